@@ -1,0 +1,20 @@
+namespace WordDice.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store of integers, floats and texts. Absent keys read 0, 0 and "".
+/// Every Set is durable when it returns; <see cref="Save"/> exists for callers that want to say
+/// "flush now" explicitly and is cheap when nothing is pending.
+/// </summary>
+public interface ISettingsStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    /// <summary>Makes sure everything set so far is on persistent storage.</summary>
+    void Save();
+}
