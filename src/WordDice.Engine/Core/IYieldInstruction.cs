@@ -1,0 +1,1 @@
+namespace WordDice.Engine.Core; public interface IYieldInstruction { bool IsDone { get; } }

@@ -1,0 +1,263 @@
+using Microsoft.Data.Sqlite;
+using WordDice.Engine.Core;
+
+namespace WordDice.Engine.Storage;
+
+/// <summary>
+/// The settings store on disk: settings.db (SQLite, WAL, synchronous=FULL) in the data folder, with
+/// every value also cached in memory so per-frame reads never touch the file.
+/// <list type="bullet">
+/// <item>Each Set/Delete is one autocommit statement that is on disk when the call returns; setting
+/// the value a key already holds writes nothing.</item>
+/// <item>A key read as another kind than it was stored as answers the default, as if absent;
+/// <see cref="HasKey"/> is true for it whatever its kind, and a Set of any kind replaces it.</item>
+/// <item>When a write fails (full disk, I/O error) the value stays in the cache for this run, one
+/// error line is logged, and <see cref="Save"/> (and Dispose) try that key again.</item>
+/// <item>settings.lock, held with FileShare.None while the store is open, keeps a second copy of the
+/// game off the same folder: <see cref="Open"/> then throws <see cref="SettingsStoreLockedException"/>.</item>
+/// <item>A settings.db that is not a sound settings database is moved to
+/// settings.db.damaged-&lt;timestamp&gt; with one log line, and the store starts empty.</item>
+/// </list>
+/// Thread-safe; the game uses it from the main thread.
+/// </summary>
+public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+{
+    public const string FileName = "settings.db";
+    public const string LockFileName = "settings.lock";
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, SettingValue> cache;
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly ILog log;
+    private readonly FileStream lockFile;
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteCommand delete;
+    private bool failing;
+    private bool disposed;
+
+    private SqliteSettingsStore(string path, Dictionary<string, SettingValue> cache, ILog log, FileStream lockFile, SqliteConnection connection)
+    {
+        FilePath = path;
+        this.cache = cache;
+        this.log = log;
+        this.lockFile = lockFile;
+        this.connection = connection;
+
+        upsert = connection.CreateCommand();
+        upsert.CommandText = SettingsDatabase.UpsertSql;
+        upsert.Parameters.Add("$key", SqliteType.Text);
+        upsert.Parameters.Add("$kind", SqliteType.Text);
+        upsert.Parameters.Add("$value");
+        upsert.Prepare();
+
+        delete = connection.CreateCommand();
+        delete.CommandText = SettingsDatabase.DeleteSql;
+        delete.Parameters.Add("$key", SqliteType.Text);
+        delete.Prepare();
+    }
+
+    /// <summary>The full path of settings.db.</summary>
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Opens (or creates) the store in <paramref name="dataFolder"/>, creating the folder if needed.
+    /// Throws <see cref="SettingsStoreLockedException"/> when another process has it open, and an
+    /// IOException/UnauthorizedAccessException/SqliteException only when the folder cannot be used at all.
+    /// </summary>
+    public static SqliteSettingsStore Open(string dataFolder, ILog log, IClock? clock = null)
+    {
+        var folder = Path.GetFullPath(dataFolder);
+        Directory.CreateDirectory(folder);
+        var lockFile = TakeLock(folder);
+        try
+        {
+            var path = Path.Combine(folder, FileName);
+            var cache = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+            var connection = SettingsDatabase.OpenOrRecover(path, cache, log, clock ?? new SystemClock());
+            try
+            {
+                return new SqliteSettingsStore(path, cache, log, lockFile, connection);
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+        catch
+        {
+            lockFile.Dispose();
+            throw;
+        }
+    }
+
+    private static FileStream TakeLock(string folder)
+    {
+        try
+        {
+            // On Linux and macOS .NET backs FileShare.None with flock, which the OS drops when the
+            // process dies, so a crash never leaves the folder locked.
+            return new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            throw new SettingsStoreLockedException(folder, e);
+        }
+    }
+
+    private static bool IsSharingViolation(IOException e)
+    {
+        const int sharingViolation = unchecked((int)0x80070020);
+        const int lockViolation = unchecked((int)0x80070021);
+        return e.HResult is sharingViolation or lockViolation || e.HResult == 11 /* EWOULDBLOCK */;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate)
+            return cache.TryGetValue(key, out var v) && ReferenceEquals(v.Kind, SettingValue.IntKind) ? (int)v.Number : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (gate)
+            return cache.TryGetValue(key, out var v) && ReferenceEquals(v.Kind, SettingValue.FloatKind) ? (float)v.Real : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (gate)
+            return cache.TryGetValue(key, out var v) && ReferenceEquals(v.Kind, SettingValue.StringKind) ? v.Text! : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate) return cache.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, SettingValue.OfInt(value));
+    public void SetFloat(string key, float value) => Set(key, SettingValue.OfFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, SettingValue.OfString(value));
+    }
+
+    private void Set(string key, SettingValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (cache.TryGetValue(key, out var old) && old.SameAs(value) && !unsaved.Contains(key)) return;
+            cache[key] = value;
+            Persist(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (!cache.Remove(key) && !unsaved.Contains(key)) return;
+            Persist(key);
+        }
+    }
+
+    /// <summary>Every Set is already on disk; this retries the writes that failed, in one transaction.</summary>
+    public void Save()
+    {
+        lock (gate)
+        {
+            if (unsaved.Count == 0 || disposed) return;
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = transaction;
+            delete.Transaction = transaction;
+            try
+            {
+                foreach (var key in unsaved) Write(key);
+                transaction.Commit();
+                unsaved.Clear();
+                Recovered();
+            }
+            catch (SqliteException e)
+            {
+                Failed(unsaved.Count + " setting(s)", e);
+            }
+            finally
+            {
+                upsert.Transaction = null;
+                delete.Transaction = null;
+            }
+        }
+    }
+
+    /// <summary>Writes the cached state of one key (its value, or its absence) through to the file.</summary>
+    private void Persist(string key)
+    {
+        if (disposed)
+        {
+            log.Warn($"Setting {key} changed after the settings store was closed; kept for this run only.");
+            return;
+        }
+        try
+        {
+            Write(key);
+            unsaved.Remove(key);
+            Recovered();
+        }
+        catch (SqliteException e)
+        {
+            unsaved.Add(key);
+            Failed("setting " + key, e);
+        }
+    }
+
+    private void Write(string key)
+    {
+        if (cache.TryGetValue(key, out var value))
+        {
+            upsert.Parameters[0].Value = key;
+            upsert.Parameters[1].Value = value.Kind;
+            upsert.Parameters[2].Value = value.DbValue();
+            upsert.ExecuteNonQuery();
+        }
+        else
+        {
+            delete.Parameters[0].Value = key;
+            delete.ExecuteNonQuery();
+        }
+    }
+
+    // One line when saving starts failing (a slider dragged on a full disk would otherwise fill the log).
+    private void Failed(string what, SqliteException e)
+    {
+        if (failing) return;
+        failing = true;
+        log.Error($"Could not save {what} to {FilePath}: {e.Message}. Changes are kept for this run and retried.");
+    }
+
+    private void Recovered()
+    {
+        if (!failing) return;
+        failing = false;
+        log.Info($"Saving settings to {FilePath} works again.");
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            Save();
+            disposed = true;
+            upsert.Dispose();
+            delete.Dispose();
+            // Closing the last connection checkpoints the WAL into settings.db.
+            connection.Dispose();
+            lockFile.Dispose();
+        }
+    }
+}
