@@ -1,0 +1,3 @@
+namespace WordDice.Engine.Core;
+
+public enum DeviceOrientation { Unknown, Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, FaceUp, FaceDown }

@@ -1,0 +1,135 @@
+using WordDice.Engine.Animation;
+using WordDice.Engine.Audio;
+using WordDice.Engine.Input;
+using WordDice.Engine.Platform;
+using WordDice.Engine.Resources;
+using WordDice.Engine.Storage;
+using WordDice.Engine.Ui;
+
+namespace WordDice.Engine.Core;
+
+/// <summary>
+/// The engine: owns the services and runs one frame per <see cref="Step"/> — main-thread work,
+/// layout and pointer events, component starts and updates, routines, animators, audio, and at the
+/// end of the frame a requested scene change. Headless by default; the desktop backend feeds input,
+/// sizes the screen and draws after each step.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly List<Routine> routineScratch = new();
+    private bool quitting;
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public EventSystem Events { get; }
+    public SceneManager Scenes { get; }
+    public UiPass Ui { get; } = new();
+    public AudioSystem Audio { get; }
+    public ResourceStore Resources { get; }
+    public ISettingsStore Settings { get; }
+    public ILog Log { get; }
+    public IRandomSource Random { get; }
+    public IClock Clock { get; }
+    public ScreenInfo Screen { get; } = new();
+    public MainThreadQueue MainThread { get; }
+    public ITextMeasurer TextMeasurer { get; set; }
+    public bool DevMode { get; }
+    public IReadOnlyDictionary<string, string> Config { get; }
+    /// <summary>The persistent data folder (settings, logs, downloads).</summary>
+    public string DataDir { get; }
+    /// <summary>The install data folder (beside the binaries).</summary>
+    public string InstallDir { get; } = AppContext.BaseDirectory;
+
+    internal List<Routine> Routines { get; } = new();
+    internal List<Animator> Animators { get; } = new();
+
+    public bool QuitRequested { get; private set; }
+    /// <summary>Raised once the quit handlers have run.</summary>
+    public event Action? Quitted;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        Log = options.Log ?? new MemoryLog();
+        Settings = options.Settings ?? new MemorySettingsStore();
+        Random = options.Random ?? new GameRandom();
+        Clock = options.Clock ?? new SystemClock();
+        DevMode = options.DevMode;
+        Config = options.Config ?? new Dictionary<string, string>();
+        DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "WordDice-headless");
+        Audio = new AudioSystem(options.AudioOutput ?? new NullAudioOutput());
+        var root = options.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "resources");
+        Resources = new ResourceStore(root, Log, () => Audio.Output);
+        TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
+        MainThread = new MainThreadQueue(Log);
+        Events = new EventSystem(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public Scene? CurrentScene => Scenes.Current;
+
+    /// <summary>Finds an object of the loaded scene by name or path.</summary>
+    public ScreenObject? Find(string nameOrPath) => Scenes.Current?.Find(nameOrPath);
+
+    /// <summary>Loads the first scene, or the named one, at once.</summary>
+    public void Start(string? scene = null)
+    {
+        if (scene == null || !Scenes.LoadScene(scene)) Scenes.LoadScene(0);
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Runs one frame of dt seconds.</summary>
+    public void Step(float dt)
+    {
+        Time.FrameCount++;
+        Time.DeltaTime = dt * Time.TimeScale;
+        Time.Time += Time.DeltaTime;
+        MainThread.Drain();
+
+        var scene = Scenes.Current;
+        Ui.Run(scene, Screen.Width, Screen.Height, null);
+        Events.Process(Input);
+
+        if (scene != null && Scenes.Current == scene)
+        {
+            scene.RunStarts();
+            scene.RunUpdates();
+        }
+
+        // Routines started this frame already ran their first step.
+        routineScratch.Clear();
+        routineScratch.AddRange(Routines);
+        for (int i = 0; i < routineScratch.Count; i++) routineScratch[i].Tick(this);
+        Routines.RemoveAll(static r => r.IsDone);
+
+        for (int i = 0; i < Animators.Count; i++) Animators[i].Evaluate(Time.DeltaTime);
+
+        Audio.Update(Time.DeltaTime);
+        Input.EndFrame();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Lays out and draws the current scene with the renderer.</summary>
+    public void Render(IRenderer renderer) => Ui.Run(Scenes.Current, Screen.Width, Screen.Height, renderer);
+
+    /// <summary>Asks the loop to quit at the end of the frame (an orderly quit).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Runs every quit handler of the live scene, tears the scene down and flushes the store.
+    /// Safe to call more than once; only the first call does anything.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (quitting) return;
+        quitting = true;
+        try { Scenes.Quit(); }
+        catch (Exception e) { Log.Error("Quit handlers failed: " + e); }
+        Scenes.Unload();
+        Audio.StopAll();
+        try { Settings.Save(); }
+        catch (Exception e) { Log.Error("Saving settings at quit failed: " + e.Message); }
+        Log.Info("Quit");
+        Quitted?.Invoke();
+    }
+}

@@ -1,0 +1,3 @@
+namespace WordDice.Engine.Core;
+
+public enum ScreenOrientation { Unknown, Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight }

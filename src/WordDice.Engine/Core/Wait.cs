@@ -1,0 +1,6 @@
+namespace WordDice.Engine.Core;
+
+public static class Wait
+{
+    public static WaitSeconds Seconds(float seconds) => new(seconds);
+}

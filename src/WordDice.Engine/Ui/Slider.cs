@@ -1,0 +1,75 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+
+namespace WordDice.Engine.Ui;
+
+/// <summary>
+/// A horizontal slider. Setting <see cref="value"/> to a different value runs the change listeners,
+/// as a drag does; <see cref="SetValueWithoutNotify"/> does not.
+/// </summary>
+public sealed class Slider : Selectable, IHitTarget, IDrawable, IDragHandler, IBeginDragHandler
+{
+    private float current;
+
+    public float minValue;
+    public float maxValue = 1f;
+    public bool wholeNumbers;
+    public Color trackColor = new(0.82f, 0.8f, 0.76f, 1f);
+    public Color fillColor = new(0.25f, 0.55f, 0.85f, 1f);
+    public Color handleColor = Color.White;
+    public UiEvent<float> onValueChanged { get; } = new();
+
+    public float value
+    {
+        get => current;
+        set => Set(value, true);
+    }
+
+    public float normalizedValue => maxValue > minValue ? (current - minValue) / (maxValue - minValue) : 0;
+
+    public void SetValueWithoutNotify(float v) => Set(v, false);
+
+    private void Set(float v, bool notify)
+    {
+        v = Math.Clamp(v, MathF.Min(minValue, maxValue), MathF.Max(minValue, maxValue));
+        if (wholeNumbers) v = MathF.Round(v);
+        if (v == current) return;
+        current = v;
+        if (notify) onValueChanged.Invoke(v);
+    }
+
+    private void SetFromPointer(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        var r = rectTransform.WorldRect;
+        float inset = r.H * 0.5f;
+        float u = r.W - 2 * inset <= 0 ? 0 : (e.CanvasPosition.X - r.X - inset) / (r.W - 2 * inset);
+        value = minValue + Math.Clamp(u, 0, 1) * (maxValue - minValue);
+    }
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        SetFromPointer(e);
+    }
+
+    public void OnBeginDrag(PointerEventData e) => SetFromPointer(e);
+    public void OnDrag(PointerEventData e) => SetFromPointer(e);
+
+    public void Draw(in DrawContext ctx)
+    {
+        var r = ctx.ToWindow(rectTransform.WorldRect);
+        float a = ctx.Alpha * (IsInteractable() ? 1f : 0.45f);
+        float h = r.H * 0.32f;
+        float inset = r.H * 0.5f;
+        var track = new RectF(r.X + inset - h * 0.5f, r.Y + (r.H - h) * 0.5f, r.W - 2 * inset + h, h);
+        ctx.Renderer.FillRect(track, trackColor.WithAlpha(trackColor.a * a), h * 0.5f);
+        float x = r.X + inset + (r.W - 2 * inset) * normalizedValue;
+        var fill = new RectF(track.X, track.Y, x - track.X, h);
+        if (fill.W > 0) ctx.Renderer.FillRect(fill, fillColor.WithAlpha(fillColor.a * a), h * 0.5f);
+        float knob = r.H * 0.42f * (IsPressed ? 1.1f : 1f);
+        ctx.Renderer.FillCircle(new Vector2(x, r.Y + r.H * 0.5f + 2), knob, new Color(0, 0, 0, 0.2f * a));
+        ctx.Renderer.FillCircle(new Vector2(x, r.Y + r.H * 0.5f), knob, handleColor.WithAlpha(handleColor.a * a));
+        ctx.Renderer.FillCircle(new Vector2(x, r.Y + r.H * 0.5f), knob * 0.45f, fillColor.WithAlpha(fillColor.a * a));
+    }
+}

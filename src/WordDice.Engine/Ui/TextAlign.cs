@@ -1,0 +1,3 @@
+namespace WordDice.Engine.Ui;
+
+public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+
+namespace WordDice.Engine.Ui;
+
+/// <summary>
+/// One walk over the shown tree: arranges layout groups, computes every rectangle, collects the
+/// pointer hit targets (in drawing order, with their clip) and, given a renderer, draws.
+/// </summary>
+public sealed class UiPass
+{
+    internal struct Hit
+    {
+        public ScreenObject Object;
+        public RectF Rect;
+        public RectF Clip;
+    }
+
+    private readonly List<Hit> hits = new();
+    private IRenderer? renderer;
+    private DrawContext ctx;
+
+    internal List<Hit> Hits => hits;
+    public Canvas? Canvas { get; private set; }
+
+    public void Run(Scene? scene, int windowWidth, int windowHeight, IRenderer? drawWith)
+    {
+        hits.Clear();
+        if (scene == null) return;
+        Canvas = FindCanvas(scene.Root);
+        Vector2 size;
+        if (Canvas != null)
+        {
+            Canvas.Fit(windowWidth, windowHeight);
+            size = Canvas.Size;
+            ctx.Scale = Canvas.scaleFactor;
+            ctx.Offset = Canvas.Offset;
+        }
+        else
+        {
+            size = new Vector2(windowWidth, windowHeight);
+            ctx.Scale = 1;
+            ctx.Offset = Vector2.Zero;
+        }
+        renderer = drawWith;
+        ctx.Renderer = drawWith!;
+        var root = scene.Root;
+        var full = new RectF(0, 0, size.X, size.Y);
+        root.Rect.WorldRect = full;
+        root.Rect.WorldScale = Vector2.One;
+        root.Rect.WorldPivot = full.Center;
+        var rootClip = new RectF(-1e6f, -1e6f, 2e6f, 2e6f);
+        for (int i = 0; i < root.Children.Count; i++) Visit(root.Children[i], full, Vector2.One, 1f, true, rootClip, true);
+        renderer = null;
+    }
+
+    private static Canvas? FindCanvas(ScreenObject root)
+    {
+        var own = root.GetComponent<Canvas>();
+        if (own != null) return own;
+        for (int i = 0; i < root.Children.Count; i++)
+        {
+            var c = root.Children[i].GetComponent<Canvas>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    private void Visit(ScreenObject o, RectF parentRect, Vector2 parentScale, float alpha, bool blocks, RectF clip, bool isCanvasLevel)
+    {
+        if (!o.ActiveSelf) return;
+        var rt = o.Rect;
+        if (isCanvasLevel && o.GetComponent<Canvas>() != null)
+        {
+            rt.WorldRect = parentRect;
+            rt.WorldScale = parentScale;
+            rt.WorldPivot = parentRect.Center;
+        }
+        else rt.Layout(parentRect, parentScale);
+
+        var comps = o.Components;
+        bool clips = false;
+        TextInput? input = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is CanvasGroup g && c.enabled) { alpha *= g.alpha; blocks &= g.blocksRaycasts; }
+            else if (c is LayoutGroupBase lg && c.enabled) lg.ArrangeChildren();
+            if (c is IClipper cl && cl.Clips) clips = true;
+            if (c is TextInput ti) input = ti;
+        }
+        bool hitTarget = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.enabled) continue;
+            if ((c is Graphic gr && gr.raycastTarget) || c is IHitTarget) hitTarget = true;
+            if (renderer != null && c is IDrawable d && alpha > 0.001f)
+            {
+                ctx.Alpha = alpha;
+                d.Draw(ctx);
+            }
+        }
+        if (hitTarget && blocks)
+        {
+            var r = rt.WorldRect;
+            hits.Add(new Hit { Object = o, Rect = r, Clip = clip });
+        }
+        if (clips)
+        {
+            clip = clip.Intersect(rt.WorldRect);
+            renderer?.PushClip(ctx.ToWindow(clip));
+        }
+        var wr = rt.WorldRect;
+        var ws = rt.WorldScale;
+        // Children lay out in the unscaled-size rectangle scaled about the pivot.
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], wr, ws, alpha, blocks, clip, false);
+        if (input != null && renderer != null)
+        {
+            ctx.Alpha = alpha;
+            input.DrawCaret(ctx);
+        }
+        if (clips) renderer?.PopClip();
+    }
+
+    /// <summary>The top-most hit target under a canvas position, or null.</summary>
+    public ScreenObject? Raycast(Vector2 canvasPos)
+    {
+        for (int i = hits.Count - 1; i >= 0; i--)
+        {
+            var h = hits[i];
+            if (h.Rect.Contains(canvasPos) && h.Clip.Contains(canvasPos) && h.Object.ActiveInHierarchy) return h.Object;
+        }
+        return null;
+    }
+}
