@@ -84,5 +84,15 @@ public abstract class Component
 
     internal void ForgetRoutine(Routine r) => routines?.Remove(r);
 
+    /// <summary>A field-for-field copy with a fresh lifecycle, not yet attached.</summary>
+    internal Component CopyForClone()
+    {
+        var c = (Component)MemberwiseClone();
+        c.owner = null;
+        c.awakened = c.started = c.live = c.destroyed = false;
+        c.routines = null;
+        return c;
+    }
+
     public override string ToString() => GetType().Name + " on " + (owner?.Path ?? "(detached)");
 }
