@@ -48,7 +48,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         upsert.CommandText = SettingsDatabase.UpsertSql;
         upsert.Parameters.Add("$key", SqliteType.Text);
         upsert.Parameters.Add("$kind", SqliteType.Text);
-        upsert.Parameters.Add("$value");
+        upsert.Parameters.Add(new SqliteParameter("$value", DBNull.Value));
         upsert.Prepare();
 
         delete = connection.CreateCommand();
@@ -59,6 +59,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>The full path of settings.db.</summary>
     public string FilePath { get; }
+
+    /// <summary>How long a write waits for a busy file before it counts as failed (tests shorten it).</summary>
+    internal int WriteTimeoutSeconds
+    {
+        get => upsert.CommandTimeout;
+        set
+        {
+            upsert.CommandTimeout = value;
+            delete.CommandTimeout = value;
+        }
+    }
 
     /// <summary>
     /// Opens (or creates) the store in <paramref name="dataFolder"/>, creating the folder if needed.
