@@ -32,6 +32,7 @@ public sealed class GameHost
     public IClock Clock { get; }
     public ScreenInfo Screen { get; } = new();
     public MainThreadQueue MainThread { get; }
+    public ServiceRegistry Services { get; } = new();
     public ITextMeasurer TextMeasurer { get; set; }
     public bool DevMode { get; }
     public IReadOnlyDictionary<string, string> Config { get; }
