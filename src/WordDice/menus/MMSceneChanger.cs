@@ -1,0 +1,37 @@
+using System.Collections;
+using WordDice.Persist;
+
+namespace MenuManager;
+
+/// <summary>A button that loads a scene, paying one energy point for it when asked to.</summary>
+public sealed class MMSceneChanger : MMButtonGeneral
+{
+    public string scene = "";
+    public bool needsEnergy;
+    public EnergyManager? energyManager;
+
+    protected override void DirectAction() => ChangeScene();
+    protected override void AnimatedAction() => AnimationChangeScene();
+
+    public void ChangeScene()
+    {
+        if (needsEnergy)
+        {
+            if (energyManager == null)
+            {
+                Host.Log.Warn("Scene changer to " + scene + " needs energy but has no energy manager");
+                return;
+            }
+            if (!energyManager.GetAndUseEnergy()) return;
+        }
+        Host.Scenes.LoadScene(scene);
+    }
+
+    public void AnimationChangeScene()
+    {
+        anim?.Play("Click");
+        StartCoroutine(WaitForAnimToChangeScene());
+    }
+
+    public IEnumerator WaitForAnimToChangeScene() => WaitForAnimation(ChangeScene);
+}

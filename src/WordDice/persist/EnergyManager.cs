@@ -1,0 +1,158 @@
+using System.Globalization;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+
+namespace WordDice.Persist;
+
+/// <summary>
+/// Energy points that gate starting a game: at most <see cref="maxEnergy"/>, one back every
+/// <see cref="rechargeEnergyTime"/> seconds, also while the game is closed (credited from "QuitTime").
+/// </summary>
+public sealed class EnergyManager : Component
+{
+    public const string EnergyKey = "Energy";
+    public const string QuitTimeKey = "QuitTime";
+
+    public Text? energyTextBox;
+    public int maxEnergy = 10;
+    public float rechargeEnergyTime = 900f;
+    public float currentRechargeTime;
+    public int currentEnergy = 10;
+
+    /// <summary>Shows the time to the next point ("12:34"), or a full text at the maximum; optional.</summary>
+    public Text? rechargeTextBox;
+    public string fullText = "";
+
+    // The stored quit time this component has already credited: a second restore for the same
+    // stored moment (after a scene-loaded report) must not grant the same interval twice.
+    private string? creditedQuitTime;
+    private int shownSeconds = -1;
+
+    protected override void Awake() => Host.Scenes.SceneLoaded += OnSceneLoaded;
+
+    protected override void Start() => Restore();
+
+    private void OnSceneLoaded(Scene _) => Restore();
+
+    private void Restore()
+    {
+        LoadEnergy();
+        LoadTimeSkip();
+        UpdateText();
+    }
+
+    protected override void Update() => CurrentEnergyTimer();
+
+    protected override void OnApplicationQuit() => StoreQuit();
+
+    protected override void OnDestroy()
+    {
+        Host.Scenes.SceneLoaded -= OnSceneLoaded;
+        StoreQuit();
+    }
+
+    private void StoreQuit()
+    {
+        SaveEnergy();
+        var now = DateTime.SpecifyKind(Host.Clock.Now, DateTimeKind.Local);
+        var stamp = now.ToBinary().ToString(CultureInfo.InvariantCulture);
+        Host.Settings.SetString(QuitTimeKey, stamp);
+        // What this component wrote is not an interval it still owes the player.
+        creditedQuitTime = stamp;
+    }
+
+    public bool GetAndUseEnergy()
+    {
+        if (currentEnergy <= 0) return false;
+        currentEnergy--;
+        UpdateText();
+        SaveEnergy();
+        return true;
+    }
+
+    public void AddEnergy()
+    {
+        if (currentEnergy >= maxEnergy) return;
+        currentRechargeTime = 0;
+        currentEnergy++;
+        UpdateText();
+        SaveEnergy();
+    }
+
+    public void AddEnergyFromTime(float timeSpan)
+    {
+        while (currentEnergy < maxEnergy && timeSpan >= rechargeEnergyTime)
+        {
+            AddEnergy();
+            timeSpan -= rechargeEnergyTime;
+        }
+    }
+
+    public void LoadEnergy()
+    {
+        if (Host.Settings.HasKey(EnergyKey))
+            currentEnergy = Math.Max(0, Math.Min(Host.Settings.GetInt(EnergyKey), maxEnergy));
+    }
+
+    public void LoadTimeSkip()
+    {
+        if (!Host.Settings.HasKey(QuitTimeKey)) return;
+        var stored = Host.Settings.GetString(QuitTimeKey);
+        if (stored == creditedQuitTime) return;
+        if (!long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
+        {
+            Host.Log.Warn("QuitTime '" + stored + "' is not a date-time; no energy credited for the time away");
+            creditedQuitTime = stored;
+            return;
+        }
+        DateTime quit;
+        try { quit = DateTime.FromBinary(binary); }
+        catch (ArgumentException)
+        {
+            Host.Log.Warn("QuitTime " + stored + " is out of range; no energy credited for the time away");
+            creditedQuitTime = stored;
+            return;
+        }
+        creditedQuitTime = stored;
+        var now = DateTime.SpecifyKind(Host.Clock.Now, DateTimeKind.Local);
+        double seconds = (now.ToUniversalTime() - quit.ToUniversalTime()).TotalSeconds;
+        AddEnergyFromTime((float)seconds);
+    }
+
+    public void CurrentEnergyTimer()
+    {
+        if (currentEnergy >= maxEnergy)
+        {
+            ShowRecharge();
+            return;
+        }
+        currentRechargeTime += Host.Time.DeltaTime;
+        if (currentRechargeTime >= rechargeEnergyTime) AddEnergy();
+        ShowRecharge();
+    }
+
+    public void SaveEnergy() => Host.Settings.SetInt(EnergyKey, currentEnergy);
+
+    public void UpdateText()
+    {
+        if (energyTextBox != null)
+            energyTextBox.text = currentEnergy.ToString(CultureInfo.InvariantCulture) + "/" + maxEnergy.ToString(CultureInfo.InvariantCulture);
+        shownSeconds = -1;
+        ShowRecharge();
+    }
+
+    /// <summary>Seconds until the next point, or 0 at the maximum.</summary>
+    public int SecondsToNextPoint =>
+        currentEnergy >= maxEnergy ? 0 : (int)MathF.Ceiling(MathF.Max(0, rechargeEnergyTime - currentRechargeTime));
+
+    private void ShowRecharge()
+    {
+        if (rechargeTextBox == null) return;
+        int s = SecondsToNextPoint;
+        if (s == shownSeconds) return;
+        shownSeconds = s;
+        rechargeTextBox.text = currentEnergy >= maxEnergy
+            ? fullText
+            : (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+}

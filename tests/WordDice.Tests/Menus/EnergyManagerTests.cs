@@ -1,0 +1,124 @@
+using System.Globalization;
+using WordDice.Engine.Core;
+using WordDice.Engine.Storage;
+using WordDice.Engine.Ui;
+using WordDice.Persist;
+using Xunit;
+
+namespace WordDice.Tests.Menus;
+
+public class EnergyManagerTests
+{
+    private static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);
+
+    private sealed class Rig
+    {
+        public readonly GameHost Host;
+        public readonly MemorySettingsStore Store = new();
+        public readonly ManualClock Clock = new(Now);
+        public EnergyManager Energy = null!;
+        public Text Label = null!;
+
+        public Rig(Action<MemorySettingsStore>? seed = null)
+        {
+            seed?.Invoke(Store);
+            Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock });
+            Host.Scenes.Register(new LambdaScene("Menu", s =>
+            {
+                var o = new ScreenObject("Energy", s.Root);
+                Label = o.AddComponent(new Text());
+                Energy = o.AddComponent(new EnergyManager { energyTextBox = Label });
+            }));
+            Host.Scenes.Register(new LambdaScene("Other", _ => { }));
+            Host.Start("Menu");
+            Host.Step(0.016f);
+        }
+    }
+
+    private static string QuitTimeAgo(double seconds) =>
+        DateTime.SpecifyKind(Now.AddSeconds(-seconds), DateTimeKind.Local).ToBinary().ToString(CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData(4, 2400.0, 6)]
+    [InlineData(9, 5 * 3600.0, 10)]
+    [InlineData(15, -1.0, 10)]
+    [InlineData(3, -3600.0, 3)]
+    public void StartCreditsTheTimeAwayInWholePoints(int stored, double secondsAway, int expected)
+    {
+        var rig = new Rig(s =>
+        {
+            s.SetInt("Energy", stored);
+            if (secondsAway != -1.0) s.SetString("QuitTime", QuitTimeAgo(secondsAway));
+        });
+        Assert.Equal(expected, rig.Energy.currentEnergy);
+        Assert.Equal(expected + "/10", rig.Label.text);
+    }
+
+    [Fact]
+    public void TheDroppedRestIsNotCarriedAndTheNextPointNeedsAFullInterval()
+    {
+        var rig = new Rig(s => { s.SetInt("Energy", 4); s.SetString("QuitTime", QuitTimeAgo(2400)); });
+        for (int i = 0; i < 899; i++) rig.Host.Step(1f);
+        Assert.Equal(6, rig.Energy.currentEnergy);
+        rig.Host.Step(1.5f);
+        Assert.Equal(7, rig.Energy.currentEnergy);
+        Assert.Equal(7, rig.Store.GetInt("Energy"));
+    }
+
+    [Fact]
+    public void SpendingStopsAtZeroAndIsStored()
+    {
+        var rig = new Rig(s => s.SetInt("Energy", 1));
+        Assert.True(rig.Energy.GetAndUseEnergy());
+        Assert.Equal("0/10", rig.Label.text);
+        Assert.Equal(0, rig.Store.GetInt("Energy"));
+        Assert.False(rig.Energy.GetAndUseEnergy());
+        Assert.Equal(0, rig.Energy.currentEnergy);
+    }
+
+    [Fact]
+    public void AtTheMaximumNothingIsGrantedAndTheTimerStaysStill()
+    {
+        var rig = new Rig(s => s.SetInt("Energy", 9));
+        for (int i = 0; i < 900; i++) rig.Host.Step(1f);
+        Assert.Equal(10, rig.Energy.currentEnergy);
+        rig.Host.Step(500f);
+        Assert.Equal(0f, rig.Energy.currentRechargeTime);
+        rig.Energy.AddEnergy();
+        Assert.Equal(10, rig.Energy.currentEnergy);
+    }
+
+    [Fact]
+    public void ASecondRestoreForTheSameQuitTimeCreditsNothing()
+    {
+        var rig = new Rig(s => { s.SetInt("Energy", 2); s.SetString("QuitTime", QuitTimeAgo(1000)); });
+        Assert.Equal(3, rig.Energy.currentEnergy);
+        rig.Energy.LoadEnergy();
+        rig.Energy.LoadTimeSkip();
+        Assert.Equal(3, rig.Energy.currentEnergy);
+    }
+
+    [Theory]
+    [InlineData("not a number")]
+    [InlineData("")]
+    [InlineData("99999999999999999999999")]
+    public void ABadQuitTimeIsLoggedAndIgnored(string quitTime)
+    {
+        var rig = new Rig(s => { s.SetInt("Energy", 2); s.SetString("QuitTime", quitTime); });
+        Assert.Equal(2, rig.Energy.currentEnergy);
+        Assert.True(((MemoryLog)rig.Host.Log).Contains("QuitTime"));
+    }
+
+    [Fact]
+    public void LeavingTheSceneStoresTheCountAndALocalQuitTime()
+    {
+        var rig = new Rig(s => s.SetInt("Energy", 5));
+        rig.Clock.Now = Now.AddMinutes(3);
+        rig.Host.Scenes.LoadScene("Other");
+        rig.Host.Step(0.016f);
+        Assert.Equal(5, rig.Store.GetInt("Energy"));
+        long bits = long.Parse(rig.Store.GetString("QuitTime"), CultureInfo.InvariantCulture);
+        Assert.True(bits < 0, "the local kind sets bit 63");
+        Assert.Equal(Now.AddMinutes(3).ToUniversalTime(), DateTime.FromBinary(bits).ToUniversalTime());
+    }
+}
