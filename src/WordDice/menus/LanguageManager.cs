@@ -1,0 +1,94 @@
+using WordDice.Engine.Core;
+using WordDice.Menus.Localization;
+
+namespace WordDice.Menus;
+
+/// <summary>
+/// Applies the stored interface language when its scene loads, shows the how-to-play help until it is
+/// acknowledged, and switches the language — asking first while a game is in progress, since the
+/// dictionary of a running game cannot change.
+/// </summary>
+public sealed class LanguageManager : Component
+{
+    public const string LanguageKey = "language";
+    public const string HowToPlayKey = "howToPlay";
+    public const string MarkerFile = "/SavedGameData/saveFile.json";
+
+    public LocalizationManager? localizationManager;
+    public ScreenObject? howToPlay;
+    public ScreenObject? languageChangeConfirmation;
+
+    /// <summary>Whether the saved-game store holds a game; wired by the scene.</summary>
+    public Func<bool>? savedGameExists;
+    /// <summary>Deletes the saved-game store's game; wired by the scene.</summary>
+    public Action? discardSavedGame;
+
+    protected override void Awake()
+    {
+        localizationManager ??= LocalizationManager.For(Host);
+        SetLanguage();
+        if (Host.Settings.GetInt(HowToPlayKey) == 0) howToPlay?.SetActive(true);
+    }
+
+    public void SetLanguage()
+    {
+        if (localizationManager == null) return;
+        int stored = Host.Settings.GetInt(LanguageKey);
+        localizationManager.SetLanguage(stored == 1 ? Language.Spanish : Language.English);
+    }
+
+    public void ToggleLanguage()
+    {
+        if (checkIfOngoingGame())
+        {
+            languageChangeConfirmation?.SetActive(true);
+            return;
+        }
+        Switch();
+    }
+
+    private void Switch()
+    {
+        if (localizationManager == null) return;
+        if (localizationManager.ActiveLanguage == Language.Spanish)
+        {
+            localizationManager.SetLanguage(Language.English);
+            Host.Settings.SetInt(LanguageKey, 0);
+        }
+        else
+        {
+            localizationManager.SetLanguage(Language.Spanish);
+            Host.Settings.SetInt(LanguageKey, 1);
+        }
+    }
+
+    private string MarkerPath => Path.Combine(Host.InstallDir, MarkerFile.TrimStart('/'));
+
+    /// <summary>A game is in progress when the marker file exists or the saved-game store holds a game.</summary>
+    public bool checkIfOngoingGame()
+    {
+        try
+        {
+            if (File.Exists(MarkerPath)) return true;
+        }
+        catch (IOException e) { Host.Log.Warn("Cannot check " + MarkerFile + ": " + e.Message); }
+        return savedGameExists?.Invoke() ?? false;
+    }
+
+    public void resetGame()
+    {
+        try
+        {
+            if (File.Exists(MarkerPath)) File.Delete(MarkerPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warn("Cannot delete " + MarkerFile + ": " + e.Message);
+        }
+        discardSavedGame?.Invoke();
+        Host.Log.Info("Saved game discarded for a language change");
+        Switch();
+    }
+
+    public void KnowHowToPlay() => Host.Settings.SetInt(HowToPlayKey, 1);
+}
