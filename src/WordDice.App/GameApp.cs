@@ -1,0 +1,102 @@
+using WordDice.Engine.Audio;
+using WordDice.Engine.Core;
+using WordDice.Engine.Platform;
+using WordDice.Engine.Raylib;
+using WordDice.Engine.Storage;
+using WordDice.Scenes;
+
+namespace WordDice.App;
+
+/// <summary>Start-up: data folder, log, settings store, configuration, sound, the host and its loop.</summary>
+public sealed class GameApp
+{
+    private readonly AppOptions options;
+
+    public GameApp(AppOptions options) => this.options = options;
+
+    public int Run()
+    {
+        string dataDir;
+        try
+        {
+            dataDir = options.DataDir != null ? DataFolders.Ensure(options.DataDir) : DataFolders.DefaultUserData();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("WordDice: the data folder cannot be used: " + e.Message);
+            return ExitCodes.DataFolderUnusable;
+        }
+
+        using var log = new FileLog(dataDir);
+        SqliteSettingsStore store;
+        try
+        {
+            store = SqliteSettingsStore.Open(dataDir, log);
+        }
+        catch (SettingsStoreLockedException)
+        {
+            var message = "WordDice is already running with the data folder " + dataDir + ". Close it first, or start this copy with another --data-dir.";
+            Console.Error.WriteLine(message);
+            log.Warn(message);
+            return ExitCodes.AlreadyRunning;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Console.Error.WriteLine("WordDice: the settings store cannot be opened: " + e.Message);
+            log.Error("Settings store cannot be opened: " + e.Message);
+            return ExitCodes.DataFolderUnusable;
+        }
+
+        using (store)
+        {
+            log.Info("WordDice starting; data folder " + dataDir);
+            var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs);
+            AppConfiguration.LogSettings(config, log);
+            IAudioOutput audio = options.Headless ? new NullAudioOutput() : RaylibAudioOutput.Create(log);
+            try
+            {
+                return RunHost(dataDir, log, store, config, audio);
+            }
+            finally
+            {
+                (audio as IDisposable)?.Dispose();
+            }
+        }
+    }
+
+    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio)
+    {
+        var host = new GameHost(new GameHostOptions
+        {
+            Settings = store,
+            Log = log,
+            DataDir = dataDir,
+            AudioOutput = audio,
+            DevMode = options.Dev,
+            Config = config,
+        });
+        SceneRegistry.Register(host);
+        if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
+            log.Warn("No scene named " + options.Scene + "; starting in the first scene.");
+
+        using var quit = new QuitSignal();
+        var layout = options.LayoutFile != null ? new LayoutFileWriter(host, options.LayoutFile) : null;
+        long lastFrame = 0;
+        var run = new DesktopRunOptions
+        {
+            StartScene = options.Scene,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Quit = quit,
+            AfterFrame = frame =>
+            {
+                lastFrame = frame;
+                layout?.AfterFrame(frame);
+            },
+        };
+        // The quit handlers run inside the runner; the final layout shows the last frame's screen.
+        host.Quitted += () => layout?.Finish(lastFrame);
+        int code = options.Headless ? new HeadlessRunner(host, run).Run() : new DesktopRunner(host, run).Run();
+        return code;
+    }
+}

@@ -1,0 +1,17 @@
+namespace WordDice.Engine.Raylib;
+
+/// <summary>How <see cref="DesktopRunner"/> runs: start scene, frame limit, screenshot, fonts.</summary>
+public sealed class DesktopRunOptions
+{
+    public string? StartScene;
+    /// <summary>Quit in order after this many frames; 0 runs until the window closes.</summary>
+    public int MaxFrames;
+    /// <summary>PNG of the last frame, written when the run ends.</summary>
+    public string? ScreenshotPath;
+    public string FontFolder = Path.Combine(AppContext.BaseDirectory, "resources", "Fonts");
+    public int DefaultWidth = 540;
+    public int DefaultHeight = 960;
+    /// <summary>Called after each presented frame with its number (from 1).</summary>
+    public Action<long>? AfterFrame;
+    public QuitSignal? Quit;
+}

@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using WordDice.Engine.Core;
+using WordDice.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace WordDice.Engine.Raylib;
+
+/// <summary>
+/// The desktop frame loop: opens the window, then per frame feeds input, steps the host, draws and
+/// presents. Closing the window, SIGTERM/SIGINT, a frame limit or the game's own quit request all end
+/// in <see cref="GameHost.Shutdown"/> before <see cref="Run"/> returns.
+/// </summary>
+public sealed class DesktopRunner
+{
+    private const string WidthKey = "window.width";
+    private const string HeightKey = "window.height";
+    private const string XKey = "window.x";
+    private const string YKey = "window.y";
+    private const float MaxStep = 0.1f;
+
+    private readonly GameHost host;
+    private readonly DesktopRunOptions options;
+    private readonly RaylibInput input = new();
+    private bool fullScreen;
+
+    public DesktopRunner(GameHost host, DesktopRunOptions options)
+    {
+        this.host = host;
+        this.options = options;
+    }
+
+    /// <summary>Runs until quit; answers the process exit code (0 for an orderly quit).</summary>
+    public int Run()
+    {
+        var started = Stopwatch.StartNew();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        var (w, h) = StoredSize();
+        RL.InitWindow(w, h, "WordDice");
+        if (!RL.IsWindowReady())
+        {
+            host.Log.Error("The window could not be opened (is there a display?). Use --headless on machines without one.");
+            host.Shutdown();
+            return 1;
+        }
+        RestorePosition();
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+
+        using var renderer = new RaylibRenderer(options.FontFolder, host.Log);
+        host.TextMeasurer = renderer;
+        host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        host.Screen.OrientationRequested += TurnWindow;
+        host.Start(options.StartScene);
+
+        long frame = 0;
+        while (!RL.WindowShouldClose() && !host.QuitRequested && options.Quit?.Requested != true)
+        {
+            input.Feed(host.Input);
+            bool screenshot = host.Input.GetKeyDown(Key.F12);
+            if (host.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
+            host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            float dt = frame == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
+            host.Step(dt);
+
+            RL.BeginDrawing();
+            renderer.BeginFrame();
+            var bg = host.Ui.Canvas?.background ?? Core.Color.Black;
+            RL.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
+            host.Render(renderer);
+            RL.EndDrawing();
+            frame++;
+            if (frame == 1)
+                host.Log.Info("First frame presented after " + started.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms");
+
+            if (screenshot) SaveScreenshot(Path.Combine(host.DataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png"));
+            options.AfterFrame?.Invoke(frame);
+            if (options.MaxFrames > 0 && frame >= options.MaxFrames) break;
+        }
+
+        if (options.ScreenshotPath != null) SaveScreenshot(Path.GetFullPath(options.ScreenshotPath));
+        RememberGeometry();
+        host.Screen.OrientationRequested -= TurnWindow;
+        host.Shutdown();
+        host.TextMeasurer = new Ui.ApproximateTextMeasurer();
+        renderer.Dispose();
+        RL.CloseWindow();
+        return 0;
+    }
+
+    private (int, int) StoredSize()
+    {
+        int w = host.Settings.GetInt(WidthKey), h = host.Settings.GetInt(HeightKey);
+        if (w < 200 || h < 200 || w > 16384 || h > 16384) return (options.DefaultWidth, options.DefaultHeight);
+        return (w, h);
+    }
+
+    /// <summary>Puts the window back where it was, unless that spot is on no monitor now (a monitor was unplugged).</summary>
+    private void RestorePosition()
+    {
+        var s = host.Settings;
+        if (!s.HasKey(XKey) || !s.HasKey(YKey)) return;
+        int x = s.GetInt(XKey), y = s.GetInt(YKey);
+        // The title bar's corner must land on a monitor, or the player cannot grab the window.
+        var corner = new Vector2(x + 40, y + 20);
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var p = RL.GetMonitorPosition(m);
+            var size = new Vector2(RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+            if (corner.X >= p.X && corner.Y >= p.Y && corner.X < p.X + size.X && corner.Y < p.Y + size.Y)
+            {
+                RL.SetWindowPosition(x, y);
+                return;
+            }
+        }
+    }
+
+    private void RememberGeometry()
+    {
+        if (fullScreen) return;
+        var s = host.Settings;
+        var pos = RL.GetWindowPosition();
+        s.SetInt(WidthKey, RL.GetScreenWidth());
+        s.SetInt(HeightKey, RL.GetScreenHeight());
+        s.SetInt(XKey, (int)pos.X);
+        s.SetInt(YKey, (int)pos.Y);
+    }
+
+    private void TurnWindow(ScreenOrientation o)
+    {
+        if (fullScreen) return;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        bool wantPortrait = o is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
+        if (wantPortrait == h >= w) return;
+        RL.SetWindowSize(h, w);
+        host.Screen.SetSize(h, w);
+    }
+
+    private void ToggleFullScreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        fullScreen = !fullScreen;
+        host.Screen.FullScreen = fullScreen;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warn("Screenshot folder cannot be made: " + e.Message);
+            return;
+        }
+        var image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (ok) host.Log.Info("Screenshot saved: " + path);
+        else host.Log.Warn("Screenshot could not be written: " + path);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Raylib_cs;
+using WordDice.Engine.Core;
+using WordDice.Engine.Resources;
+using WordDice.Engine.Ui;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace WordDice.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's primitives with raylib, in window pixels. Needs an open window; measuring text
+/// works from the moment the fonts are set up. The per-frame path allocates nothing.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly FontSet regular;
+    private readonly FontSet bold;
+    private readonly List<Texture2D> uploaded = new();
+    private readonly RectF[] clips = new RectF[32];
+    private int clipDepth;
+
+    /// <param name="fontFolder">Holds Inter_400Regular.ttf and Inter_700Bold.ttf.</param>
+    public RaylibRenderer(string fontFolder, ILog log)
+    {
+        regular = new FontSet(Path.Combine(fontFolder, "Inter_400Regular.ttf"), log);
+        bold = new FontSet(Path.Combine(fontFolder, "Inter_700Bold.ttf"), log);
+    }
+
+    private static RColor ToRl(Core.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 6, 36);
+
+    public void FillRect(RectF rect, Core.Color color, float cornerRadius)
+    {
+        if (rect.W <= 0 || rect.H <= 0) return;
+        var r = new Rectangle(rect.X, rect.Y, rect.W, rect.H);
+        float min = MathF.Min(rect.W, rect.H);
+        if (cornerRadius <= 0.5f) { RL.DrawRectangleRec(r, ToRl(color)); return; }
+        float roundness = MathF.Min(1f, 2f * cornerRadius / min);
+        RL.DrawRectangleRounded(r, roundness, Segments(cornerRadius), ToRl(color));
+    }
+
+    public void StrokeRect(RectF rect, Core.Color color, float cornerRadius, float thickness)
+    {
+        if (rect.W <= 0 || rect.H <= 0 || thickness <= 0) return;
+        // raylib strokes outside the rectangle; inset so the outline sits on the shape's edge.
+        float half = thickness * 0.5f;
+        var r = new Rectangle(rect.X + thickness, rect.Y + thickness, rect.W - 2 * thickness, rect.H - 2 * thickness);
+        if (r.Width <= 0 || r.Height <= 0) { FillRect(rect, color, cornerRadius); return; }
+        float radius = MathF.Max(0, cornerRadius - thickness);
+        float roundness = MathF.Min(1f, 2f * radius / MathF.Min(r.Width, r.Height));
+        RL.DrawRectangleRoundedLinesEx(r, roundness, Segments(cornerRadius + half), thickness, ToRl(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Core.Color color) => RL.DrawCircleV(center, radius, ToRl(color));
+
+    public void DrawSprite(Sprite sprite, RectF dest, Core.Color tint, float rotation, Vector2 origin)
+    {
+        var tex = Upload(sprite.Texture, dest.W < sprite.Source.W || dest.H < sprite.Source.H);
+        var s = sprite.Source;
+        var d = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.W, dest.H);
+        RL.DrawTexturePro(tex, new Rectangle(s.X, s.Y, s.W, s.H), d, origin, rotation, ToRl(tint));
+    }
+
+    /// <summary>Uploads the pixels once; a sprite drawn smaller than its source gets mipmaps so it does not shimmer.</summary>
+    private Texture2D Upload(Resources.Texture texture, bool downscaled)
+    {
+        if (texture.BackendHandle is UploadedTexture u)
+        {
+            if (downscaled && !u.Mipmapped) AddMipmaps(u);
+            return u.Handle;
+        }
+        Texture2D handle;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            handle = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(handle, TextureFilter.Bilinear);
+        RL.SetTextureWrap(handle, TextureWrap.Clamp);
+        var entry = new UploadedTexture { Handle = handle };
+        texture.BackendHandle = entry;
+        uploaded.Add(handle);
+        if (downscaled) AddMipmaps(entry);
+        return entry.Handle;
+    }
+
+    private static void AddMipmaps(UploadedTexture u)
+    {
+        var t = u.Handle;
+        RL.GenTextureMipmaps(ref t);
+        RL.SetTextureFilter(t, TextureFilter.Trilinear);
+        u.Handle = t;
+        u.Mipmapped = true;
+    }
+
+    public void DrawText(string text, Vector2 position, float size, Core.Color color, bool isBold, float rotation, Vector2 origin)
+    {
+        if (text.Length == 0 || size <= 0) return;
+        var font = (isBold ? bold : regular).For(size);
+        // The layout reserves 1.2 em per line; raylib's glyph box is 1 em, so centre it in the reserve.
+        float shift = size * 0.1f;
+        var pivot = position + origin;
+        var o = new Vector2(origin.X, origin.Y - shift);
+        Span<byte> buffer = stackalloc byte[Utf8Text.StackBytes];
+        var bytes = Utf8Text.Encode(text, buffer);
+        fixed (byte* p = bytes)
+            RL.DrawTextPro(font, (sbyte*)p, pivot, o, rotation, size, 0f, ToRl(color));
+    }
+
+    public Vector2 Measure(string text, float fontSize, bool isBold)
+    {
+        if (text.Length == 0) return new Vector2(0, fontSize * 1.2f);
+        var font = (isBold ? bold : regular).Reference;
+        Span<byte> buffer = stackalloc byte[Utf8Text.StackBytes];
+        var bytes = Utf8Text.Encode(text, buffer);
+        Vector2 m;
+        fixed (byte* p = bytes)
+            m = RL.MeasureTextEx(font, (sbyte*)p, font.BaseSize, 0f);
+        return new Vector2(m.X * fontSize / font.BaseSize, fontSize * 1.2f);
+    }
+
+    public void PushClip(RectF rect)
+    {
+        if (clipDepth > 0) rect = rect.Intersect(clips[clipDepth - 1]);
+        if (clipDepth < clips.Length) clips[clipDepth] = rect;
+        clipDepth++;
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (clipDepth == 0) return;
+        clipDepth--;
+        if (clipDepth == 0) RL.EndScissorMode();
+        else ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        var r = clips[Math.Min(clipDepth, clips.Length) - 1];
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+        RL.BeginScissorMode(x, y, w, h);
+    }
+
+    /// <summary>Called at the start of a frame: a clip left open by a failed draw must not leak into the next.</summary>
+    public void BeginFrame()
+    {
+        if (clipDepth > 0) RL.EndScissorMode();
+        clipDepth = 0;
+    }
+
+    public void Dispose()
+    {
+        regular.Dispose();
+        bold.Dispose();
+        foreach (var t in uploaded) RL.UnloadTexture(t);
+        uploaded.Clear();
+    }
+
+    private sealed class UploadedTexture
+    {
+        public Texture2D Handle;
+        public bool Mipmapped;
+    }
+}
