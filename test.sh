@@ -1,0 +1,32 @@
+#!/usr/bin/env bash
+# Builds the whole solution and runs every test project. Window tests get a virtual screen
+# (xvfb-run) and sound goes to a null ALSA device, so this runs the same on a desktop and in CI.
+# Build output goes to ./artifacts (or $WORDDICE_ARTIFACTS).
+set -euo pipefail
+cd "$(dirname "$0")"
+export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+ARTIFACTS="${WORDDICE_ARTIFACTS:-$PWD/artifacts}"
+
+echo "== build"
+dotnet build WordDice.slnx --artifacts-path "$ARTIFACTS" -nologo -clp:ErrorsOnly
+
+# The end-to-end tests start this build of the game.
+export WORDDICE_APP="$ARTIFACTS/bin/WordDice.App/debug/WordDice.dll"
+
+# A null sound device: the real audio path runs without a sound card.
+SCRATCH="$(mktemp -d)"
+trap 'rm -rf "$SCRATCH"' EXIT
+printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$SCRATCH/alsa-null.conf"
+export ALSA_CONFIG_PATH="$SCRATCH/alsa-null.conf"
+
+TEST=(dotnet test WordDice.slnx --no-build --artifacts-path "$ARTIFACTS" -nologo)
+echo "== test"
+if command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${TEST[@]}"
+elif [ -n "${DISPLAY:-}" ]; then
+  echo "xvfb-run not found; using the current display $DISPLAY"
+  "${TEST[@]}"
+else
+  echo "test.sh: xvfb-run is missing and there is no DISPLAY; install xvfb (see README.md)." >&2
+  exit 2
+fi
