@@ -61,7 +61,9 @@ public abstract class Component
     public Routine StartCoroutine(IEnumerator routine)
     {
         var r = new Routine(this, routine);
-        if (!live)
+        // Awake runs just before the component goes live; a routine started there runs as well.
+        bool awaking = awakened && !live && !destroyed && enabledFlag && owner != null && owner.ActiveInHierarchy && HasHost;
+        if (!live && !awaking)
         {
             // A routine on a component that is not live never runs, as on a hidden object.
             r.Stop();
@@ -78,7 +80,9 @@ public abstract class Component
     public void StopAllCoroutines()
     {
         if (routines == null) return;
-        foreach (var r in routines) r.Stop();
+        // Stop takes each routine off the list, so walk it from the end.
+        for (int i = routines.Count - 1; i >= 0; i--)
+            if (i < routines.Count) routines[i].Stop();
         routines.Clear();
     }
 

@@ -54,10 +54,14 @@ public sealed class ScreenObject
 
     public void AddChild(ScreenObject child, int index = -1)
     {
+        // Moving within the scene between a hidden and a shown parent wakes or sleeps the subtree.
+        bool moving = Scene != null && child.Scene == Scene;
+        bool wasActive = moving && child.ActiveInHierarchy;
         if (child.Parent != null) child.Parent.children.Remove(child);
         child.Parent = this;
         if (index < 0 || index > children.Count) children.Add(child); else children.Insert(index, child);
         if (Scene != null && child.Scene != Scene) Scene.Attach(child);
+        else if (moving && wasActive != child.ActiveInHierarchy) Scene!.OnActivationChanged(child, !wasActive);
     }
 
     public void SetAsLastSibling()
