@@ -1,0 +1,78 @@
+using WordDice.Engine.Core;
+using Xunit;
+
+namespace WordDice.Engine.Tests.Core;
+
+public class SceneLoadingTests
+{
+    private readonly List<string> log = new();
+    private readonly TestHost t = new();
+
+    public SceneLoadingTests()
+    {
+        t.AddScene("First", s => new ScreenObject("Old", s.Root).AddComponent(new Probe("old", log)));
+        t.AddScene("Second", s => new ScreenObject("New", s.Root).AddComponent(new Probe("new", log)));
+        t.Host.Scenes.SceneLoaded += s => log.Add("loaded " + s.Name + " " + s.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData("Second", -1)]
+    [InlineData(null, 1)]
+    public void LoadReplacesTheSceneAtTheEndOfTheFrameOfTheRequest(string? name, int index)
+    {
+        t.Host.Start("First");
+        t.Step();
+        log.Clear();
+        var old = t.Find("Old").GetComponent<Probe>()!;
+        old.OnUpdate = p =>
+        {
+            if (name != null) p.Host.Scenes.LoadScene(name); else p.Host.Scenes.LoadScene(index);
+            log.Add("requested");
+        };
+        t.Step();
+
+        Assert.Equal(new[]
+        {
+            "old:Update", "requested", "old:OnDisable", "old:OnDestroy",
+            "new:Awake", "new:OnEnable", "loaded Second 1",
+        }, log);
+        Assert.Equal("Second", t.Host.CurrentScene!.Name);
+        Assert.Null(t.Host.Find("Old"));
+
+        log.Clear();
+        t.Step();
+        Assert.Equal(new[] { "new:Start", "new:Update" }, log);
+    }
+
+    [Theory]
+    [InlineData("Nowhere")]
+    [InlineData("second")]
+    public void UnknownNameIsLoggedAndIgnored(string name)
+    {
+        t.Host.Start("First");
+        Assert.False(t.Host.Scenes.LoadScene(name));
+        Assert.False(t.Host.Scenes.LoadScene(7));
+        t.Step();
+        Assert.Equal("First", t.Host.CurrentScene!.Name);
+        Assert.True(t.Log.Contains("No scene named " + name));
+        Assert.DoesNotContain("old:OnDestroy", log);
+    }
+
+    [Fact]
+    public void RoutinesOfTheOldSceneDoNotRunInTheNewOne()
+    {
+        t.Host.Start("First");
+        int ticks = 0;
+        t.Find("Old").GetComponent<Probe>()!.StartCoroutine(Forever());
+        t.Host.Scenes.LoadScene("Second");
+        t.Step();
+        int after = ticks;
+        t.Step(3);
+        Assert.Equal(after, ticks);
+
+        System.Collections.IEnumerator Forever()
+        {
+            while (true) { ticks++; yield return null; }
+        }
+    }
+}
