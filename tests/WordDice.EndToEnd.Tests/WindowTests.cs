@@ -1,0 +1,66 @@
+using System.Text.Json;
+using WordDice.Engine.Core;
+using WordDice.Engine.Storage;
+using Xunit;
+
+namespace WordDice.EndToEnd.Tests;
+
+/// <summary>The real game in a real window on the virtual screen, driven by the pointer.</summary>
+public sealed class WindowTests
+{
+    private static bool InScene(JsonElement layout, string scene) => layout.GetProperty("scene").GetString() == scene;
+
+    private static JsonElement? FindObject(JsonElement layout, string name)
+    {
+        foreach (var o in layout.GetProperty("objects").EnumerateArray())
+            if (o.GetProperty("name").GetString() == name) return o;
+        return null;
+    }
+
+    [Fact]
+    public void PlayButtonOpensTheGameAndSigtermQuitsInOrder()
+    {
+        Xdo.RequireDisplay();
+        using var temp = new TempFolder();
+        using var game = GameProcess.Start(temp.Path);
+
+        var menu = game.WaitForLayout(l => InScene(l, "MainMenu") && FindObject(l, "PlayButton") != null, "the main menu");
+        var play = FindObject(menu, "PlayButton")!.Value;
+        Assert.True(play.GetProperty("usable").GetBoolean());
+        var rect = play.GetProperty("rect");
+        int cx = (int)(rect[0].GetDouble() + rect[2].GetDouble() / 2);
+        int cy = (int)(rect[1].GetDouble() + rect[3].GetDouble() / 2);
+
+        var window = Xdo.FindWindow("WordDice");
+        Xdo.Click(window, cx, cy);
+
+        var board = game.WaitForLayout(l => InScene(l, "New_InGame"), "the game scene after clicking Play");
+        Assert.NotNull(FindObject(board, "Square_5_5"));
+
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+
+        var log = File.ReadAllText(Path.Combine(temp.Path, "logs", "worddice.log"));
+        Assert.Contains(" Quit", log);
+        // The window's size was stored on the way out, so the store was flushed after the quit handlers.
+        using var store = SqliteSettingsStore.Open(temp.Path, new MemoryLog());
+        Assert.Equal(540, store.GetInt("window.width"));
+        Assert.Equal(960, store.GetInt("window.height"));
+    }
+
+    [Fact]
+    public void FrameLimitedRunWritesAScreenshotAndExitsZero()
+    {
+        Xdo.RequireDisplay();
+        using var temp = new TempFolder();
+        var shot = Path.Combine(temp.Path, "shot.png");
+        using var game = GameProcess.Start(temp.Path, "--frames", "120", "--screenshot", shot);
+
+        Assert.Equal(0, game.WaitForExit());
+        var bytes = File.ReadAllBytes(shot);
+        Assert.True(bytes.Length > 1000, "screenshot is empty");
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        var layout = game.WaitForLayout(_ => true, "the final layout");
+        Assert.Equal(120, layout.GetProperty("frame").GetInt32());
+    }
+}
