@@ -103,6 +103,7 @@ public sealed class Scene
 
     internal void OnDestroying(ScreenObject o)
     {
+        if (running) Host.Events.OnDestroying(o);
         DestroyTree(o);
         Host.Events.OnHierarchyChanged();
     }

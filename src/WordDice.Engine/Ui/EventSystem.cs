@@ -15,8 +15,9 @@ public sealed class EventSystem
 {
     private readonly GameHost host;
     private readonly PointerEventData data = new();
-    private List<ScreenObject> hovered = new();
-    private List<ScreenObject> chain = new();
+    // An entry of hovered is cleared (null) when its object is destroyed and has had its leave.
+    private List<ScreenObject?> hovered = new();
+    private List<ScreenObject?> chain = new();
     private ScreenObject? pressObject;
     private ScreenObject? clickObject;
     private ScreenObject? dragObject;
@@ -34,6 +35,31 @@ public sealed class EventSystem
     internal EventSystem(GameHost host) => this.host = host;
 
     internal void OnHierarchyChanged() => hierarchyChanged = true;
+
+    /// <summary>
+    /// A subtree is about to be destroyed: its objects get their leave and, when dragged, the drag end
+    /// now, while their components are still alive to take them.
+    /// </summary>
+    internal void OnDestroying(ScreenObject gone)
+    {
+        if (dragging && dragObject != null && IsWithin(dragObject, gone)) EndDrag(null);
+        else if (dragObject != null && IsWithin(dragObject, gone)) dragObject = null;
+        for (int i = 0; i < hovered.Count; i++)
+        {
+            var o = hovered[i];
+            if (o == null || !IsWithin(o, gone)) continue;
+            hovered[i] = null;
+            SendAll<IPointerExitHandler>(o, static (h, d) => h.OnPointerExit(d));
+        }
+        if (pressObject != null && IsWithin(pressObject, gone)) pressObject = null;
+        if (clickObject != null && IsWithin(clickObject, gone)) clickObject = null;
+    }
+
+    private static bool IsWithin(ScreenObject o, ScreenObject root)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
 
     /// <summary>Forgets all pointer state without sending events (the scene is being replaced).</summary>
     internal void Reset()
@@ -113,12 +139,12 @@ public sealed class EventSystem
         for (int i = 0; i < hovered.Count; i++)
         {
             var o = hovered[i];
-            if (!chain.Contains(o)) SendAll<IPointerExitHandler>(o, static (h, d) => h.OnPointerExit(d));
+            if (o != null && !chain.Contains(o)) SendAll<IPointerExitHandler>(o, static (h, d) => h.OnPointerExit(d));
         }
         for (int i = chain.Count - 1; i >= 0; i--)
         {
             var o = chain[i];
-            if (!hovered.Contains(o)) SendAll<IPointerEnterHandler>(o, static (h, d) => h.OnPointerEnter(d));
+            if (o != null && !hovered.Contains(o)) SendAll<IPointerEnterHandler>(o, static (h, d) => h.OnPointerEnter(d));
         }
         (hovered, chain) = (chain, hovered);
     }
