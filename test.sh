@@ -11,7 +11,7 @@ echo "== build"
 dotnet build WordDice.slnx --artifacts-path "$ARTIFACTS" -nologo -clp:ErrorsOnly
 
 # The end-to-end tests start this build of the game.
-export WORDDICE_APP="$ARTIFACTS/bin/WordDice.App/debug/WordDice.dll"
+export E2E_APP_DLL="$ARTIFACTS/bin/WordDice.App/debug/WordDice.dll"
 
 # A null sound device: the real audio path runs without a sound card.
 SCRATCH="$(mktemp -d)"

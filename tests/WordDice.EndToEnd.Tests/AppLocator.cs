@@ -1,11 +1,11 @@
 namespace WordDice.EndToEnd.Tests;
 
-/// <summary>Finds the built game: $WORDDICE_APP (set by test.sh), else the build output beside this test's.</summary>
+/// <summary>Finds the built game: $E2E_APP_DLL (set by test.sh), else the build output beside this test's.</summary>
 public static class AppLocator
 {
     public static string AppDll()
     {
-        var fromEnv = Environment.GetEnvironmentVariable("WORDDICE_APP");
+        var fromEnv = Environment.GetEnvironmentVariable("E2E_APP_DLL");
         if (!string.IsNullOrEmpty(fromEnv) && File.Exists(fromEnv)) return fromEnv;
         var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
         var candidates = new[]
@@ -17,6 +17,6 @@ public static class AppLocator
         };
         foreach (var c in candidates)
             if (File.Exists(c)) return Path.GetFullPath(c);
-        throw new Xunit.Sdk.XunitException("The built game was not found: build the solution first (./test.sh does) or set WORDDICE_APP.");
+        throw new Xunit.Sdk.XunitException("The built game was not found: build the solution first (./test.sh does) or set E2E_APP_DLL.");
     }
 }

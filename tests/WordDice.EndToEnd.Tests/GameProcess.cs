@@ -80,6 +80,13 @@ public sealed partial class GameProcess : IDisposable
         throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}.\n{Output}");
     }
 
+    /// <summary>The layout file as it stands (after the game has exited).</summary>
+    public JsonElement ReadLayout()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(LayoutFile));
+        return doc.RootElement.Clone();
+    }
+
     public int WaitForExit(int timeoutMs = 30000)
     {
         if (!process.WaitForExit(timeoutMs))

@@ -26,7 +26,7 @@ public sealed class HeadlessProcessTests
         using var temp = new TempFolder();
         using var game = GameProcess.Start(temp.Path, "--headless", "--frames", "30", "--scene", "New_InGame");
         Assert.Equal(0, game.WaitForExit());
-        var layout = game.WaitForLayout(_ => true, "the final layout");
+        var layout = game.ReadLayout();
         Assert.Equal("New_InGame", layout.GetProperty("scene").GetString());
         Assert.Contains(" Quit", File.ReadAllText(Path.Combine(temp.Path, "logs", "worddice.log")));
     }

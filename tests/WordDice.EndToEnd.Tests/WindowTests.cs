@@ -60,7 +60,7 @@ public sealed class WindowTests
         var bytes = File.ReadAllBytes(shot);
         Assert.True(bytes.Length > 1000, "screenshot is empty");
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
-        var layout = game.WaitForLayout(_ => true, "the final layout");
+        var layout = game.ReadLayout();
         Assert.Equal(120, layout.GetProperty("frame").GetInt32());
     }
 }
