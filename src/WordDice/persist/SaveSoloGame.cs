@@ -50,7 +50,7 @@ public sealed class SaveSoloGame : Component
 
     private ISettingsStore? store;
     private ILog? log;
-    private readonly HashSet<string> troubledKeys = new(StringComparer.Ordinal);
+    private bool troubled;
 
     /// <summary>The outcome of the last <see cref="loadGameData"/>.</summary>
     public SavedGameStatus LastLoad { get; private set; }
@@ -132,7 +132,7 @@ public sealed class SaveSoloGame : Component
     /// </summary>
     public SavedGameStatus loadGameData()
     {
-        troubledKeys.Clear();
+        troubled = false;
         bool broken = false;
 
         var letters = SplitString(LetterListKey);
@@ -140,7 +140,7 @@ public sealed class SaveSoloGame : Component
         letterList = new List<string>(letters.Count);
         letterPositions = new List<Vector2>(letters.Count);
         if (letters.Count != squares.Count)
-            broken = Broken(LetterPositionsKey, letters.Count + " letters but " + squares.Count + " squares");
+            broken = Broken("\"" + LetterListKey + "\" and \"" + LetterPositionsKey + "\" do not pair up: " + letters.Count + " letters, " + squares.Count + " squares");
         else
             for (int i = 0; i < letters.Count; i++)
             {
@@ -158,7 +158,8 @@ public sealed class SaveSoloGame : Component
         highlightLengths = new List<int>(orientations.Count);
         highlightPositions = new List<Vector2>(orientations.Count);
         if (orientations.Count != lengths.Count || orientations.Count != anchors.Count)
-            broken = Broken(HighlightOrientationsKey, orientations.Count + " directions, " + lengths.Count + " lengths, " + anchors.Count + " positions");
+            broken = Broken("\"" + HighlightOrientationsKey + "\", \"" + HighlightLengthsKey + "\" and \"" + HighlightPositionsKey + "\" do not pair up: "
+                + orientations.Count + " directions, " + lengths.Count + " lengths, " + anchors.Count + " positions");
         else
             for (int i = 0; i < orientations.Count; i++)
             {
@@ -181,14 +182,14 @@ public sealed class SaveSoloGame : Component
         currentTurn = ReadTurn(ref broken);
         currentDice = ReadDice();
 
-        if (troubledKeys.Count > 0) KeepDamagedCopy();
+        if (troubled) KeepDamagedCopy();
         if (broken)
         {
             Log.Warn("Saved game cannot be rebuilt; a new game starts and the stored values are kept under \"" + DamagedPrefix + "\"");
             NewGame();
             return LastLoad = SavedGameStatus.Damaged;
         }
-        return LastLoad = troubledKeys.Count > 0 ? SavedGameStatus.Repaired : SavedGameStatus.Loaded;
+        return LastLoad = troubled ? SavedGameStatus.Repaired : SavedGameStatus.Loaded;
     }
 
     // --- text forms -------------------------------------------------------------------------------
@@ -223,7 +224,7 @@ public sealed class SaveSoloGame : Component
         var raw = s.GetString(prefKey, NotAString);
         if (ReferenceEquals(raw, NotAString))
         {
-            if (s.HasKey(prefKey)) Trouble(prefKey, "Saved game: \"" + prefKey + "\" is not stored as text; read as empty");
+            if (s.HasKey(prefKey)) Trouble("Saved game: \"" + prefKey + "\" is not stored as text; read as empty");
             return new List<string>();
         }
         return new List<string>(raw.Split(separationChar, StringSplitOptions.RemoveEmptyEntries));
@@ -292,12 +293,12 @@ public sealed class SaveSoloGame : Component
         int a = s.GetInt(CurrentTurnKey, -1), b = s.GetInt(CurrentTurnKey, -2);
         if (a != b)
         {
-            broken = Broken(CurrentTurnKey, "not stored as a number");
+            broken = Broken("\"" + CurrentTurnKey + "\" is not stored as a number");
             return 0;
         }
         if (a < 0 || a > Controller.FINAL_TURN)
         {
-            broken = Broken(CurrentTurnKey, "turn " + a + " is outside 0 to " + Controller.FINAL_TURN);
+            broken = Broken("\"" + CurrentTurnKey + "\" holds turn " + a + ", outside 0 to " + Controller.FINAL_TURN);
             return 0;
         }
         Log.Info(CurrentTurnKey + ": " + a);
@@ -315,24 +316,24 @@ public sealed class SaveSoloGame : Component
             Log.Info(CurrentDiceKey + ": " + raw);
             return dice;
         }
-        Trouble(CurrentDiceKey, "Saved game: unreadable \"" + CurrentDiceKey + "\" value '" + (ReferenceEquals(raw, NotAString) ? "(not text)" : raw) + "'; the turn waits for a roll");
+        Trouble("Saved game: unreadable \"" + CurrentDiceKey + "\" value '" + (ReferenceEquals(raw, NotAString) ? "(not text)" : raw) + "'; the turn waits for a roll");
         return null;
     }
 
     private void Logged(string key, string item) => Log.Info(key + ": " + item);
 
     private void Skip(string key, string piece, string what) =>
-        Trouble(key, "Saved game: unreadable item '" + piece + "' under \"" + key + "\"; " + what);
+        Trouble("Saved game: unreadable item '" + piece + "' under \"" + key + "\"; " + what);
 
-    private bool Broken(string key, string why)
+    private bool Broken(string what)
     {
-        Trouble(key, "Saved game: \"" + key + "\" does not fit the rest of the game: " + why);
+        Trouble("Saved game: " + what);
         return true;
     }
 
-    private void Trouble(string key, string message)
+    private void Trouble(string message)
     {
-        troubledKeys.Add(key);
+        troubled = true;
         Log.Warn(message);
     }
 

@@ -38,12 +38,16 @@ public static class SavedGameText
         _ => item.ToString() ?? "",
     };
 
-    /// <summary>Splits at "(", "," and ")"; the second and third pieces are x and y.</summary>
+    /// <summary>
+    /// Splits at "(", "," and ")"; the second and third pieces are x and y. Anything around them
+    /// other than blanks means another form: "(0,5, 1,0)" from a decimal-comma writer must not read
+    /// as the square (0, 5).
+    /// </summary>
     public static bool TryVector(string s, out Vector2 v)
     {
         v = default;
         var parts = s.Split('(', ',', ')');
-        if (parts.Length < 3) return false;
+        if (parts.Length != 4 || !string.IsNullOrWhiteSpace(parts[0]) || !string.IsNullOrWhiteSpace(parts[3])) return false;
         if (!float.TryParse(parts[1], NumberStyles.Float, Inv, out var x)) return false;
         if (!float.TryParse(parts[2], NumberStyles.Float, Inv, out var y)) return false;
         v = new Vector2(x, y);
