@@ -39,7 +39,7 @@ public sealed class RectTransform
     /// <summary>Size of the own rectangle from the latest layout pass, before scaling.</summary>
     public Vector2 Size => WorldScale.X == 0 || WorldScale.Y == 0
         ? Vector2.Zero
-        : new Vector2(WorldRect.W / WorldScale.X, WorldRect.H / WorldScale.Y);
+        : new Vector2(WorldRect.W / MathF.Abs(WorldScale.X), WorldRect.H / MathF.Abs(WorldScale.Y));
 
     /// <summary>World position: the pivot in canvas units.</summary>
     public Vector2 Position => WorldPivot;
@@ -72,19 +72,25 @@ public sealed class RectTransform
     internal void Layout(RectF parentRect, Vector2 parentScale)
     {
         var parentSize = new Vector2(
-            parentScale.X == 0 ? 0 : parentRect.W / parentScale.X,
-            parentScale.Y == 0 ? 0 : parentRect.H / parentScale.Y);
+            parentScale.X == 0 ? 0 : parentRect.W / MathF.Abs(parentScale.X),
+            parentScale.Y == 0 ? 0 : parentRect.H / MathF.Abs(parentScale.Y));
         var size = SizeIn(parentSize);
         var anchorRef = parentSize * AnchorMin + (AnchorMax - AnchorMin) * parentSize * Pivot;
         var pivotLocal = anchorRef + AnchoredPosition + AnimationOffset;
-        var pivotWorld = parentRect.Min + pivotLocal * parentScale;
+        var pivotWorld = LocalOrigin(parentRect, parentScale) + pivotLocal * parentScale;
         var scale = parentScale * Scale;
         var sizeWorld = size * scale;
         WorldPivot = pivotWorld;
         WorldScale = scale;
-        WorldRect = new RectF(pivotWorld.X - Pivot.X * sizeWorld.X, pivotWorld.Y - Pivot.Y * sizeWorld.Y,
+        // A mirrored (negative) scale flips the rectangle about the pivot.
+        float x0 = pivotWorld.X - Pivot.X * sizeWorld.X, y0 = pivotWorld.Y - Pivot.Y * sizeWorld.Y;
+        WorldRect = new RectF(MathF.Min(x0, x0 + sizeWorld.X), MathF.Min(y0, y0 + sizeWorld.Y),
             MathF.Abs(sizeWorld.X), MathF.Abs(sizeWorld.Y));
     }
+
+    /// <summary>Where a parent's local (0, 0) lies: its top-left corner, or the far edge along a mirrored axis.</summary>
+    private static Vector2 LocalOrigin(RectF parentRect, Vector2 parentScale) =>
+        new(parentScale.X < 0 ? parentRect.Right : parentRect.X, parentScale.Y < 0 ? parentRect.Bottom : parentRect.Y);
 
     /// <summary>Converts a canvas position into this object's parent's anchored-position space.</summary>
     public Vector2 WorldToAnchored(Vector2 world)
@@ -94,9 +100,10 @@ public sealed class RectTransform
         var ps = parent.WorldScale;
         var parentSize = parent.Size;
         var anchorRef = parentSize * AnchorMin + (AnchorMax - AnchorMin) * parentSize * Pivot;
+        var origin = LocalOrigin(parent.WorldRect, ps);
         var local = new Vector2(
-            ps.X == 0 ? 0 : (world.X - parent.WorldRect.X) / ps.X,
-            ps.Y == 0 ? 0 : (world.Y - parent.WorldRect.Y) / ps.Y);
+            ps.X == 0 ? 0 : (world.X - origin.X) / ps.X,
+            ps.Y == 0 ? 0 : (world.Y - origin.Y) / ps.Y);
         return local - anchorRef - AnimationOffset;
     }
 }
