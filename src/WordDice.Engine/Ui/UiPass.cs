@@ -70,6 +70,10 @@ public sealed class UiPass
     {
         if (!o.ActiveSelf) return;
         var rt = o.Rect;
+        var comps = o.Components;
+        // A layout group may resize its own object (fit to content): arrange before laying it out.
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroupBase lg && lg.enabled) lg.ArrangeChildren();
         if (isCanvasLevel && o.GetComponent<Canvas>() != null)
         {
             rt.WorldRect = parentRect;
@@ -78,14 +82,12 @@ public sealed class UiPass
         }
         else rt.Layout(parentRect, parentScale);
 
-        var comps = o.Components;
         bool clips = false;
         TextInput? input = null;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c is CanvasGroup g && c.enabled) { alpha *= g.alpha; blocks &= g.blocksRaycasts; }
-            else if (c is LayoutGroupBase lg && c.enabled) lg.ArrangeChildren();
             if (c is IClipper cl && cl.Clips) clips = true;
             if (c is TextInput ti) input = ti;
         }
