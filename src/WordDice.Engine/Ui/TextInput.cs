@@ -117,27 +117,41 @@ public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClick
         }
         if (input.GetKeyDown(Key.Backspace) && caretPosition > 0)
         {
-            content = content.Remove(caretPosition - 1, 1);
-            caretPosition--;
+            int from = PreviousStop(caretPosition);
+            content = content.Remove(from, caretPosition - from);
+            caretPosition = from;
             Changed();
         }
         if (input.GetKeyDown(Key.Delete) && caretPosition < content.Length)
         {
-            content = content.Remove(caretPosition, 1);
+            content = content.Remove(caretPosition, NextStop(caretPosition) - caretPosition);
             Changed();
         }
-        if (input.GetKeyDown(Key.Left)) { caretPosition = Math.Max(0, caretPosition - 1); blink = 0; }
-        if (input.GetKeyDown(Key.Right)) { caretPosition = Math.Min(content.Length, caretPosition + 1); blink = 0; }
+        if (input.GetKeyDown(Key.Left)) { caretPosition = PreviousStop(caretPosition); blink = 0; }
+        if (input.GetKeyDown(Key.Right)) { caretPosition = NextStop(caretPosition); blink = 0; }
         if (input.GetKeyDown(Key.Home)) caretPosition = 0;
         if (input.GetKeyDown(Key.End)) caretPosition = content.Length;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape))
             Host.Events.Focus(null);
     }
 
+    // A character beyond the basic plane is two UTF-16 units: the caret never stands between them,
+    // so editing never leaves half of one in the text.
+    private int PreviousStop(int i) =>
+        i >= 2 && char.IsSurrogatePair(content[i - 2], content[i - 1]) ? i - 2 : Math.Max(0, i - 1);
+
+    private int NextStop(int i) =>
+        i + 1 < content.Length && char.IsSurrogatePair(content[i], content[i + 1]) ? i + 2 : Math.Min(content.Length, i + 1);
+
     private void Insert(string s)
     {
         if (s.Length == 0) return;
-        if (characterLimit > 0) s = s[..Math.Min(s.Length, Math.Max(0, characterLimit - content.Length))];
+        if (characterLimit > 0)
+        {
+            int room = Math.Min(s.Length, Math.Max(0, characterLimit - content.Length));
+            if (room > 0 && room < s.Length && char.IsHighSurrogate(s[room - 1])) room--;
+            s = s[..room];
+        }
         if (s.Length == 0) return;
         content = content.Insert(caretPosition, s);
         caretPosition += s.Length;
