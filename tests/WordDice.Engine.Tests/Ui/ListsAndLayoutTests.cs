@@ -1,0 +1,208 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using Xunit;
+
+namespace WordDice.Engine.Tests.Ui;
+
+public class ListsAndLayoutTests
+{
+    [Fact]
+    public void DropdownOpensBelowItsBoxAndAClickOnAnEntryChoosesIt()
+    {
+        var chosen = new List<int>();
+        var t = TestHost.With(s =>
+        {
+            var box = new ScreenObject("Language", TestHost.AddCanvas(s));
+            box.Rect.Place(Vector2.Zero, new Vector2(100, 600), new Vector2(400, 96), Vector2.Zero);
+            var caption = new ScreenObject("Caption", box);
+            caption.Rect.Stretch();
+            var dd = box.AddComponent(new Dropdown { captionText = caption.AddComponent(new Text()) });
+            dd.options.AddRange(new[] { "English", "Español", "Català" });
+            dd.onValueChanged.AddListener(chosen.Add);
+        });
+        var dropdown = t.Find("Canvas/Language").GetComponent<Dropdown>()!;
+        t.Step();
+        Assert.Equal("English", t.Find("Canvas/Language/Caption").GetComponent<Text>()!.text);
+
+        t.Click(300, 648);
+        Assert.True(dropdown.IsExpanded);
+        t.Step();
+        // Entry i spans y = 702 + 96 i + 4 for 88 units.
+        t.Click(300, 702 + 2 * 96 + 40);
+        Assert.Equal(2, dropdown.value);
+        Assert.Equal(new[] { 2 }, chosen);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal("Català", t.Find("Canvas/Language/Caption").GetComponent<Text>()!.text);
+
+        t.Click(300, 648);
+        t.Step();
+        t.Click(300, 648);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Single(chosen);
+    }
+
+    /// <summary>A 400×300 viewport at (100,200) over ten rows of 100 units: 700 units of scrolling.</summary>
+    private static (TestHost, ScrollList, List<string>) ScrollScene()
+    {
+        var log = new List<string>();
+        var t = TestHost.With(s =>
+        {
+            var view = TestHost.AddBox(TestHost.AddCanvas(s), "View", 100, 200, 400, 300);
+            var content = new ScreenObject("Content", view);
+            content.Rect.Stretch();
+            content.AddComponent(new VerticalLayout { spacing = 0 });
+            for (int i = 0; i < 10; i++) TestHost.AddBox(content, "Row" + i, 0, 0, 0, 100).AddComponent(new HoverProbe("row" + i, log));
+            view.AddComponent(new ScrollList { content = content });
+        });
+        t.Step();
+        return (t, t.Find("Canvas/View").GetComponent<ScrollList>()!, log);
+    }
+
+    private sealed class HoverProbe : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        private readonly string name;
+        private readonly List<string> log;
+        public HoverProbe(string name, List<string> log) { this.name = name; this.log = log; }
+        public void OnPointerEnter(PointerEventData e) => log.Add(name + ":enter");
+        public void OnPointerExit(PointerEventData e) => log.Add(name + ":exit");
+    }
+
+    [Fact]
+    public void ScrollListClipsPointerHitsToItsViewport()
+    {
+        var (t, _, log) = ScrollScene();
+        t.Hover(300, 450);
+        Assert.Equal(new[] { "row2:enter" }, log);
+        // Row 6 lies at 800..900, below the viewport's bottom at 500.
+        t.Hover(300, 850);
+        Assert.Equal(new[] { "row2:enter", "row2:exit" }, log);
+    }
+
+    [Fact]
+    public void WheelScrollsWithinTheEnds()
+    {
+        var (t, list, log) = ScrollScene();
+        Assert.Equal(700, list.MaxOffset);
+        t.Hover(300, 250);
+        t.Host.Input.FeedWheel(-1);
+        t.Step();
+        Assert.Equal(90, list.ScrollOffset);
+        log.Clear();
+        // Row 0 now ends at 210; the pointer at 250 is over row 1.
+        t.Hover(300, 251);
+        Assert.Equal(new[] { "row0:exit", "row1:enter" }, log);
+
+        for (int i = 0; i < 12; i++) { t.Host.Input.FeedWheel(-1); t.Step(); }
+        Assert.Equal(700, list.ScrollOffset);
+        t.Step();
+        Assert.Equal(new RectF(100, 400, 400, 100), t.Find("Canvas/View/Content/Row9").Rect.WorldRect);
+        t.Host.Input.FeedWheel(30);
+        t.Step();
+        Assert.Equal(0, list.ScrollOffset);
+    }
+
+    [Fact]
+    public void DraggingTheContentScrollsIt()
+    {
+        var (t, list, _) = ScrollScene();
+        t.Drag(new Vector2(300, 450), new Vector2(300, 250), 5);
+        Assert.Equal(200, list.ScrollOffset, 2);
+    }
+
+    [Fact]
+    public void GridPlacesShownChildrenInRowsWithSpacingCentred()
+    {
+        var t = TestHost.With(s =>
+        {
+            var grid = new ScreenObject("Grid", TestHost.AddCanvas(s));
+            grid.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 400), Vector2.Zero);
+            grid.AddComponent(new GridLayout { cellSize = new Vector2(100, 100), spacing = new Vector2(10, 10), columns = 2 });
+            for (int i = 0; i < 4; i++) new ScreenObject("Cell" + i, grid);
+            grid.Children[1].SetActive(false);
+        });
+        t.Step();
+        Assert.Equal(new RectF(95, 95, 100, 100), t.Find("Canvas/Grid/Cell0").Rect.WorldRect);
+        Assert.Equal(new RectF(205, 95, 100, 100), t.Find("Canvas/Grid/Cell2").Rect.WorldRect);
+        Assert.Equal(new RectF(95, 205, 100, 100), t.Find("Canvas/Grid/Cell3").Rect.WorldRect);
+    }
+
+    [Fact]
+    public void GridWithoutColumnsFitsAsManyAsTheWidthAllows()
+    {
+        var t = TestHost.With(s =>
+        {
+            var grid = new ScreenObject("Grid", TestHost.AddCanvas(s));
+            grid.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(350, 400), Vector2.Zero);
+            grid.AddComponent(new GridLayout { cellSize = new Vector2(100, 100), spacing = new Vector2(20, 0) });
+            for (int i = 0; i < 4; i++) new ScreenObject("Cell" + i, grid);
+        });
+        t.Step();
+        // Three columns need 3 × 100 + 2 × 20 = 340 of the 350 units.
+        Assert.Equal(new RectF(5, 100, 100, 100), t.Find("Canvas/Grid/Cell0").Rect.WorldRect);
+        Assert.Equal(new RectF(245, 100, 100, 100), t.Find("Canvas/Grid/Cell2").Rect.WorldRect);
+        Assert.Equal(new RectF(5, 200, 100, 100), t.Find("Canvas/Grid/Cell3").Rect.WorldRect);
+    }
+
+    [Fact]
+    public void VerticalLayoutStacksShownChildrenWithPaddingAndGrowsToFit()
+    {
+        var t = TestHost.With(s =>
+        {
+            var list = new ScreenObject("List", TestHost.AddCanvas(s));
+            list.Rect.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(500, 10), Vector2.Zero);
+            list.AddComponent(new VerticalLayout { spacing = 10, padding = new Vector4(20, 30, 20, 40) });
+            new ScreenObject("A", list).Rect.SizeDelta = new Vector2(0, 50);
+            new ScreenObject("Hidden", list).SetActive(false);
+            new ScreenObject("B", list).Rect.SizeDelta = new Vector2(0, 80);
+        });
+        t.Step(2);
+        Assert.Equal(new RectF(120, 130, 460, 50), t.Find("Canvas/List/A").Rect.WorldRect);
+        Assert.Equal(new RectF(120, 190, 460, 80), t.Find("Canvas/List/B").Rect.WorldRect);
+        Assert.Equal(30 + 50 + 10 + 80 + 40, t.Find("Canvas/List").Rect.WorldRect.H);
+    }
+
+    private static Text TextIn(float w, float h, Action<Text> setup)
+    {
+        var t = TestHost.With(s =>
+        {
+            var o = new ScreenObject("Label", TestHost.AddCanvas(s));
+            o.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(w, h), Vector2.Zero);
+            setup(o.AddComponent(new Text()));
+        });
+        t.Step();
+        return t.Find("Canvas/Label").GetComponent<Text>()!;
+    }
+
+    // The headless measurer makes every character 0.55 em wide: 22 units at size 40.
+    [Theory]
+    [InlineData("aaaa bbbb cccc", true, new[] { "aaaa bbbb", "cccc" })]
+    [InlineData("aaaa bbbb cccc", false, new[] { "aaaa bbbb cccc" })]
+    [InlineData("aaaa\nbb cc", true, new[] { "aaaa", "bb cc" })]
+    [InlineData("averyveryverylongword x", true, new[] { "averyveryverylongword", "x" })]
+    public void TextWrapsAtWordsWithinItsWidth(string text, bool wrap, string[] lines)
+    {
+        var label = TextIn(300, 200, x => { x.text = text; x.fontSize = 40; x.wrap = wrap; });
+        Assert.Equal(lines, label.Lines);
+    }
+
+    [Theory]
+    [InlineData(20f, 36f)]
+    [InlineData(40f, 40f)]
+    [InlineData(0f, 48f)]
+    public void TextShrinksToFitDownToItsMinimum(float minSize, float rendered)
+    {
+        var label = TextIn(200, 100, x => { x.text = "abcdefghij"; x.fontSize = 48; x.wrap = false; x.minFontSize = minSize; });
+        _ = label.Lines;
+        Assert.Equal(rendered, label.RenderedFontSize);
+    }
+
+    [Fact]
+    public void TextShrinksUntilTheWrappedLinesFitTheHeight()
+    {
+        var label = TextIn(300, 100, x => { x.text = "aaaa bbbb cccc dddd eeee"; x.fontSize = 40; x.minFontSize = 10; });
+        var lines = label.Lines;
+        Assert.True(lines.Count * label.RenderedFontSize * label.lineSpacing <= 100.5f);
+        Assert.True(label.RenderedFontSize < 40);
+    }
+}
