@@ -5,8 +5,8 @@ namespace WordDice.Engine.Core;
 
 /// <summary>
 /// Copies a subtree with its components, as templates are used at run time (a word-list entry, a
-/// marker). References that point inside the copied subtree are redirected to the copies; lists and
-/// maps get their own instances; event listener lists start empty. Not for the per-frame path.
+/// marker). References that point inside the copied subtree are redirected to the copies; lists,
+/// arrays and maps get their own instances; event listener lists start empty. Not for the per-frame path.
 /// </summary>
 public static class ScreenObjectCloner
 {
@@ -82,6 +82,13 @@ public static class ScreenObjectCloner
         if (t.IsGenericType && t.Namespace == "WordDice.Engine.Ui" && t.Name.StartsWith("UiEvent", StringComparison.Ordinal))
             return Activator.CreateInstance(t);
         if (v is Ui.UiEvent) return new Ui.UiEvent();
+        if (copyCollections && v is Array array && !t.GetElementType()!.IsValueType)
+        {
+            var copy = (Array)array.Clone();
+            for (int i = 0; i < copy.Length; i++)
+                if (copy.GetValue(i) is { } item) copy.SetValue(MapValue(item, objects, comps, false), i);
+            return copy;
+        }
         if (!copyCollections || !t.IsGenericType) return v;
         var def = t.GetGenericTypeDefinition();
         if (def == typeof(List<>))
