@@ -6,15 +6,16 @@ namespace WordDice.Engine.Tests.Core;
 public sealed class Probe : Component
 {
     private readonly string name;
-    private readonly List<string> log;
+    // A delegate, not the list itself: a cloned probe (lists are copied) still writes to the shared log.
+    private readonly Action<string> write;
 
-    public Probe(string name, List<string> log) { this.name = name; this.log = log; }
+    public Probe(string name, List<string> log) { this.name = name; write = log.Add; }
 
     /// <summary>A field the scene builder wires; Awake records whether it was set by then.</summary>
     public object? Wired;
     public Action<Probe>? OnAwake, OnUpdate, OnStart;
 
-    private void Add(string hook) => log.Add(name + ":" + hook);
+    private void Add(string hook) => write(name + ":" + hook);
 
     protected internal override void Awake() { Add(Wired == null ? "Awake" : "Awake(wired)"); OnAwake?.Invoke(this); }
     protected internal override void OnEnable() => Add("OnEnable");
