@@ -20,6 +20,14 @@ public sealed class DesktopRunner
     private const string XKey = "window.x";
     private const string YKey = "window.y";
     private const float MaxStep = 0.1f;
+    /// <summary>
+    /// Identical frames in a row (and no input) after which the loop stops presenting frames that
+    /// would look the same: it still steps the game and polls input 60 times a second, but draws
+    /// only when the picture changes (software GL would otherwise keep a core busy).
+    /// </summary>
+    private const int StillFramesBeforeIdle = 30;
+    /// <summary>Seconds between presents while still, so a window uncovered by another gets repainted.</summary>
+    private const double KeepAlive = 0.5;
 
     private readonly GameHost host;
     private readonly DesktopRunOptions options;
@@ -48,7 +56,11 @@ public sealed class DesktopRunner
         }
         RestorePosition();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
+        // 0: raylib does not limit (its limiter busy-waits); the pacer below sleeps instead.
+        RL.SetTargetFPS(0);
+        var pacer = new FramePacer();
+        ulong lastSignature = 0;
+        int stillFrames = 0;
 
         using var renderer = new RaylibRenderer(options.FontFolder, host.Log);
         host.TextMeasurer = renderer;
@@ -57,28 +69,42 @@ public sealed class DesktopRunner
         host.Start(options.StartScene);
 
         long frame = 0;
+        var clock = Stopwatch.StartNew();
+        double lastTime = 0, lastPresent = 0;
+        bool polled = true;
         while (!RL.WindowShouldClose() && !host.QuitRequested && options.Quit?.Requested != true)
         {
+            // Presenting polls the window's events; a frame that was not presented polls here.
+            if (!polled) RL.PollInputEvents();
             input.Feed(host.Input);
             bool screenshot = host.Input.GetKeyDown(Key.F12);
             if (host.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
             host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            float dt = frame == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frame == 0 ? 1f / 60f : Math.Clamp((float)(now - lastTime), 0f, MaxStep);
+            lastTime = now;
             host.Step(dt);
 
-            RL.BeginDrawing();
-            renderer.BeginFrame();
-            var bg = host.Ui.Canvas?.background ?? Core.Color.Black;
-            RL.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
-            host.Render(renderer);
-            RL.EndDrawing();
+            bool last = options.MaxFrames > 0 && frame + 1 >= options.MaxFrames;
+            bool present = frame == 0 || screenshot || last || input.HadInput || RL.IsWindowResized()
+                || stillFrames < StillFramesBeforeIdle || now - lastPresent >= KeepAlive;
+            if (!present) present = DrawnSignature(renderer) != lastSignature;
+            if (present)
+            {
+                Present(renderer);
+                lastPresent = now;
+            }
+            polled = present;
+            stillFrames = !input.HadInput && renderer.FrameSignature == lastSignature ? stillFrames + 1 : 0;
+            lastSignature = renderer.FrameSignature;
             frame++;
             if (frame == 1)
                 host.Log.Info("First frame presented after " + started.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms");
 
             if (screenshot) SaveScreenshot(Path.Combine(host.DataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png"));
             options.AfterFrame?.Invoke(frame);
-            if (options.MaxFrames > 0 && frame >= options.MaxFrames) break;
+            if (last) break;
+            pacer.Wait();
         }
 
         if (options.ScreenshotPath != null) SaveScreenshot(Path.GetFullPath(options.ScreenshotPath));
@@ -89,6 +115,27 @@ public sealed class DesktopRunner
         renderer.Dispose();
         RL.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Draws the frame with raylib and presents it (which also polls the window's events).</summary>
+    private void Present(RaylibRenderer renderer)
+    {
+        RL.BeginDrawing();
+        renderer.BeginFrame();
+        var bg = host.Ui.Canvas?.background ?? Core.Color.Black;
+        RL.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
+        host.Render(renderer);
+        RL.EndDrawing();
+    }
+
+    /// <summary>The signature of the frame as it would be drawn now, without drawing it.</summary>
+    private ulong DrawnSignature(RaylibRenderer renderer)
+    {
+        renderer.SignatureOnly = true;
+        renderer.BeginFrame();
+        host.Render(renderer);
+        renderer.SignatureOnly = false;
+        return renderer.FrameSignature;
     }
 
     private (int, int) StoredSize()

@@ -19,6 +19,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Texture2D> uploaded = new();
     private readonly RectF[] clips = new RectF[32];
     private int clipDepth;
+    private ulong signature;
+
+    /// <summary>
+    /// A hash of everything drawn since <see cref="BeginFrame"/>: two frames with the same signature
+    /// look the same, which lets the loop slow down while nothing moves.
+    /// </summary>
+    public ulong FrameSignature => signature;
+
+    /// <summary>When set, draw calls only feed <see cref="FrameSignature"/> and touch no GPU state.</summary>
+    public bool SignatureOnly { get; set; }
+
+    private void Mix(float v) => signature = (signature ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
+    private void Mix(int v) => signature = (signature ^ (uint)v) * 1099511628211UL;
+    private void Mix(RectF r) { Mix(r.X); Mix(r.Y); Mix(r.W); Mix(r.H); }
+    private void Mix(Core.Color c) { Mix(c.r); Mix(c.g); Mix(c.b); Mix(c.a); }
 
     /// <param name="fontFolder">Holds Inter_400Regular.ttf and Inter_700Bold.ttf.</param>
     public RaylibRenderer(string fontFolder, ILog log)
@@ -34,6 +49,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillRect(RectF rect, Core.Color color, float cornerRadius)
     {
         if (rect.W <= 0 || rect.H <= 0) return;
+        Mix(rect); Mix(color); Mix(cornerRadius);
+        if (SignatureOnly) return;
         var r = new Rectangle(rect.X, rect.Y, rect.W, rect.H);
         float min = MathF.Min(rect.W, rect.H);
         if (cornerRadius <= 0.5f) { RL.DrawRectangleRec(r, ToRl(color)); return; }
@@ -44,6 +61,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void StrokeRect(RectF rect, Core.Color color, float cornerRadius, float thickness)
     {
         if (rect.W <= 0 || rect.H <= 0 || thickness <= 0) return;
+        Mix(rect); Mix(color); Mix(cornerRadius); Mix(thickness);
+        if (SignatureOnly) return;
         // raylib strokes outside the rectangle; inset so the outline sits on the shape's edge.
         float half = thickness * 0.5f;
         var r = new Rectangle(rect.X + thickness, rect.Y + thickness, rect.W - 2 * thickness, rect.H - 2 * thickness);
@@ -53,10 +72,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.DrawRectangleRoundedLinesEx(r, roundness, Segments(cornerRadius + half), thickness, ToRl(color));
     }
 
-    public void FillCircle(Vector2 center, float radius, Core.Color color) => RL.DrawCircleV(center, radius, ToRl(color));
+    public void FillCircle(Vector2 center, float radius, Core.Color color)
+    {
+        Mix(center.X); Mix(center.Y); Mix(radius); Mix(color);
+        if (SignatureOnly) return;
+        RL.DrawCircleV(center, radius, ToRl(color));
+    }
 
     public void DrawSprite(Sprite sprite, RectF dest, Core.Color tint, float rotation, Vector2 origin)
     {
+        Mix(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(sprite)); Mix(dest); Mix(tint); Mix(rotation);
+        if (SignatureOnly) return;
         var tex = Upload(sprite.Texture, dest.W < sprite.Source.W || dest.H < sprite.Source.H);
         var s = sprite.Source;
         var d = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.W, dest.H);
@@ -105,6 +131,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, Vector2 position, float size, Core.Color color, bool isBold, float rotation, Vector2 origin)
     {
         if (text.Length == 0 || size <= 0) return;
+        Mix(text.GetHashCode()); Mix(position.X); Mix(position.Y); Mix(size); Mix(color); Mix(rotation);
+        if (SignatureOnly) return;
         var font = (isBold ? bold : regular).For(size);
         // The layout reserves 1.2 em per line; raylib's glyph box is 1 em, so centre it in the reserve.
         float shift = size * 0.1f;
@@ -130,6 +158,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectF rect)
     {
+        Mix(rect);
         if (clipDepth > 0) rect = rect.Intersect(clips[clipDepth - 1]);
         if (clipDepth < clips.Length) clips[clipDepth] = rect;
         clipDepth++;
@@ -140,12 +169,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (clipDepth == 0) return;
         clipDepth--;
+        if (SignatureOnly) return;
         if (clipDepth == 0) RL.EndScissorMode();
         else ApplyClip();
     }
 
     private void ApplyClip()
     {
+        if (SignatureOnly) return;
         var r = clips[Math.Min(clipDepth, clips.Length) - 1];
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x), h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
@@ -155,8 +186,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Called at the start of a frame: a clip left open by a failed draw must not leak into the next.</summary>
     public void BeginFrame()
     {
-        if (clipDepth > 0) RL.EndScissorMode();
+        if (clipDepth > 0 && !SignatureOnly) RL.EndScissorMode();
         clipDepth = 0;
+        signature = 14695981039346656037UL;
     }
 
     public void Dispose()
