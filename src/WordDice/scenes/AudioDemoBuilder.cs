@@ -18,9 +18,16 @@ public sealed class AudioDemoBuilder : ISceneBuilder
     public const string SoundOnKey = "audioDemoSoundOn";
     public const float MaxVolumeDb = 0f;
 
-    // The sound files' folders are tried in order, so a clip may sit in a sub-folder or at the top.
-    private static readonly string[] EffectFolders = { "Sounds/Effects/", "Sounds/" };
-    private static readonly string[] SongFolders = { "Sounds/Music/", "Sounds/Songs/", "Sounds/" };
+    /// <summary>The clip of every <see cref="Sounds"/> value, in value order.</summary>
+    public static readonly string[] EffectPaths =
+    {
+        "Sounds/Effects/button_click", "Sounds/Effects/dice_roll", "Sounds/Effects/drag_letter",
+        "Sounds/Effects/place_letter", "Sounds/Effects/start_word", "Sounds/Effects/finish_word",
+        "Sounds/Effects/valid_word", "Sounds/Effects/invalid_word", "Sounds/Effects/result_fanfare",
+    };
+
+    /// <summary>The clip of every <see cref="Songs"/> value, in value order.</summary>
+    public static readonly string[] SongPaths = { "Sounds/Music/menu", "Sounds/Music/game" };
 
     public string Name => "AudioDemo";
 
@@ -50,8 +57,8 @@ public sealed class AudioDemoBuilder : ISceneBuilder
         {
             musicPlayer = music,
             soundFXPlayer = effects,
-            songClips = Clips(host, Enum.GetNames<Songs>(), SongFolders),
-            soundClips = Clips(host, Enum.GetNames<Sounds>(), EffectFolders),
+            songClips = Clips(host, SongPaths),
+            soundClips = Clips(host, EffectPaths),
             muteSoundMusic = musicSwitch,
             muteSoundSFX = effectsSwitch,
         });
@@ -156,17 +163,11 @@ public sealed class AudioDemoBuilder : ISceneBuilder
         box.AddComponent(new SMVolumeToggle { playerPrefKey = SoundOnKey, audioObject = new List<AudioSource> { music, effects }, sliderToBlock = slider });
     }
 
-    private static AudioClip[] Clips(GameHost host, string[] names, string[] folders)
+    private static AudioClip[] Clips(GameHost host, string[] paths)
     {
-        var clips = new AudioClip[names.Length];
-        for (int i = 0; i < names.Length; i++)
-        {
-            string path = folders[^1] + names[i];
-            foreach (var folder in folders)
-                if (host.Resources.Exists(folder + names[i])) { path = folder + names[i]; break; }
-            // A missing file is logged by the resource store; the button then plays nothing.
-            clips[i] = host.Resources.LoadClip(path)!;
-        }
+        var clips = new AudioClip[paths.Length];
+        // A missing file is logged by the resource store; the audio player then skips that clip.
+        for (int i = 0; i < paths.Length; i++) clips[i] = host.Resources.LoadClip(paths[i])!;
         return clips;
     }
 

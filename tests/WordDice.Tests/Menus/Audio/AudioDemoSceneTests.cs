@@ -12,9 +12,9 @@ namespace WordDice.Tests.Menus.Audio;
 
 public class AudioDemoSceneTests
 {
-    private static GameHost Open(ISettingsStore store, MemoryLog log)
+    private static GameHost Open(ISettingsStore store, MemoryLog log, NullAudioOutput? output = null)
     {
-        var host = new GameHost(new GameHostOptions { Settings = store, Log = log, AudioOutput = new NullAudioOutput() });
+        var host = new GameHost(new GameHostOptions { Settings = store, Log = log, AudioOutput = output ?? new NullAudioOutput() });
         host.Scenes.Register(new LambdaScene("MainMenu", _ => { }));
         host.Scenes.Register(new AudioDemoBuilder());
         host.Start("AudioDemo");
@@ -76,12 +76,17 @@ public class AudioDemoSceneTests
     [Fact]
     public void Every_effect_and_song_has_a_button_and_back_leads_to_the_menu()
     {
-        var host = Open(new MemorySettingsStore(), new MemoryLog());
+        var output = new NullAudioOutput();
+        var log = new MemoryLog();
+        var host = Open(new MemorySettingsStore(), log, output);
+        Assert.False(log.Contains("No audio clip"), string.Join("\n", log.Lines));
         foreach (var sound in Enum.GetNames<Sounds>()) Assert.NotNull(host.Find("Canvas/Effects/Grid/Play_" + sound)?.GetComponent<Button>());
         foreach (var song in Enum.GetNames<Songs>()) Assert.NotNull(host.Find("Canvas/Songs/Song_" + song)?.GetComponent<Button>());
         Assert.Equal(9, host.Find("Canvas/AudioPlayer")!.GetComponent<AudioManager>()!.soundClips.Length);
 
         Click(host, "Canvas/Effects/Grid/Play_DiceRoll");
+        Click(host, "Canvas/Songs/Song_Game");
+        Assert.Equal(new[] { "dice_roll", "game" }, output.Played);
         Click(host, "Canvas/BackButton");
         Assert.Equal("MainMenu", host.CurrentScene!.Name);
     }
