@@ -11,7 +11,7 @@ public static class SceneRegistry
     private static ISceneBuilder[] Builders() => new ISceneBuilder[]
     {
         new PlaceholderMenuBuilder(),
-        new PlaceholderGameBuilder(),
+        new GameSceneBuilder(),
     };
 
     public static void Register(GameHost host)

@@ -1,0 +1,108 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Screen;
+using static WordDice.Scenes.GameWidgets;
+
+namespace WordDice.Scenes;
+
+/// <summary>The board card: 36 squares, the marker spawner over them, the points badge, the rejection toasts and the tutorial hand.</summary>
+internal static class GameBoardBuilder
+{
+    private static readonly Color Lit = Color.FromHex("#FFE08A");
+    // Markers take the colour of their word's length, like the points.
+    private static readonly Color[] MarkerColors =
+    {
+        Color.FromBytes(48, 137, 21, 80), Color.FromBytes(240, 200, 0, 95),
+        Color.FromBytes(200, 110, 0, 85), Color.FromBytes(178, 7, 7, 70),
+    };
+
+    public static ScreenObject Build(ScreenObject canvas, View view)
+    {
+        var board = UiKit.Panel(canvas, "Board", Theme.Board, Theme.RadiusLarge, shadow: true);
+        board.Rect.Place(V(0.5f, 0), V(0, 250), V(BoardGeometry.SIDE, BoardGeometry.SIDE), V(0.5f, 0));
+
+        var squares = new List<BoardCellUI>();
+        for (int y = 0; y < BoardGeometry.SIZE; y++)
+            for (int x = 0; x < BoardGeometry.SIZE; x++)
+                squares.Add(Square(board, view, x, y));
+
+        var markers = new ScreenObject("wordSelectionSystem", board);
+        markers.Rect.Stretch();
+        var spawner = markers.AddComponent(new wordSelectionSystem());
+        var templates = new ScreenObject("Templates", markers);
+        templates.SetActive(false);
+        spawner.horizontalMarkers = Family(templates, MarkerArt.Family.Horizontal);
+        spawner.verticalMarkers = Family(templates, MarkerArt.Family.Vertical);
+        spawner.diagonalUpMarkers = Family(templates, MarkerArt.Family.DiagonalUp);
+        spawner.diagonalDownMarkers = Family(templates, MarkerArt.Family.DiagonalDown);
+
+        view.handDrag = Hand(board);
+        view.pointsText = Points(board);
+        var toastSize = V(860, 190);
+        float toastY = BoardGeometry.SIDE * 0.5f;
+        view.unvalidOrientationScreen = Toast(board, "UnvalidOrientation", "game.rejectOrientation", Theme.Accent, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
+        view.unvalidLengthScreen = Toast(board, "UnvalidLength", "game.rejectLength", Theme.Accent, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
+        view.unvalidWordExists = Toast(board, "UnvalidWordExists", "game.rejectExists", Theme.Primary, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
+        view.unvalidWordDictionary = Toast(board, "UnvalidWordDictionary", "game.rejectDictionary", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
+        view.damagedSaveNotice = Toast(board, "DamagedSaveNotice", "game.damagedSave", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
+        view.damagedSaveNotice.AddComponent(new HideAfter { seconds = 5f });
+        return board;
+    }
+
+    private static BoardCellUI Square(ScreenObject board, View view, int x, int y)
+    {
+        var o = new ScreenObject("Square_" + x + "_" + y, board);
+        var origin = BoardGeometry.SquareOrigin(x, y);
+        o.Rect.Place(Vector2.Zero, origin + V(BoardGeometry.CELL * 0.5f, BoardGeometry.CELL * 0.5f), V(BoardGeometry.CELL, BoardGeometry.CELL));
+        o.AddComponent(new Image
+        {
+            color = Theme.Square, cornerRadius = 24, shadowOffset = V(0, 6), shadowColor = new Color(0.35f, 0.25f, 0.1f, 0.28f),
+        });
+        TileAnimation.AddPlace(o);
+
+        var lit = UiKit.Panel(o, "Highlight", Lit, 24);
+        lit.GetComponent<Image>()!.raycastTarget = false;
+        lit.Rect.Stretch();
+        var group = lit.AddComponent(new CanvasGroup { alpha = 0f, blocksRaycasts = false });
+
+        var letter = UiKit.Label(o, "Letter", "", 104, Theme.Ink, bold: true, localized: false);
+        letter.rectTransform.Stretch();
+        TileAnimation.AddSpin(letter.gameObject);
+
+        return o.AddComponent(new BoardCellUI { view = view, text = letter, idX = x, idY = y, background = group });
+    }
+
+    private static ScreenObject[] Family(ScreenObject templates, MarkerArt.Family family)
+    {
+        var list = new ScreenObject[4];
+        for (int n = 3; n <= 6; n++) list[n - 3] = MarkerArt.Template(templates, family, n, MarkerColors[n - 3]);
+        return list;
+    }
+
+    private static ScreenObject Hand(ScreenObject board)
+    {
+        // Over the middle row, sliding across three squares: the gesture that makes a word.
+        var start = BoardGeometry.SquareCenter(1, 3);
+        var hand = new ScreenObject("HandDrag", board);
+        hand.Rect.Place(Vector2.Zero, start + V(30, 70), V(150, 150));
+        hand.AddComponent(new CanvasGroup { blocksRaycasts = false });
+        hand.AddComponent(new Icon { shape = Icon.Shape.Hand, color = Color.FromHex("#FFD9B8"), hole = Theme.Ink });
+        TileAnimation.AddTutorial(hand, 2 * BoardGeometry.PITCH);
+        hand.SetActive(false);
+        return hand;
+    }
+
+    private static ScreenObject Points(ScreenObject board)
+    {
+        var badge = UiKit.Panel(board, "PointsPanel", Theme.Ink, 70, shadow: true);
+        badge.GetComponent<Image>()!.raycastTarget = false;
+        badge.At(BoardGeometry.SIDE * 0.5f, BoardGeometry.SIDE * 0.5f, 300, 170);
+        badge.AddComponent(new CanvasGroup { blocksRaycasts = false });
+        var text = UiKit.Label(badge, "PointsText", "+1", 110, Color.White, bold: true, localized: false);
+        text.rectTransform.Stretch();
+        TileAnimation.AddPoints(badge);
+        badge.SetActive(false);
+        return badge;
+    }
+}

@@ -1,0 +1,91 @@
+using MenuManager;
+using WordDice.Engine.Audio;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Menus;
+using WordDice.Screen;
+using static WordDice.Scenes.GameWidgets;
+
+namespace WordDice.Scenes;
+
+/// <summary>The game's audio player and the options panel: sound switches and volumes, save and exit, restart, back to the menu.</summary>
+internal static class GameOptionsBuilder
+{
+    public const string MUSIC_VOLUME_KEY = "MusicVolume";
+    public const string EFFECTS_VOLUME_KEY = "SFXVolume";
+
+    // Clip files under resources/Sounds, in the order of Songs and of Sounds.
+    private static readonly string[] SongFiles = { "Sounds/music_menu", "Sounds/music_game" };
+    private static readonly string[] SoundFiles =
+    {
+        "Sounds/button_click", "Sounds/dice_roll", "Sounds/drag_letter", "Sounds/place_letter", "Sounds/start_word",
+        "Sounds/finish_word", "Sounds/valid_word", "Sounds/invalid_word", "Sounds/result_fanfare",
+    };
+
+    public static AudioManager Audio(ScreenObject canvas, GameHost host)
+    {
+        var o = new ScreenObject("Audio", canvas);
+        var music = o.AddComponent(new AudioSource { loop = true, volume = 0.6f, outputAudioMixerGroup = host.Audio.MusicGroup });
+        var effects = o.AddComponent(new AudioSource { volume = 0.9f, outputAudioMixerGroup = host.Audio.EffectsGroup });
+        return o.AddComponent(new AudioManager
+        {
+            musicPlayer = music,
+            soundFXPlayer = effects,
+            songClips = Load(host, SongFiles),
+            soundClips = Load(host, SoundFiles),
+        });
+    }
+
+    private static AudioClip[] Load(GameHost host, string[] files)
+    {
+        var clips = new AudioClip[files.Length];
+        for (int i = 0; i < files.Length; i++) clips[i] = host.Resources.LoadClip(files[i])!;
+        return clips;
+    }
+
+    public static void Options(ScreenObject canvas, View view, AudioManager audio, GameHost host, ScreenObject restartConfirmation)
+    {
+        var (overlay, card) = Dialog(canvas, "OptionsPanel", "game.options", V(900, 1040));
+        view.optionsScreen = overlay;
+
+        RowLabel(card, "MusicLabel", "game.music", 250);
+        var (musicSwitch, musicOn) = Switch(card, "MusicSwitch");
+        musicSwitch.rectTransform.Place(V(1, 0), V(-150, 250), V(150, 80));
+        var musicMute = musicSwitch.gameObject.AddComponent(new MuteSound { isMusic = true, musicGroup = host.Audio.MusicGroup, checkmark = musicOn });
+        musicSwitch.onClick.AddListener(musicMute.MuteMusic);
+
+        RowLabel(card, "EffectsLabel", "game.effects", 360);
+        var (fxSwitch, fxOn) = Switch(card, "EffectsSwitch");
+        fxSwitch.rectTransform.Place(V(1, 0), V(-150, 360), V(150, 80));
+        var fxMute = fxSwitch.gameObject.AddComponent(new MuteSound { isSFX = true, sfxGroup = host.Audio.EffectsGroup, checkmark = fxOn });
+        fxSwitch.onClick.AddListener(fxMute.MuteSFX);
+        audio.muteSoundMusic = musicMute;
+        audio.muteSoundSFX = fxMute;
+        view.muteSound = musicMute;
+
+        Volume(card, "MusicVolume", "game.musicVolume", 480, MUSIC_VOLUME_KEY, audio.musicPlayer);
+        Volume(card, "EffectsVolume", "game.effectsVolume", 590, EFFECTS_VOLUME_KEY, audio.soundFXPlayer);
+
+        var save = UiKit.TextButton(card, "SaveAndExitButton", "game.saveExit", Theme.Primary, V(620, 110));
+        save.rectTransform.Place(V(0.5f, 0), V(0, 730), V(620, 110));
+        save.onClick.AddListener(view.saveAndExit);
+
+        var restart = UiKit.TextButton(card, "RestartButton", "game.restart", Theme.Danger, V(300, 110));
+        restart.rectTransform.Place(V(0.5f, 0), V(-160, 870), V(300, 110));
+        restart.onClick.AddListener(() => restartConfirmation.SetActive(true));
+
+        var menu = UiKit.TextButton(card, "MenuButton", "game.mainMenu", Theme.InkSoft, V(300, 110));
+        menu.rectTransform.Place(V(0.5f, 0), V(160, 870), V(300, 110));
+        menu.onClick.AddListener(view.BackToMenu);
+    }
+
+    private static void Volume(ScreenObject card, string name, string key, float y, string prefKey, AudioSource? source)
+    {
+        RowLabel(card, name + "Label", key, y, 360);
+        var o = new ScreenObject(name + "Slider", card);
+        o.Rect.Place(V(1, 0), V(-250, y), V(360, 70));
+        o.AddComponent(new Slider { value = source?.volume ?? 1f, fillColor = Theme.Primary });
+        var volume = o.AddComponent(new SMVolumeSlider { playerPrefKey = prefKey });
+        if (source != null) volume.audioObject.Add(source);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Screen;
+using static WordDice.Scenes.GameWidgets;
+
+namespace WordDice.Scenes;
+
+/// <summary>The game scene's panels: the two letter pickers, the word list, how to play, the result screen, the sticker selector and the confirmations.</summary>
+internal static class GamePanelsBuilder
+{
+    private const string VOWELS = "AEIOU";
+    private const string CONSONANTS = "BCDFGHJKLMNPQRSTVWXYZ";
+
+    public static void Pickers(ScreenObject canvas, View view)
+    {
+        var (vOverlay, vCard) = Dialog(canvas, "VowelPicker", "game.pickVowel", V(940, 560), closable: false);
+        var vGrid = new ScreenObject("Letters", vCard);
+        vGrid.Rect.Place(V(0.5f, 0), V(0, 270), V(860, 150));
+        vGrid.AddComponent(new GridLayout { cellSize = V(140, 140), spacing = V(24, 0), columns = 5 });
+        foreach (char c in VOWELS) Letter(vGrid, c, () => view.AssignWildLetterVowelButton(vGrid.Find(c.ToString())!));
+        view.vowelAbecedaryScreen = vOverlay;
+        view.vowelReturnButton = Return(vCard, vOverlay, 470).gameObject;
+
+        var (cOverlay, cCard) = Dialog(canvas, "ConsonantPicker", "game.pickConsonant", V(940, 920), closable: false);
+        var cGrid = new ScreenObject("Letters", cCard);
+        cGrid.Rect.Place(V(0.5f, 0), V(0, 470), V(860, 560));
+        cGrid.AddComponent(new GridLayout { cellSize = V(118, 118), spacing = V(18, 18), columns = 6 });
+        foreach (char c in CONSONANTS + "Ñ") Letter(cGrid, c, () => view.AssignWildLetterConsonantButton(cGrid.Find(c.ToString())!));
+        cGrid.AddComponent(new SpanishLetters { letters = new[] { cGrid.Find("Ñ")! } });
+        view.consonantAbecedaryScreen = cOverlay;
+        view.consonantReturnButton = Return(cCard, cOverlay, 830).gameObject;
+
+        // Opening a picker brings its way back too, so the player can look at the board first.
+        view.vowelAbecedaryButton.onClick.AddListener(() => { view.vowelReturnButton.SetActive(true); view.ActivateAbecedaryPanel(true); });
+        view.consonantAbecedaryButton.onClick.AddListener(() => { view.consonantReturnButton.SetActive(true); view.ActivateAbecedaryPanel(false); });
+    }
+
+    private static void Letter(ScreenObject grid, char c, Action pick)
+    {
+        var o = new ScreenObject(c.ToString(), grid);
+        o.AddComponent(new Image { color = Theme.Tile, cornerRadius = 28, outlineColor = Theme.TileEdge, outlineWidth = 5, shadowOffset = V(0, 6) });
+        var b = o.AddComponent(new Button { highlightedTint = new Color(1.05f, 0.98f, 0.85f, 1f) });
+        var t = UiKit.Label(o, "Label", c.ToString(), 72, Theme.Ink, bold: true, localized: false);
+        t.rectTransform.Stretch();
+        b.onClick.AddListener(pick);
+    }
+
+    private static Button Return(ScreenObject card, ScreenObject overlay, float y)
+    {
+        var b = UiKit.TextButton(card, "ReturnButton", "game.back", Theme.InkSoft, V(360, 100), textSize: 44);
+        b.rectTransform.Place(V(0.5f, 0), V(0, y), V(360, 100));
+        b.onClick.AddListener(() => overlay.SetActive(false));
+        return b;
+    }
+
+    public static void WordList(ScreenObject canvas, View view, ScreenObject templates)
+    {
+        var (overlay, card) = Dialog(canvas, "WordListPanel", "game.wordsFound", V(900, 1000));
+        var hint = UiKit.Label(card, "EmptyHint", "game.noWords", Theme.BodySize, Theme.InkSoft);
+        hint.rectTransform.Place(V(0.5f, 0), V(0, 260), V(760, 160));
+        var viewport = new ScreenObject("Scroll", card);
+        viewport.Rect.Stretch(40, 170, 40, 50);
+        var scroll = viewport.AddComponent(new ScrollList());
+        var content = new ScreenObject("Words", viewport);
+        content.AddComponent(new VerticalLayout { spacing = 14 });
+        scroll.content = content;
+        view.listofWords = content;
+        view.listofWordsScreen = overlay;
+
+        var entry = UiKit.Panel(templates, "WordEntry", Theme.Background, 30);
+        entry.Rect.SizeDelta = V(800, 100);
+        var chip = UiKit.Panel(entry, "Chip", Theme.Good, 22);
+        chip.Rect.Place(V(0, 0.5f), V(56, 0), V(44, 44));
+        var word = UiKit.Label(entry, "Word", "", 56, Theme.Ink, bold: true, align: TextAlign.Left, localized: false);
+        word.rectTransform.Stretch(110, 0, 160, 0);
+        var points = UiKit.Label(entry, "Points", "", 46, Theme.InkSoft, bold: true, align: TextAlign.Right, localized: false);
+        points.rectTransform.Stretch(560, 0, 40, 0);
+        view.newWordOnList = entry;
+    }
+
+    public static void HowToPlay(ScreenObject canvas, View view)
+    {
+        var (overlay, card) = Dialog(canvas, "HowToPlay", "howto.title", V(960, 1040));
+        view.tutorialScreen = overlay;
+        float y = 210;
+        var dieRow = Row(card, "StepRoll", "howto.step1", y);
+        var die = new ScreenObject("Die", dieRow);
+        die.At(70, 0, 110, 110).Rect.AnchorMin = die.Rect.AnchorMax = V(0, 0.5f);
+        die.AddComponent(new Icon { shape = Icon.Shape.Die, color = Theme.Primary, hole = Color.White, pips = 3 });
+
+        y += 170;
+        var placeRow = Row(card, "StepPlace", "howto.step2", y);
+        var tile = UiKit.Panel(placeRow, "Tile", Theme.Tile, 24);
+        tile.Rect.Place(V(0, 0.5f), V(70, 0), V(110, 110));
+        tile.GetComponent<Image>()!.outlineColor = Theme.TileEdge;
+        tile.GetComponent<Image>()!.outlineWidth = 5;
+        UiKit.Label(tile, "Letter", "E", 70, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
+
+        y += 190;
+        var wordRow = new ScreenObject("StepWord", card);
+        wordRow.Rect.Place(V(0.5f, 0), V(0, y), V(860, 170));
+        var demo = new ScreenObject("Demo", wordRow);
+        demo.Rect.Place(V(0, 0.5f), V(190, 0), V(360, 120));
+        var band = UiKit.Panel(demo, "Band", Color.FromBytes(48, 137, 21, 80), 56);
+        band.GetComponent<Image>()!.raycastTarget = false;
+        band.Rect.Stretch(-6, -6, -6, -6);
+        for (int i = 0; i < 3; i++)
+        {
+            var sq = UiKit.Panel(demo, "Square" + i, Theme.Square, 18);
+            sq.GetComponent<Image>()!.raycastTarget = false;
+            sq.Rect.Place(V(0, 0.5f), V(60 + i * 120, 0), V(104, 104));
+            UiKit.Label(sq, "Letter", "SUN".Substring(i, 1), 64, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
+        }
+        var wordText = UiKit.Label(wordRow, "Text", "howto.step3", 40, Theme.Ink, align: TextAlign.Left);
+        wordText.rectTransform.Stretch(400, 0, 0, 0);
+
+        y += 200;
+        var points = Row(card, "StepPoints", "game.helpPoints", y);
+        for (int i = 0; i < 4; i++)
+        {
+            var chip = UiKit.Panel(points, "Chip" + i, i switch { 0 => Color.FromBytes(48, 137, 21), 1 => Color.FromBytes(240, 200, 0), 2 => Color.FromBytes(200, 110, 0), _ => Color.FromBytes(178, 7, 7) }, 14);
+            chip.Rect.Place(V(0, 0.5f), V(22 + (i % 2) * 48, (i / 2) * 48 - 24), V(36, 36));
+        }
+
+        y += 150;
+        Row(card, "StepNZ", "howto.step4", y);
+
+        var ok = UiKit.TextButton(card, "HowToPlayOkButton", "howto.ok", Theme.Primary, V(380, 110));
+        ok.rectTransform.Place(V(0.5f, 1), V(0, -90), V(380, 110));
+        ok.onClick.AddListener(() => overlay.SetActive(false));
+
+        // The first opening shows the gesture with the tutorial hand over the little word.
+        bool shown = false;
+        overlay.AddComponent(new OnShown
+        {
+            action = () =>
+            {
+                if (shown) return;
+                shown = true;
+                view.HandDragTutorial(demo);
+                var copy = demo.Find("HandDrag");
+                if (copy != null) copy.Rect.Place(Vector2.Zero, V(80, 100), V(110, 110));
+            },
+        });
+    }
+
+    private static ScreenObject Row(ScreenObject card, string name, string key, float y)
+    {
+        var row = new ScreenObject(name, card);
+        row.Rect.Place(V(0.5f, 0), V(0, y), V(860, 150));
+        var text = UiKit.Label(row, "Text", key, 40, Theme.Ink, align: TextAlign.Left);
+        text.rectTransform.Stretch(160, 0, 0, 0);
+        return row;
+    }
+
+    public static ScreenObject Confirmation(ScreenObject canvas, string name, string questionKey, string yesName, string yesKey, Color yesColor, Action yes)
+    {
+        var (overlay, card) = UiKit.Modal(canvas, name, V(860, 560));
+        var q = UiKit.Label(card, "Question", questionKey, 54, Theme.Ink, bold: true);
+        q.rectTransform.Place(V(0.5f, 0), V(0, 170), V(740, 220));
+        var yesButton = UiKit.TextButton(card, yesName, yesKey, yesColor, V(340, 110));
+        yesButton.rectTransform.Place(V(0.5f, 1), V(190, -110), V(340, 110));
+        yesButton.onClick.AddListener(yes);
+        var no = UiKit.TextButton(card, "CancelButton", "game.cancel", Theme.InkSoft, V(340, 110));
+        no.rectTransform.Place(V(0.5f, 1), V(-190, -110), V(340, 110));
+        no.onClick.AddListener(() => overlay.SetActive(false));
+        return overlay;
+    }
+
+    public static void Result(ScreenObject canvas, View view)
+    {
+        var (overlay, card) = UiKit.Modal(canvas, "ResultScreen", V(900, 1080));
+        view.resultScreen = overlay;
+        var title = UiKit.Label(card, "Title", "game.resultTitle", Theme.HeadingSize, Theme.Ink, bold: true);
+        title.rectTransform.Place(V(0.5f, 0), V(0, 110), V(760, 110));
+        var caption = UiKit.Label(card, "FinalScoreLabel", "game.finalScore", 44, Theme.InkSoft, bold: true);
+        caption.rectTransform.Place(V(0.5f, 0), V(0, 230), V(700, 60));
+        view.finalScore = UiKit.Label(card, "FinalScore", "0", 220, Theme.Primary, bold: true, localized: false);
+        view.finalScore.rectTransform.Place(V(0.5f, 0), V(0, 400), V(700, 240));
+
+        view.newHighScore = UiKit.Panel(card, "NewHighScore", Theme.Accent, 40, shadow: true);
+        view.newHighScore.Rect.Place(V(0.5f, 0), V(0, 580), V(520, 90));
+        UiKit.Label(view.newHighScore, "Label", "game.newHighScore", 48, Color.White, bold: true).rectTransform.Stretch();
+        view.newHighScore.SetActive(false);
+
+        var best = UiKit.Panel(card, "Best", Theme.Background, Theme.Radius);
+        best.Rect.Place(V(0.5f, 0), V(0, 760), V(700, 190));
+        view.highScoreText = UiKit.Label(best, "HighScoreText", View.HIGH_SCORE_KEY, 44, Theme.InkSoft, bold: true);
+        view.highScoreText.rectTransform.Place(V(0.5f, 0), V(0, 50), V(640, 60));
+        view.highScoreObject = UiKit.Label(best, "HighScoreObject", "0", 96, Theme.Ink, bold: true, localized: false);
+        view.highScoreObject.rectTransform.Place(V(0.5f, 0), V(0, 125), V(640, 100));
+
+        var menu = UiKit.TextButton(card, "ResultMenuButton", "game.mainMenu", Theme.Primary, V(460, 116));
+        menu.rectTransform.Place(V(0.5f, 1), V(0, -90), V(460, 116));
+        menu.onClick.AddListener(view.LeaveFinishedGame);
+    }
+
+    public static void StickerSelector(ScreenObject canvas, View view)
+    {
+        var (overlay, card) = Dialog(canvas, "StickerSelector", "game.stickers", V(900, 760));
+        var note = UiKit.Label(card, "Empty", "game.stickersEmpty", Theme.BodySize, Theme.InkSoft);
+        note.rectTransform.Place(V(0.5f, 0), V(0, 380), V(760, 300));
+        var close = card.Find("CloseButton")!.GetComponent<Button>()!;
+        close.onClick.AddListener(view.OnClick_HideStickers);
+        view.theZarvelStickerSelector = overlay;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Game;
+using WordDice.Menus;
+
+namespace WordDice.Screen;
+
+/// <summary>
+/// One board square: the drop target of the letter tiles and the start or end of a word selection.
+/// It lights up under a drag it could take, places dropped letters, evaluates a finished selection
+/// and shows the points or the rejection panel. It restores its own letter when the screen opens.
+/// </summary>
+public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitHandler,
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
+{
+    public View view = null!;
+    public Text text = null!;
+    public string? cellLetter;
+    public int idX;
+    public int idY;
+    public ScreenObject? currentScreen;
+    public bool routineRunning;
+    public bool isOccupied;
+    public CanvasGroup background = null!;
+
+    private Routine? rejection;
+
+    protected override void Start()
+    {
+        // The saved game must be loaded before a square looks at it; Open runs the screen's start
+        // sequence at most once, whichever of the two starts first.
+        view.Open();
+        loadCheck();
+    }
+
+    protected override void Update()
+    {
+        if (routineRunning && Host.Input.GetMouseButtonDown(0))
+        {
+            StopCoroutine(rejection);
+            rejection = null;
+            currentScreen?.SetActive(false);
+            routineRunning = false;
+        }
+    }
+
+    public void loadCheck()
+    {
+        currentScreen = null;
+        var saved = view.savedGameState;
+        if (saved.letterList.Count == 0) return;
+        int n = Math.Min(saved.letterList.Count, saved.letterPositions.Count);
+        for (int j = 0; j < n; j++)
+        {
+            var p = saved.letterPositions[j];
+            if ((int)p.X != idX || (int)p.Y != idY) continue;
+            isOccupied = true;
+            cellLetter = saved.letterList[j];
+            text.text = cellLetter;
+            StartSpinAnim();
+            view.RapidAssignLetterToBoardGUI(idX, idY, cellLetter);
+        }
+    }
+
+    public void StartSpinAnim()
+    {
+        if (cellLetter is "N" or "Z") text.gameObject.GetComponent<Engine.Animation.Animator>()?.SetTrigger("Spin");
+    }
+
+    public void saveLetter(string _letter, int _x, int _y) => view.savedGameState.addLetter(_letter, _x, _y);
+
+    public void saveHighlight(WordOrientation _orientation, int _length) =>
+        view.savedGameState.addHighlights(_orientation, _length, MarkerAnchor(_orientation));
+
+    // ---- lighting under the pointer
+
+    public void OnPointerEnter(PointerEventData e) => Light(e, 1f);
+
+    public void OnPointerExit(PointerEventData e) => Light(e, 0f);
+
+    private void Light(PointerEventData e, float alpha)
+    {
+        if (!e.Dragging || e.PointerDrag == null) return;
+        var tile = e.PointerDrag.GetComponent<DragLetter>();
+        if (!isOccupied && tile != null && !tile.dropped && tile.isDraggable) background.alpha = alpha;
+        else if (isOccupied && view.isDragging && background != view.currentlyFirstSelectedBackground) background.alpha = alpha;
+    }
+
+    // ---- word selection
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (!isOccupied) return;
+        view.controller.gameBoard.startingCoordinatesDrag = new Vector2(idX, idY);
+        view.audioManager?.PlaySound(Sounds.StartWord);
+        view.currentlyFirstSelectedBackground = background;
+        background.alpha = 1f;
+        view.isDragging = true;
+        view.handDrag.SetActive(false);
+        view.firstDrag = true;
+        view.firstDragCell = this;
+        Host.Settings.SetInt(View.FIRST_DRAG_KEY, 1);
+    }
+
+    // A selection follows the pointer through the squares' enter and leave reports; nothing to move.
+    public void OnDrag(PointerEventData e) { }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        view.isDragging = false;
+        if (view.currentlyFirstSelectedBackground != null) view.currentlyFirstSelectedBackground.alpha = 0f;
+    }
+
+    public void OnDrop(PointerEventData e)
+    {
+        var dragged = e.PointerDrag;
+        var tile = dragged?.GetComponent<DragLetter>();
+        var fromSquare = dragged?.GetComponent<BoardCellUI>();
+        if (tile != null && !isOccupied && !tile.dropped && tile.isDraggable) PlaceLetter(tile);
+        else if (fromSquare != null && fromSquare.isOccupied && isOccupied) FinishSelection();
+        view.firstDragCell = null;
+    }
+
+    private void PlaceLetter(DragLetter tile)
+    {
+        view.audioManager?.PlaySound(Sounds.PlaceLetter);
+        cellLetter = tile.thisLetter.ToString();
+        text.text = cellLetter;
+        StartSpinAnim();
+        TileAnimation.Place(gameObject);
+        isOccupied = true;
+        tile.dropped = true;
+        view.AssignLetterToBoardGUI(idX, idY, cellLetter, tile.isVowel);
+        saveLetter(cellLetter, idX, idY);
+        background.alpha = 0f;
+        if (!view.firstDrag) view.handDrag.SetActive(true);
+        view.SaveProgress();
+    }
+
+    private void FinishSelection()
+    {
+        view.controller.gameBoard.finalCoordinatesDrag = new Vector2(idX, idY);
+        if (view.currentlyFirstSelectedBackground != null) view.currentlyFirstSelectedBackground.alpha = 0f;
+        background.alpha = 0f;
+        view.audioManager?.PlaySound(Sounds.FinishWord);
+        VerifyOrientation();
+    }
+
+    public void VerifyOrientation()
+    {
+        background.alpha = 0f;
+        view.isDragging = false;
+        var o = view.GetOrientation();
+        if (o == WordOrientation.None) { Reject(view.unvalidOrientationScreen); return; }
+        if (!view.controller.GetLength(o)) { Reject(view.unvalidLengthScreen); return; }
+        var r = view.controller.WordFormation(o);
+        if (r == UnvalidType.WordDictionary) { Reject(view.unvalidWordDictionary); return; }
+        if (r == UnvalidType.WordExists) { Reject(view.unvalidWordExists); return; }
+
+        var points = view.pointsText.GetComponentInChildren<Text>();
+        if (points != null) points.text = "+" + view.controller.lastWordScore.ToString(CultureInfo.InvariantCulture);
+        StartCoroutine(WordValidationScreen(true, view.pointsText));
+        view.UpdateScore();
+        var anchor = MarkerAnchor(o);
+        view.highlightWord(anchor, o, view.controller.lastWord.Length);
+        saveHighlight(o, view.controller.lastWord.Length);
+        view.SaveProgress();
+    }
+
+    private void Reject(ScreenObject screen) => rejection = StartCoroutine(WordValidationScreen(false, screen));
+
+    /// <summary>
+    /// The marker anchor: the last square for the forward directions, the first for the reversed
+    /// ones — the run's end with the larger x. Kept in the board's own space (see wordSelectionSystem)
+    /// so a restored marker still covers its word after the window changed shape.
+    /// </summary>
+    private Vector2 MarkerAnchor(WordOrientation o)
+    {
+        bool reversed = o is WordOrientation.IHorizontal or WordOrientation.IVertical
+            or WordOrientation.IDiagonalUp or WordOrientation.IDiagonalDown;
+        var square = reversed && view.firstDragCell != null ? view.firstDragCell : this;
+        return BoardGeometry.SquareCenter(square.idX, square.idY);
+    }
+
+    public IEnumerator WordValidationScreen(bool status, ScreenObject screen)
+    {
+        if (status)
+        {
+            string word = view.controller.lastWord;
+            screen.SetActive(true);
+            view.audioManager?.PlaySound(Sounds.ValidWord);
+            screen.GetComponent<Engine.Animation.Animator>()?.SetTrigger("points");
+            var label = screen.GetComponentInChildren<Text>();
+            var color = view.AssignPointColor();
+            if (label != null) label.color = color;
+            yield return Wait.Seconds(view.pointsSeconds);
+            view.SpawnWord(word);
+            screen.SetActive(false);
+        }
+        else
+        {
+            routineRunning = true;
+            currentScreen = screen;
+            screen.SetActive(true);
+            view.audioManager?.PlaySound(Sounds.UnvalidWord);
+            yield return Wait.Seconds(view.unvalidWordScreenSeconds);
+            screen.SetActive(false);
+            routineRunning = false;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+
+namespace WordDice.Screen;
+
+/// <summary>
+/// Places the bar, the board and the dock for the canvas in use: stacked in a portrait window, the
+/// board on the left and the tiles and controls on the right in a landscape one. The board keeps its
+/// own size and is only moved and scaled, so everything placed in it (markers) stays put.
+/// </summary>
+public sealed class GameArrangement : Component
+{
+    public Canvas canvas = null!;
+    public ScreenObject bar = null!;
+    public ScreenObject board = null!;
+    public ScreenObject dock = null!;
+
+    private int applied = -1;
+
+    protected override void Update() => Apply();
+
+    public void Apply()
+    {
+        int landscape = canvas.IsLandscapeLayout ? 1 : 0;
+        if (landscape == applied) return;
+        applied = landscape;
+        if (landscape == 1) Landscape(); else Portrait();
+    }
+
+    private void Portrait()
+    {
+        bar.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 170), new Vector2(0.5f, 0));
+        board.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 250), board.Rect.SizeDelta, new Vector2(0.5f, 0));
+        board.Rect.Scale = Vector2.One;
+        dock.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 1290), dock.Rect.SizeDelta, new Vector2(0.5f, 0));
+        dock.Rect.Scale = Vector2.One;
+    }
+
+    private void Landscape()
+    {
+        bar.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1860, 150), new Vector2(0.5f, 0));
+        board.Rect.Place(Vector2.Zero, new Vector2(80, 196), board.Rect.SizeDelta, Vector2.Zero);
+        board.Rect.Scale = new Vector2(0.86f, 0.86f);
+        dock.Rect.Place(Vector2.Zero, new Vector2(1440, 300), dock.Rect.SizeDelta, new Vector2(0.5f, 0));
+        dock.Rect.Scale = new Vector2(0.92f, 0.92f);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Resources;
+using WordDice.Engine.Ui;
+
+namespace WordDice.Screen;
+
+/// <summary>
+/// The marker templates: a translucent rounded band over a run of 3 to 6 squares, one per family and
+/// length. Straight bands are pills; diagonal bands are drawn into a picture so they need no
+/// rotation. Each template's pivot is the centre of the run's anchor square (its end with the larger x,
+/// and for a vertical run the lower end).
+/// </summary>
+public static class MarkerArt
+{
+    public const float THICKNESS = BoardGeometry.CELL * 0.86f;
+    // Picture pixels per board unit: the band is soft-edged anyway, so half resolution is plenty.
+    private const float PIXELS_PER_UNIT = 0.5f;
+
+    public enum Family { Horizontal, Vertical, DiagonalUp, DiagonalDown }
+
+    /// <summary>Length of the band along the run, end cap to end cap, in board units.</summary>
+    public static float Span(int letters) => (letters - 1) * BoardGeometry.PITCH + THICKNESS;
+
+    public static ScreenObject Template(ScreenObject parent, Family family, int letters, Color color)
+    {
+        var o = new ScreenObject(family + "Marker" + letters, parent);
+        float half = THICKNESS * 0.5f;
+        float span = Span(letters);
+        var image = o.AddComponent(new Image { color = color, raycastTarget = false });
+        switch (family)
+        {
+            case Family.Horizontal:
+                o.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(span, THICKNESS), new Vector2((span - half) / span, 0.5f));
+                image.cornerRadius = half;
+                break;
+            case Family.Vertical:
+                o.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(THICKNESS, span), new Vector2(0.5f, (span - half) / span));
+                image.cornerRadius = half;
+                break;
+            default:
+                float diag = (letters - 1) * BoardGeometry.PITCH + THICKNESS;
+                bool up = family == Family.DiagonalUp;
+                // Up: the anchor is the top-right end and the run goes down-left; down: bottom-right, up-left.
+                var pivot = new Vector2((diag - half) / diag, up ? half / diag : (diag - half) / diag);
+                o.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(diag, diag), pivot);
+                image.sprite = DiagonalBand(letters, up);
+                break;
+        }
+        return o;
+    }
+
+    /// <summary>A white capsule from one corner cell of the square picture to the opposite one, anti-aliased.</summary>
+    public static Sprite DiagonalBand(int letters, bool up)
+    {
+        float side = (letters - 1) * BoardGeometry.PITCH + THICKNESS;
+        int px = Math.Max(8, (int)MathF.Ceiling(side * PIXELS_PER_UNIT));
+        float k = px / side;
+        float r = THICKNESS * 0.5f * k;
+        var a = up ? new Vector2(px - r, r) : new Vector2(r, r);
+        var b = up ? new Vector2(r, px - r) : new Vector2(px - r, px - r);
+        var pixels = new byte[px * px * 4];
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        for (int y = 0; y < px; y++)
+        {
+            for (int x = 0; x < px; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+                float d = Vector2.Distance(p, a + t * ab);
+                float alpha = Math.Clamp(r - d + 0.5f, 0f, 1f);
+                int i = (y * px + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(alpha * 255f);
+            }
+        }
+        return new Sprite("marker_diag_" + (up ? "up_" : "down_") + letters, new Texture(px, px, pixels));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Menus.Localization;
+using WordDice.Stickers;
+
+namespace WordDice.Screen;
+
+// Found words: markers, points colour, the word list and the result screen's texts.
+public sealed partial class View
+{
+    public const string HIGH_SCORE_KEY = "game.highScore";
+    public const string PREVIOUS_HIGH_SCORE_KEY = "game.previousHighScore";
+
+    public void highlightWord(Vector2 location, Game.WordOrientation orientation, int length) =>
+        wordSelectionManager?.SelectionSpawn(location, orientation, length);
+
+    public Color32 AssignPointColor()
+    {
+        switch (controller.lastWord.Length)
+        {
+            case 3: return green;
+            case 4: return yellow;
+            case 5: return orange;
+            case 6:
+                stickerManager?.AddObjectToQueue(new StickerData("quillet", 8, "Base"));
+                return red;
+            default: return new Color32(0, 0, 0, 255);
+        }
+    }
+
+    public void SpawnWord(string word)
+    {
+        var label = newWordOnList.GetComponentInChildren<Text>();
+        if (label != null) label.text = word;
+        var entry = ScreenObjectCloner.Clone(newWordOnList, null);
+        entry.SetActive(true);
+        listofWords.AddChild(entry);
+        WordListEntry.Decorate(entry, word, this);
+    }
+
+    public void updateHighScoreUI()
+    {
+        highScoreObject.text = highScoreManager.getHighScore().ToString(CultureInfo.InvariantCulture);
+        ShowKey(highScoreText, HIGH_SCORE_KEY);
+        if (highScoreManager.save(controller.currentScore))
+        {
+            newHighScore.SetActive(true);
+            stickerManager?.AddObjectToQueue(new StickerData("mossbell", 9, "Base"));
+            ShowKey(highScoreText, PREVIOUS_HIGH_SCORE_KEY);
+        }
+    }
+
+    // Texts the player reads come from the text table, in the language of the moment.
+    private void ShowKey(Text label, string key)
+    {
+        var bound = label.GetComponent<LocalizedText>();
+        if (bound != null) bound.SetKey(key);
+        else label.text = LocalizationManager.For(Host).Get(key);
+    }
+}

@@ -1,0 +1,137 @@
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Game;
+using WordDice.Menus;
+using WordDice.Persist;
+using WordDice.Stickers;
+
+namespace WordDice.Screen;
+
+/// <summary>
+/// Runs one solo game on the game screen: creates the rules object, restores the saved game into it,
+/// rolls the dice onto the two letter tiles, takes placed letters and found words from the board
+/// squares and keeps the texts, markers, word list and saved game current. The turn, word and leaving
+/// steps live in the View.*.cs files beside this one.
+/// </summary>
+public sealed partial class View : Component
+{
+    public const string SCENE_NAME = "New_InGame";
+    public const string FIRST_DRAG_KEY = "firstDrag";
+
+    public StickerCycle? stickerManager;
+    public Controller controller = null!;
+    public BoardCellUI? firstDragCell;
+    public Component? mobileAdsTest;
+    public Text vowelText = null!;
+    public Text consonantText = null!;
+    public ScreenObject diceButton = null!;
+    public Button vowelAbecedaryButton = null!;
+    public Button consonantAbecedaryButton = null!;
+    public Text scoreText = null!;
+    public Text finalScore = null!;
+    public ScreenObject vowelAbecedaryScreen = null!;
+    public ScreenObject consonantAbecedaryScreen = null!;
+    public ScreenObject resultScreen = null!;
+    public ScreenObject pointsText = null!;
+    public ScreenObject unvalidOrientationScreen = null!;
+    public ScreenObject unvalidLengthScreen = null!;
+    public ScreenObject unvalidWordExists = null!;
+    public ScreenObject unvalidWordDictionary = null!;
+    public ScreenObject optionsScreen = null!;
+    public ScreenObject tutorialScreen = null!;
+    public AudioManager? audioManager;
+    public MuteSound? muteSound;
+    public ScreenObject vowelReturnButton = null!;
+    public ScreenObject consonantReturnButton = null!;
+    public Button endGameButton = null!;
+    public float pointsSeconds = 1.2f;
+    public float unvalidWordScreenSeconds = 2.5f;
+    public wordSelectionSystem? wordSelectionManager;
+    public CanvasGroup? currentlyFirstSelectedBackground;
+    public saveHighscore highScoreManager = null!;
+    public Text highScoreObject = null!;
+    public Text highScoreText = null!;
+    public ScreenObject newHighScore = null!;
+    public SaveSoloGame savedGameState = null!;
+    public bool isDragging;
+    public bool firstDrag;
+    public ScreenObject handDrag = null!;
+    public ScreenObject newWordOnList = null!;
+    public ScreenObject listofWords = null!;
+    public ScreenObject listofWordsScreen = null!;
+    public Color32 green;
+    public Color32 yellow;
+    public Color32 orange;
+    public Color32 red;
+    public ScreenObject? theZarvelStickerSelector;
+
+    private bool opened;
+
+    public View()
+    {
+        green = new Color32(48, 137, 21, 255);
+        yellow = new Color32(255, 254, 0, 255);
+        orange = new Color32(200, 110, 0, 255);
+        red = new Color32(178, 7, 7, 255);
+    }
+
+    /// <summary>True once the start sequence has run and the saved game is loaded.</summary>
+    public bool IsOpen => opened;
+
+    protected override void Start() => Open();
+
+    /// <summary>
+    /// The start sequence, run once. Every board square calls it from its own Start before it restores
+    /// its letter, so the saved game is loaded first whatever order the engine starts them in.
+    /// </summary>
+    public void Open()
+    {
+        if (opened) return;
+        opened = true;
+        if (Host.Settings.GetInt(FIRST_DRAG_KEY) == 1) firstDrag = true;
+        stickerManager?.AddObjectToQueue(new StickerData("mossbell", 0, "Base"));
+        wordSelectionManager = Host.Find("wordSelectionSystem")?.GetComponent<wordSelectionSystem>();
+        endGameButton.interactable = false;
+        audioManager?.PlaySong(Songs.Game);
+        controller = new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log);
+        loadGame();
+    }
+
+    protected override void Update()
+    {
+        // Developer keys only in developer mode: P alone would wipe the player's game.
+        if (!Host.DevMode) return;
+        var input = Host.Input;
+        if (input.GetKeyDown(Engine.Input.Key.Space)) saveGame();
+        if (input.GetKeyDown(Engine.Input.Key.P)) RestartGame();
+        if (input.GetKeyDown(Engine.Input.Key.T)) Host.Log.Info("current turn: " + controller.currentTurn);
+        if (input.GetKeyDown(Engine.Input.Key.D0))
+        {
+            Host.Settings.SetInt(FIRST_DRAG_KEY, 0);
+            firstDrag = false;
+        }
+    }
+
+    protected override void OnApplicationQuit() => saveGame();
+
+    public WordOrientation GetOrientation() => controller.GetOrientation();
+
+    public void UpdateScore()
+    {
+        string s = controller.currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        scoreText.text = s;
+        finalScore.text = s;
+    }
+
+    public void Testing(int testingNumber) => controller.Testing(testingNumber);
+
+    public void QuitTesting() => controller.QuitTesting();
+
+    public void OnClick_ShowStickers() => theZarvelStickerSelector?.SetActive(true);
+
+    public void OnClick_HideStickers() => theZarvelStickerSelector?.SetActive(false);
+
+    public void EndGameButton() { }
+
+    public void EndGameConfirmationButton() { }
+}
