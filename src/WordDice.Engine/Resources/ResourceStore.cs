@@ -33,7 +33,7 @@ public sealed class ResourceStore : ITextResources
     /// <summary>The full path of a resource file with one of the extensions, or null.</summary>
     public string? Locate(string path, string[] extensions)
     {
-        if (path.Contains("..", StringComparison.Ordinal)) return null;
+        if (!InsideRoot(path)) return null;
         foreach (var ext in extensions)
         {
             var full = System.IO.Path.Combine(Root, path + ext);
@@ -124,8 +124,9 @@ public sealed class ResourceStore : ITextResources
     /// <summary>The sub-folders and files of a resource folder (names without extension).</summary>
     public IReadOnlyList<string> List(string folder)
     {
-        var full = System.IO.Path.Combine(Root, folder);
         var names = new List<string>();
+        if (!InsideRoot(folder)) return names;
+        var full = System.IO.Path.Combine(Root, folder);
         if (!Directory.Exists(full)) return names;
         foreach (var d in Directory.GetDirectories(full)) names.Add(System.IO.Path.GetFileName(d));
         foreach (var f in Directory.GetFiles(full))
@@ -136,6 +137,10 @@ public sealed class ResourceStore : ITextResources
         names.Sort(StringComparer.Ordinal);
         return names;
     }
+
+    // A rooted path would replace the root in Path.Combine, and ".." climbs out of it.
+    private static bool InsideRoot(string path) =>
+        !System.IO.Path.IsPathRooted(path) && !path.Contains("..", StringComparison.Ordinal);
 
     private Texture? DecodeFile(string full)
     {
