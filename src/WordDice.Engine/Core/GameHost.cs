@@ -17,6 +17,7 @@ namespace WordDice.Engine.Core;
 public sealed class GameHost
 {
     private readonly List<Routine> routineScratch = new();
+    private readonly List<Animator> animatorScratch = new();
     private bool quitting;
 
     public GameTime Time { get; } = new();
@@ -103,7 +104,11 @@ public sealed class GameHost
         for (int i = 0; i < routineScratch.Count; i++) routineScratch[i].Tick(this);
         Routines.RemoveAll(static r => r.IsDone);
 
-        for (int i = 0; i < Animators.Count; i++) Animators[i].Evaluate(Time.DeltaTime);
+        // An animation event may hide an animator (it leaves the list): walk a copy, skip the stopped.
+        animatorScratch.Clear();
+        animatorScratch.AddRange(Animators);
+        for (int i = 0; i < animatorScratch.Count; i++)
+            if (animatorScratch[i].IsLive) animatorScratch[i].Evaluate(Time.DeltaTime);
 
         Audio.Update(Time.DeltaTime);
         Input.EndFrame();

@@ -129,6 +129,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AnimatorThatHidesItselfInAnEventDoesNotHoldBackTheOthers()
+    {
+        Animator? first = null, second = null;
+        var t2 = TestHost.With(s =>
+        {
+            first = new ScreenObject("First", s.Root).AddComponent(new Animator());
+            first.AddState("Once", 1f).Event(0.25f, () => first.gameObject.SetActive(false));
+            second = new ScreenObject("Second", s.Root).AddComponent(new Animator());
+            second.AddState("Run", 10f);
+        });
+        t2.Step(64);
+        Assert.False(first!.gameObject.ActiveSelf);
+        Assert.Equal(1f, second!.GetCurrentAnimatorStateInfo(0).normalizedTime * 10f, 4);
+    }
+
+    [Fact]
     public void HiddenAnimatorStandsStillAndStartsAgainFromItsDefaultState()
     {
         anim.Play("Click");
