@@ -1,0 +1,56 @@
+using System.Globalization;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+
+namespace WordDice.Menus.Ads;
+
+/// <summary>
+/// Runs a house advert on screen: the close button appears once <see cref="closeDelay"/> seconds of
+/// game time have passed (a countdown shows until then); closing removes the overlay and reports the
+/// advert closed.
+/// </summary>
+public sealed class HouseAdView : Component
+{
+    public InterstitialAd? ad;
+    public Button? closeButton;
+    public Text? countdown;
+    public float closeDelay = 3f;
+
+    private float shownFor;
+    private int shownSeconds = -1;
+
+    public bool CanClose => shownFor >= closeDelay;
+
+    protected override void Awake()
+    {
+        closeButton?.onClick.AddListener(Close);
+        ShowCountdown();
+    }
+
+    protected override void Update()
+    {
+        if (CanClose) return;
+        shownFor += Host.Time.DeltaTime;
+        ShowCountdown();
+    }
+
+    private void ShowCountdown()
+    {
+        bool open = CanClose;
+        if (closeButton != null && closeButton.gameObject.ActiveSelf != open) closeButton.gameObject.SetActive(open);
+        if (countdown == null) return;
+        if (countdown.gameObject.ActiveSelf == open) countdown.gameObject.SetActive(!open);
+        int s = (int)MathF.Ceiling(closeDelay - shownFor);
+        if (s == shownSeconds) return;
+        shownSeconds = s;
+        countdown.text = Math.Max(s, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The close button: only once the delay has passed.</summary>
+    public void Close()
+    {
+        if (!CanClose) return;
+        gameObject.Destroy();
+        ad?.Close();
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Menus.Ads;
+
+namespace WordDice.Scenes;
+
+/// <summary>
+/// The full-window house advert: its picture, the localised caption for it, an "Advert" badge, a
+/// countdown and then the <c>AdCloseButton</c>. Shown on top of the current scene's canvas.
+/// </summary>
+public static class AdOverlay
+{
+    public const string ObjectName = "AdOverlay";
+    public const string CloseButtonName = "AdCloseButton";
+
+    /// <summary>Puts the advert over the current scene; null when no scene is loaded.</summary>
+    public static ScreenObject? Show(GameHost host, InterstitialAd ad, float closeDelay)
+    {
+        var scene = host.Scenes.Current;
+        if (scene == null) return null;
+        ScreenObject parent = scene.Root;
+        foreach (var c in scene.Root.Children)
+            if (c.Name == "Canvas") { parent = c; break; }
+        var overlay = Build(ad, closeDelay);
+        // Attached last and whole: it draws above everything and wakes with every field wired.
+        parent.AddChild(overlay);
+        return overlay;
+    }
+
+    /// <summary>Builds the overlay, not yet in a scene.</summary>
+    public static ScreenObject Build(InterstitialAd ad, float closeDelay)
+    {
+        var overlay = new ScreenObject(ObjectName);
+        overlay.Rect.Stretch();
+        // The backdrop takes every pointer hit, so nothing under the advert reacts to it.
+        overlay.AddComponent(new Image { color = new Color(0.07f, 0.08f, 0.14f, 0.96f) });
+
+        var picture = new ScreenObject("Picture", overlay);
+        picture.Rect.Stretch();
+        picture.AddComponent(new Image { sprite = ad.Picture, preserveAspect = true, raycastTarget = false, hideWithoutSprite = true });
+
+        var name = ad.AdvertName ?? "";
+        var card = UiKit.Panel(overlay, "Caption", Theme.Card, Theme.RadiusLarge, shadow: true);
+        card.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(940, 420), new Vector2(0.5f, 1f));
+        var title = UiKit.Label(card, "Title", "ad_" + name + "_title", Theme.HeadingSize, Theme.Ink, bold: true);
+        title.rectTransform.Stretch(48, 40, 48, 240);
+        var body = UiKit.Label(card, "Body", "ad_" + name + "_body", Theme.BodySize, Theme.InkSoft);
+        body.rectTransform.Stretch(48, 190, 48, 40);
+
+        var badge = UiKit.Panel(overlay, "Badge", Theme.Accent, 30);
+        badge.Rect.Place(new Vector2(0f, 0f), new Vector2(60, 60), new Vector2(220, 64), Vector2.Zero);
+        UiKit.Label(badge, "Label", "ad_badge", 36, Color.White, bold: true).rectTransform.Stretch();
+
+        var countdownDisc = UiKit.Panel(overlay, "Countdown", new Color(1, 1, 1, 0.2f), 60);
+        countdownDisc.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 60), new Vector2(120, 120), new Vector2(1f, 0f));
+        var countdown = UiKit.Label(countdownDisc, "Seconds", "", 56, Color.White, bold: true, localized: false);
+        countdown.rectTransform.Stretch();
+
+        var close = UiKit.RoundButton(overlay, CloseButtonName, "×", Theme.Card, 120, Theme.Ink);
+        close.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-60, 60), new Vector2(120, 120), new Vector2(1f, 0f));
+
+        overlay.AddComponent(new HouseAdView { ad = ad, closeButton = close, countdown = countdown, closeDelay = closeDelay });
+        return overlay;
+    }
+}
