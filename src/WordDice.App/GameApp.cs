@@ -16,6 +16,30 @@ public sealed class GameApp
 
     public int Run()
     {
+        // The window's GL context takes longest to come up: open it (hidden) on this thread while
+        // the settings, configuration and sound get ready on another.
+        var prepared = Task.Run(Prepare);
+        if (!options.Headless) DesktopRunner.OpenHiddenWindow(540, 960);
+        var p = prepared.GetAwaiter().GetResult();
+        if (p.ExitCode != ExitCodes.Ok)
+        {
+            DesktopRunner.CloseHiddenWindow();
+            return p.ExitCode;
+        }
+        using var log = p.Log!;
+        using var store = p.Store!;
+        try
+        {
+            return RunHost(p.DataDir!, log, store, p.Config!, p.Audio!);
+        }
+        finally
+        {
+            (p.Audio as IDisposable)?.Dispose();
+        }
+    }
+
+    private Prepared Prepare()
+    {
         string dataDir;
         try
         {
@@ -24,10 +48,10 @@ public sealed class GameApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine("WordDice: the data folder cannot be used: " + e.Message);
-            return ExitCodes.DataFolderUnusable;
+            return new Prepared { ExitCode = ExitCodes.DataFolderUnusable };
         }
 
-        using var log = new FileLog(dataDir);
+        var log = new FileLog(dataDir);
         SqliteSettingsStore store;
         try
         {
@@ -38,30 +62,22 @@ public sealed class GameApp
             var message = "WordDice is already running with the data folder " + dataDir + ". Close it first, or start this copy with another --data-dir.";
             Console.Error.WriteLine(message);
             log.Warn(message);
-            return ExitCodes.AlreadyRunning;
+            log.Dispose();
+            return new Prepared { ExitCode = ExitCodes.AlreadyRunning };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine("WordDice: the settings store cannot be opened: " + e.Message);
             log.Error("Settings store cannot be opened: " + e.Message);
-            return ExitCodes.DataFolderUnusable;
+            log.Dispose();
+            return new Prepared { ExitCode = ExitCodes.DataFolderUnusable };
         }
 
-        using (store)
-        {
-            log.Info("WordDice starting; data folder " + dataDir);
-            var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs);
-            AppConfiguration.LogSettings(config, log);
-            IAudioOutput audio = options.Headless ? new NullAudioOutput() : RaylibAudioOutput.Create(log);
-            try
-            {
-                return RunHost(dataDir, log, store, config, audio);
-            }
-            finally
-            {
-                (audio as IDisposable)?.Dispose();
-            }
-        }
+        log.Info("WordDice starting; data folder " + dataDir);
+        var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs);
+        AppConfiguration.LogSettings(config, log);
+        IAudioOutput audio = options.Headless ? new NullAudioOutput() : RaylibAudioOutput.Create(log);
+        return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio };
     }
 
     private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio)
@@ -96,7 +112,17 @@ public sealed class GameApp
         };
         // The quit handlers run inside the runner; the final layout shows the last frame's screen.
         host.Quitted += () => layout?.Finish(lastFrame);
-        int code = options.Headless ? new HeadlessRunner(host, run).Run() : new DesktopRunner(host, run).Run();
-        return code;
+        return options.Headless ? new HeadlessRunner(host, run).Run() : new DesktopRunner(host, run).Run();
+    }
+
+    /// <summary>What start-up made ready off the main thread, or why it could not.</summary>
+    private sealed class Prepared
+    {
+        public int ExitCode;
+        public string? DataDir;
+        public FileLog? Log;
+        public SqliteSettingsStore? Store;
+        public Dictionary<string, string>? Config;
+        public IAudioOutput? Audio;
     }
 }

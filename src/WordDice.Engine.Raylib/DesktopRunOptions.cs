@@ -14,4 +14,6 @@ public sealed class DesktopRunOptions
     /// <summary>Called after each presented frame with its number (from 1).</summary>
     public Action<long>? AfterFrame;
     public QuitSignal? Quit;
+    /// <summary>Draw and present every frame, even unchanged ones (for frame-time measurements).</summary>
+    public bool AlwaysPresent;
 }

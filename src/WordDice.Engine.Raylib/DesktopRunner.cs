@@ -43,18 +43,17 @@ public sealed class DesktopRunner
     /// <summary>Runs until quit; answers the process exit code (0 for an orderly quit).</summary>
     public int Run()
     {
-        var started = Stopwatch.StartNew();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        var (w, h) = StoredSize();
-        RL.InitWindow(w, h, "WordDice");
+        if (!RL.IsWindowReady()) OpenHiddenWindow(options.DefaultWidth, options.DefaultHeight);
         if (!RL.IsWindowReady())
         {
             host.Log.Error("The window could not be opened (is there a display?). Use --headless on machines without one.");
             host.Shutdown();
             return 1;
         }
+        var (w, h) = StoredSize();
+        if (w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.SetWindowSize(w, h);
         RestorePosition();
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetExitKey(KeyboardKey.Null);
         // 0: raylib does not limit (its limiter busy-waits); the pacer below sleeps instead.
         RL.SetTargetFPS(0);
@@ -86,7 +85,7 @@ public sealed class DesktopRunner
             host.Step(dt);
 
             bool last = options.MaxFrames > 0 && frame + 1 >= options.MaxFrames;
-            bool present = frame == 0 || screenshot || last || input.HadInput || RL.IsWindowResized()
+            bool present = options.AlwaysPresent || frame == 0 || screenshot || last || input.HadInput || RL.IsWindowResized()
                 || stillFrames < StillFramesBeforeIdle || now - lastPresent >= KeepAlive;
             if (!present) present = DrawnSignature(renderer) != lastSignature;
             if (present)
@@ -99,7 +98,7 @@ public sealed class DesktopRunner
             lastSignature = renderer.FrameSignature;
             frame++;
             if (frame == 1)
-                host.Log.Info("First frame presented after " + started.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms");
+                host.Log.Info("First frame presented, " + SinceProcessStart().ToString(CultureInfo.InvariantCulture) + " ms after the process started");
 
             if (screenshot) SaveScreenshot(Path.Combine(host.DataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png"));
             options.AfterFrame?.Invoke(frame);
@@ -115,6 +114,24 @@ public sealed class DesktopRunner
         renderer.Dispose();
         RL.CloseWindow();
         return 0;
+    }
+
+    /// <summary>
+    /// Opens the window hidden, so start-up can do its other work (settings, sound) while the GL
+    /// context comes up; <see cref="Run"/> sizes and shows it. Answers whether a window exists.
+    /// </summary>
+    public static bool OpenHiddenWindow(int width, int height)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        RL.InitWindow(width, height, "WordDice");
+        return RL.IsWindowReady();
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenHiddenWindow"/> when start-up fails before the loop.</summary>
+    public static void CloseHiddenWindow()
+    {
+        if (RL.IsWindowReady()) RL.CloseWindow();
     }
 
     /// <summary>Draws the frame with raylib and presents it (which also polls the window's events).</summary>
@@ -136,6 +153,12 @@ public sealed class DesktopRunner
         host.Render(renderer);
         renderer.SignatureOnly = false;
         return renderer.FrameSignature;
+    }
+
+    private static long SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private (int, int) StoredSize()
