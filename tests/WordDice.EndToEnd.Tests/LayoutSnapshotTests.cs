@@ -2,7 +2,6 @@ using System.Text.Json;
 using WordDice.App;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
-using WordDice.Scenes;
 using Xunit;
 
 namespace WordDice.EndToEnd.Tests;
@@ -10,12 +9,12 @@ namespace WordDice.EndToEnd.Tests;
 /// <summary>The layout file that test drivers read, produced on the headless host.</summary>
 public sealed class LayoutSnapshotTests
 {
-    private static GameHost StartedHost(int width, int height, string? scene = null)
+    private static GameHost StartedHost(int width, int height)
     {
         var host = new GameHost();
-        SceneRegistry.Register(host);
+        host.Scenes.Register(new FixtureScene());
         host.Screen.SetSize(width, height);
-        host.Start(scene);
+        host.Start();
         host.Step(1 / 60f);
         return host;
     }
@@ -40,7 +39,7 @@ public sealed class LayoutSnapshotTests
         s.Capture(host);
         var layout = Parse(s, 7);
 
-        Assert.Equal("MainMenu", layout.GetProperty("scene").GetString());
+        Assert.Equal("Fixture", layout.GetProperty("scene").GetString());
         Assert.Equal(7, layout.GetProperty("frame").GetInt64());
         Assert.Equal(w, layout.GetProperty("window").GetProperty("w").GetInt32());
         var play = Object(layout, "Canvas/PlayButton");
@@ -60,9 +59,9 @@ public sealed class LayoutSnapshotTests
     [Fact]
     public void HiddenObjectsAreLeftOutAndUnusableControlsSaySo()
     {
-        var host = StartedHost(540, 960, "New_InGame");
-        host.Find("Square_2_3")!.SetActive(false);
-        host.Find("BackButton")!.GetComponent<Button>()!.interactable = false;
+        var host = StartedHost(540, 960);
+        host.Find("Square_1_0")!.SetActive(false);
+        host.Find("PlayButton")!.GetComponent<Button>()!.interactable = false;
         host.Step(1 / 60f);
         var s = new LayoutSnapshot();
         s.Capture(host);
@@ -71,12 +70,13 @@ public sealed class LayoutSnapshotTests
         var paths = new List<string>();
         foreach (var o in layout.GetProperty("objects").EnumerateArray()) paths.Add(o.GetProperty("path").GetString()!);
         Assert.Contains("Canvas/Board/Square_0_0", paths);
-        Assert.Contains("Canvas/Board/Square_5_5", paths);
-        Assert.DoesNotContain("Canvas/Board/Square_2_3", paths);
-        Assert.Equal(35, paths.Count(p => p.StartsWith("Canvas/Board/Square_", StringComparison.Ordinal)));
-        var back = Object(layout, "Canvas/BackButton");
-        Assert.False(back.GetProperty("usable").GetBoolean());
-        Assert.Equal("Back", back.GetProperty("text").GetString());
+        Assert.Contains("Canvas/Board/Square_1_1", paths);
+        Assert.DoesNotContain("Canvas/Board/Square_1_0", paths);
+        Assert.Equal(3, paths.Count(p => p.StartsWith("Canvas/Board/Square_", StringComparison.Ordinal)));
+        var play = Object(layout, "Canvas/PlayButton");
+        Assert.False(play.GetProperty("usable").GetBoolean());
+        Assert.Equal("Play", play.GetProperty("text").GetString());
+        Assert.Equal("Play", Object(layout, "Canvas/PlayButton/Label").GetProperty("text").GetString());
         Assert.Equal(JsonValueKind.Null, Object(layout, "Canvas/Board").GetProperty("text").ValueKind);
     }
 
