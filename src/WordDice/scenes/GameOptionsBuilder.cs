@@ -15,11 +15,12 @@ internal static class GameOptionsBuilder
     public const string EFFECTS_VOLUME_KEY = "SFXVolume";
 
     // Clip files under resources/Sounds, in the order of Songs and of Sounds.
-    private static readonly string[] SongFiles = { "Sounds/music_menu", "Sounds/music_game" };
+    private static readonly string[] SongFiles = { "Sounds/Music/menu", "Sounds/Music/game" };
     private static readonly string[] SoundFiles =
     {
-        "Sounds/button_click", "Sounds/dice_roll", "Sounds/drag_letter", "Sounds/place_letter", "Sounds/start_word",
-        "Sounds/finish_word", "Sounds/valid_word", "Sounds/invalid_word", "Sounds/result_fanfare",
+        "Sounds/Effects/button_click", "Sounds/Effects/dice_roll", "Sounds/Effects/drag_letter", "Sounds/Effects/place_letter",
+        "Sounds/Effects/start_word", "Sounds/Effects/finish_word", "Sounds/Effects/valid_word", "Sounds/Effects/invalid_word",
+        "Sounds/Effects/result_fanfare",
     };
 
     public static AudioManager Audio(ScreenObject canvas, GameHost host)
