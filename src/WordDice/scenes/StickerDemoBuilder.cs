@@ -32,21 +32,21 @@ public sealed class StickerDemoBuilder : ISceneBuilder
         Decorations(canvasObject);
 
         var title = UiKit.Label(canvasObject, "Title", "Sticker Player", Theme.TitleSize, Theme.Ink, bold: true, localized: false);
-        title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(960, 150));
+        title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(960, 150));
         var sub = UiKit.Label(canvasObject, "Subtitle", "Reward stickers from the mossbell and quillet packs",
             Theme.BodySize, Theme.InkSoft, localized: false);
-        sub.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(960, 70));
+        sub.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(960, 70));
 
         var stage = UiKit.Panel(canvasObject, "Stage", Theme.Card, Theme.RadiusLarge, shadow: true);
-        stage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 800), new Vector2(920, 920));
+        stage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 850), new Vector2(920, 840));
         var spot = UiKit.Panel(stage, "Spotlight", Spotlight, 400);
-        spot.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 800));
+        spot.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 740));
         spot.GetComponent<Image>()!.raycastTarget = false;
 
-        var player = StickerPlayerFactory.Build(stage, host, 760f);
+        var player = StickerPlayerFactory.Build(stage, host, 700f);
 
         var status = UiKit.Label(canvasObject, "Status", "", 42, Theme.InkSoft, localized: false);
-        status.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 1320), new Vector2(960, 64));
+        status.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 1325), new Vector2(960, 64));
         status.gameObject.AddComponent(new StickerQueueStatus { cycle = player, text = status });
 
         Controls(canvasObject, host, player);
@@ -56,11 +56,11 @@ public sealed class StickerDemoBuilder : ISceneBuilder
     private static void Controls(ScreenObject canvas, GameHost host, StickerCycle player)
     {
         var queue = UiKit.TextButton(canvas, "QueueButton", "Queue 5 stickers", Theme.Primary, new Vector2(820, 150), localized: false);
-        queue.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 1470), new Vector2(820, 150));
+        queue.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 1480), new Vector2(820, 150));
         queue.onClick.AddListener(() => player.AddObjectsToQueue(MixedBatch(host.Random)));
 
         var pause = UiKit.TextButton(canvas, "PauseButton", "Pause", Theme.Accent, new Vector2(400, 136), localized: false);
-        pause.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-210, 1650), new Vector2(400, 136));
+        pause.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-210, 1660), new Vector2(400, 136));
         var pauseLabel = pause.gameObject.Find("Label")!.GetComponent<Text>()!;
         pause.onClick.AddListener(() =>
         {
@@ -69,11 +69,11 @@ public sealed class StickerDemoBuilder : ISceneBuilder
         });
 
         var clear = UiKit.TextButton(canvas, "ClearButton", "Clear", Theme.Danger, new Vector2(400, 136), localized: false);
-        clear.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(210, 1650), new Vector2(400, 136));
+        clear.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(210, 1660), new Vector2(400, 136));
         clear.onClick.AddListener(player.ClearQeue);
 
         var back = UiKit.TextButton(canvas, "BackButton", "Back", Theme.Card, new Vector2(220, 96), Theme.Ink, 44, localized: false);
-        back.rectTransform.Place(new Vector2(0f, 0f), new Vector2(150, 80), new Vector2(220, 96));
+        back.rectTransform.Place(new Vector2(0f, 0f), new Vector2(150, 90), new Vector2(220, 96));
         back.onClick.AddListener(() => host.Scenes.LoadScene("MainMenu"));
     }
 

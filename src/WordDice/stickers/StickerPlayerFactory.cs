@@ -39,8 +39,8 @@ public static class StickerPlayerFactory
         sticker.AddComponent(new CanvasGroup { blocksRaycasts = false, interactable = false });
 
         var shadow = new ScreenObject("Shadow", sticker);
-        shadow.Rect.Place(new Vector2(0.5f, 0.93f), Vector2.Zero, new Vector2(size * 0.56f, size * 0.09f));
-        shadow.AddComponent(new Image { color = new Color(0.16f, 0.12f, 0.08f, 0.16f), cornerRadius = size, raycastTarget = false });
+        shadow.Rect.Place(new Vector2(0.5f, 0.94f), Vector2.Zero, new Vector2(size * 0.5f, size * 0.06f));
+        shadow.AddComponent(new Image { color = new Color(0.16f, 0.12f, 0.08f, 0.12f), cornerRadius = size, raycastTarget = false });
 
         var halo = new ScreenObject("Halo", sticker);
         halo.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.96f, size * 0.96f));
