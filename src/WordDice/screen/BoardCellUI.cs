@@ -112,6 +112,8 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
     {
         view.isDragging = false;
         if (view.currentlyFirstSelectedBackground != null) view.currentlyFirstSelectedBackground.alpha = 0f;
+        // A selection released off the board gets no drop; it must not leave its first square behind.
+        view.firstDragCell = null;
     }
 
     public void OnDrop(PointerEventData e)
