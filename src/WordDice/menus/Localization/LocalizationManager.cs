@@ -12,7 +12,8 @@ namespace WordDice.Menus.Localization;
 /// </summary>
 public sealed class LocalizationManager
 {
-    public const string TablePath = "Texts/ui";
+    // Named with its extension: the resource store tries no ".tsv" of its own.
+    public const string TablePath = "Texts/ui.tsv";
 
     private readonly Dictionary<string, string[]> table = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);

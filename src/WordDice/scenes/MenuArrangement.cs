@@ -1,0 +1,49 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+
+namespace WordDice.Scenes;
+
+/// <summary>
+/// Moves the menu's objects between the portrait (1080 × 1920) and the landscape (1920 × 1080)
+/// arrangement whenever the canvas changes shape, so one set of buttons serves both.
+/// </summary>
+public sealed class MenuArrangement : Component
+{
+    public Canvas? canvas;
+    public readonly List<MenuPlacement> placements = new();
+    private bool? applied;
+
+    public MenuArrangement Add(ScreenObject target, Vector2 anchor, Vector2 position, Vector2 size,
+        Vector2 landscapeAnchor, Vector2 landscapePosition, Vector2? landscapeSize = null)
+    {
+        var p = new MenuPlacement
+        {
+            target = target,
+            portraitAnchor = anchor,
+            portraitPosition = position,
+            portraitSize = size,
+            landscapeAnchor = landscapeAnchor,
+            landscapePosition = landscapePosition,
+            landscapeSize = landscapeSize ?? size,
+        };
+        placements.Add(p);
+        p.Apply(applied == true);
+        return this;
+    }
+
+    protected override void Awake() => Arrange();
+
+    protected override void Update() => Arrange();
+
+    /// <summary>Applies the arrangement of the canvas's current shape (only when it changed).</summary>
+    public void Arrange()
+    {
+        bool landscape = canvas != null && canvas.IsLandscapeLayout;
+        if (applied == landscape) return;
+        applied = landscape;
+        for (int i = 0; i < placements.Count; i++) placements[i].Apply(landscape);
+    }
+
+    public bool IsLandscape => applied == true;
+}

@@ -1,0 +1,91 @@
+using MenuManager;
+using WordDice.Engine.Audio;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Menus;
+
+namespace WordDice.Scenes;
+
+/// <summary>
+/// The menu's sound: the audio player with its music and effects sources, the two channel switches
+/// and the two volume sliders of the options panel.
+/// </summary>
+public static class MenuAudio
+{
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "SFXVolume";
+    // The game scene's levels, so both scenes sound alike until the player moves a slider.
+    public const float DefaultMusicVolume = 0.6f;
+    public const float DefaultEffectsVolume = 0.9f;
+    /// <summary>The level a channel plays at when its switch is on (the mixer's full level).</summary>
+    public const float ChannelLevel = 0f;
+
+    public static AudioManager Build(Scene scene, MenuPanels panels)
+    {
+        var host = scene.Host;
+        var audio = host.Audio;
+        var player = new ScreenObject("AudioPlayer", scene.Root);
+        var music = player.AddComponent(new AudioSource { loop = true, outputAudioMixerGroup = audio.MusicGroup });
+        var effects = player.AddComponent(new AudioSource { outputAudioMixerGroup = audio.EffectsGroup });
+
+        // The sliders first read their keys when the options panel opens; the sources play at the
+        // remembered level from the start.
+        music.volume = Remembered(host, MusicVolumeKey, DefaultMusicVolume);
+        effects.volume = Remembered(host, EffectsVolumeKey, DefaultEffectsVolume);
+
+        var muteMusic = Switch(panels.MusicSwitch, panels.MusicCheckmark, audio.MusicGroup, isMusic: true);
+        var muteEffects = Switch(panels.EffectsSwitch, panels.EffectsCheckmark, audio.EffectsGroup, isMusic: false);
+        panels.MusicSwitch.onClick.AddListener(muteMusic.MuteMusic);
+        panels.EffectsSwitch.onClick.AddListener(muteEffects.MuteSFX);
+
+        Volume(panels.MusicVolume, MusicVolumeKey, music);
+        Volume(panels.EffectsVolume, EffectsVolumeKey, effects);
+
+        return player.AddComponent(new AudioManager
+        {
+            musicPlayer = music,
+            soundFXPlayer = effects,
+            songClips = Clips(host, SongFiles),
+            soundClips = Clips(host, SoundFiles),
+            muteSoundMusic = muteMusic,
+            muteSoundSFX = muteEffects,
+        });
+    }
+
+    // Clip files under resources/Sounds, in the order of Songs and of Sounds (the game scene uses the same).
+    private static readonly string[] SongFiles = { "Sounds/Music/menu", "Sounds/Music/game" };
+    private static readonly string[] SoundFiles =
+    {
+        "Sounds/Effects/button_click", "Sounds/Effects/dice_roll", "Sounds/Effects/drag_letter", "Sounds/Effects/place_letter",
+        "Sounds/Effects/start_word", "Sounds/Effects/finish_word", "Sounds/Effects/valid_word", "Sounds/Effects/invalid_word",
+        "Sounds/Effects/result_fanfare",
+    };
+
+    /// <summary>A missing file leaves that sound silent (the resource store logs it).</summary>
+    private static AudioClip[] Clips(GameHost host, string[] files)
+    {
+        var clips = new AudioClip[files.Length];
+        for (int i = 0; i < files.Length; i++) clips[i] = host.Resources.LoadClip(files[i])!;
+        return clips;
+    }
+
+    private static float Remembered(GameHost host, string key, float scene) =>
+        host.Settings.HasKey(key) ? Math.Clamp(host.Settings.GetFloat(key), 0f, 1f) : scene;
+
+    private static MuteSound Switch(Button button, ScreenObject checkmark, AudioMixerGroup group, bool isMusic) =>
+        button.gameObject.AddComponent(new MuteSound
+        {
+            musicGroup = isMusic ? group : null,
+            sfxGroup = isMusic ? null : group,
+            isMusic = isMusic,
+            isSFX = !isMusic,
+            maxVol = ChannelLevel,
+            checkmark = checkmark,
+        });
+
+    private static void Volume(Slider slider, string key, AudioSource source)
+    {
+        slider.SetValueWithoutNotify(source.volume);
+        slider.gameObject.AddComponent(new SMVolumeSlider { playerPrefKey = key, audioObject = { source } });
+    }
+}

@@ -1,0 +1,65 @@
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Menus.Localization;
+using WordDice.Persist;
+
+namespace WordDice.Scenes;
+
+/// <summary>
+/// The parts of the energy display around the count: the battery's fill, the "next point" caption
+/// (hidden when full), the full-energy text in the interface language, and the play hint that tells
+/// an empty player to wait. Changes only what changed, so the per-frame check costs nothing.
+/// </summary>
+public sealed class MenuEnergyLabels : Component
+{
+    public EnergyManager? energy;
+    public ScreenObject? nextCaption;
+    public LocalizedText? playHint;
+    public ScreenObject? batteryFill;
+    public Image? batteryImage;
+    public float batteryWidth;
+    public string fullKey = "menu.energyFull";
+    public string hintKey = "menu.playCost";
+    public string emptyHintKey = "menu.noEnergy";
+
+    private LocalizationManager? localization;
+    private int shownEnergy = -1;
+
+    protected override void Awake()
+    {
+        localization = LocalizationManager.For(Host);
+        localization.LanguageChanged += OnLanguageChanged;
+        ApplyFullText();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (localization != null) localization.LanguageChanged -= OnLanguageChanged;
+    }
+
+    private void OnLanguageChanged(Language _) => ApplyFullText();
+
+    private void ApplyFullText()
+    {
+        if (energy == null || localization == null) return;
+        energy.fullText = localization.Get(fullKey);
+        energy.UpdateText();
+    }
+
+    protected override void Update()
+    {
+        if (energy == null || energy.currentEnergy == shownEnergy) return;
+        shownEnergy = energy.currentEnergy;
+        bool full = shownEnergy >= energy.maxEnergy;
+        nextCaption?.SetActive(!full);
+        playHint?.SetKey(shownEnergy > 0 ? hintKey : emptyHintKey);
+        if (batteryFill != null)
+        {
+            float share = energy.maxEnergy > 0 ? Math.Clamp(shownEnergy / (float)energy.maxEnergy, 0, 1) : 0;
+            var size = batteryFill.Rect.SizeDelta;
+            batteryFill.Rect.SizeDelta = new System.Numerics.Vector2(batteryWidth * share, size.Y);
+            batteryFill.SetActive(shownEnergy > 0);
+            if (batteryImage != null) batteryImage.color = share <= 0.2f ? MenuWidgets.BatteryLow : MenuWidgets.BatteryFill;
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using MenuManager;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+
+namespace WordDice.Scenes;
+
+/// <summary>
+/// The menu's panels: options, the leaderboard and sticker placeholders and the language change
+/// confirmation. Each is a dimmed overlay with a card, hidden until a panel changer shows it; every
+/// card fits a portrait and a landscape canvas.
+/// </summary>
+public sealed class MenuPanels
+{
+    public static readonly Vector2 CardSize = new(980, 1020);
+    private const float RowWidth = 860;
+
+    public ScreenObject Options = null!, Leaderboard = null!, Stickers = null!, Confirmation = null!;
+    public Button MusicSwitch = null!, EffectsSwitch = null!, Language = null!, Confirm = null!;
+    public ScreenObject MusicCheckmark = null!, EffectsCheckmark = null!;
+    public Slider MusicVolume = null!, EffectsVolume = null!;
+
+    public static MenuPanels Build(ScreenObject canvas)
+    {
+        var p = new MenuPanels();
+        p.BuildOptions(canvas);
+        p.Leaderboard = ComingSoon(canvas, "Leaderboard", "menu.leaderboard", "menu.leaderboardSoon", (o, s) => MenuWidgets.PodiumIcon(o, s));
+        p.Stickers = ComingSoon(canvas, "Stickers", "menu.stickers", "menu.stickersSoon", (o, s) => MenuWidgets.StickerIcon(o, s));
+        p.BuildConfirmation(canvas);
+        return p;
+    }
+
+    private void BuildOptions(ScreenObject canvas)
+    {
+        var (overlay, card) = MenuWidgets.Card(canvas, "Options", "menu.options", CardSize);
+        Options = overlay;
+
+        (MusicSwitch, MusicCheckmark, MusicVolume) = SoundRow(card, "Music", "menu.music", 255);
+        (EffectsSwitch, EffectsCheckmark, EffectsVolume) = SoundRow(card, "Effects", "menu.effects", 375);
+
+        var row = Row(card, "LanguageRow", 500, 110);
+        RowLabel(row, "menu.language");
+        Language = UiKit.TextButton(row, "LanguageButton", "menu.languageName", Theme.Primary, new Vector2(400, 104), textSize: 46);
+        Language.rectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(400, 104), new Vector2(1, 0.5f));
+
+        // Where the skins and the profile will put their buttons; labelled until they arrive.
+        Slot(card, "SkinButtons", "menu.skins", "menu.skinsSoon", 640);
+        Slot(card, "ProfileSlot", "menu.profile", "menu.profileSoon", 770);
+
+        Close(card, overlay, "OptionsCloseButton");
+    }
+
+    private static ScreenObject Row(ScreenObject card, string name, float y, float height)
+    {
+        var row = UiKit.Node(card, name);
+        row.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(RowWidth, height));
+        return row;
+    }
+
+    private static void RowLabel(ScreenObject row, string key, float width = 300)
+    {
+        var t = UiKit.Label(row, "Label", key, 46, Theme.Ink, bold: true, align: TextAlign.Left);
+        t.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 90), new Vector2(0, 0.5f));
+    }
+
+    private static (Button, ScreenObject, Slider) SoundRow(ScreenObject card, string name, string labelKey, float y)
+    {
+        var row = Row(card, name + "Row", y, 100);
+        RowLabel(row, labelKey, 250);
+        var (button, check) = MenuWidgets.Switch(row, name + "Switch", new Vector2(140, 76));
+        button.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(140, 76), new Vector2(0, 0.5f));
+        var sliderObject = UiKit.Node(row, name + "Volume");
+        sliderObject.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(420, 76), new Vector2(1, 0.5f));
+        var slider = sliderObject.AddComponent(new Slider { minValue = 0, maxValue = 1, fillColor = Theme.Primary });
+        return (button, check, slider);
+    }
+
+    private static void Slot(ScreenObject card, string name, string titleKey, string bodyKey, float y)
+    {
+        var slot = UiKit.Panel(card, name, Theme.Background, Theme.RadiusSmall);
+        var img = slot.GetComponent<Image>()!;
+        img.outlineColor = Theme.SquareEdge;
+        img.outlineWidth = 3;
+        img.raycastTarget = false;
+        slot.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(RowWidth, 112));
+        var title = UiKit.Label(slot, "Title", titleKey, 42, Theme.Ink, bold: true, align: TextAlign.Left);
+        title.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(220, 80), new Vector2(0, 0.5f));
+        var body = UiKit.Label(slot, "Soon", bodyKey, 32, Theme.InkSoft, align: TextAlign.Left);
+        body.rectTransform.Stretch(260, 8, 24, 8);
+    }
+
+    private static void Close(ScreenObject card, ScreenObject overlay, string name)
+    {
+        var b = MenuWidgets.CardButton(card, name, "menu.close", Theme.Primary);
+        b.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+    }
+
+    /// <summary>A labelled placeholder for a screen that a later update brings.</summary>
+    private static ScreenObject ComingSoon(ScreenObject canvas, string name, string headingKey, string bodyKey, Action<ScreenObject, float> icon)
+    {
+        var (overlay, card) = MenuWidgets.Card(canvas, name, headingKey, new Vector2(CardSize.X, 860));
+        var holder = UiKit.Node(card, "Icon");
+        holder.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(220, 220));
+        icon(holder, 220);
+        var badge = UiKit.Panel(card, "ComingSoon", Theme.Accent, 36);
+        badge.GetComponent<Image>()!.raycastTarget = false;
+        badge.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 490), new Vector2(380, 72));
+        UiKit.Label(badge, "Label", "menu.comingSoon", 38, Color.White, bold: true).rectTransform.Stretch(12, 0, 12, 0);
+        var body = UiKit.Label(card, "Body", bodyKey, 40, Theme.InkSoft);
+        body.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 610), new Vector2(820, 130));
+        Close(card, overlay, name + "CloseButton");
+        return overlay;
+    }
+
+    private void BuildConfirmation(ScreenObject canvas)
+    {
+        var (overlay, card) = MenuWidgets.Card(canvas, "LanguageChangeConfirmation", "menu.confirmTitle", new Vector2(CardSize.X, 700));
+        Confirmation = overlay;
+        var body = UiKit.Label(card, "Body", "menu.confirmBody", 42, Theme.Ink);
+        body.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(840, 250));
+        Confirm = MenuWidgets.CardButton(card, "ConfirmLanguageChangeButton", "menu.confirmYes", Theme.Danger, 215, 410);
+        Confirm.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+        var cancel = MenuWidgets.CardButton(card, "CancelLanguageChangeButton", "menu.confirmNo", Theme.InkSoft, -215, 410);
+        cancel.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+    }
+}

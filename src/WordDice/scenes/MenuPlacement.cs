@@ -1,0 +1,18 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+
+namespace WordDice.Scenes;
+
+/// <summary>Where one menu object sits in the portrait and in the landscape arrangement.</summary>
+public sealed class MenuPlacement
+{
+    public required ScreenObject target;
+    public Vector2 portraitAnchor, portraitPosition, portraitSize;
+    public Vector2 landscapeAnchor, landscapePosition, landscapeSize;
+
+    public void Apply(bool landscape)
+    {
+        if (landscape) target.Rect.Place(landscapeAnchor, landscapePosition, landscapeSize);
+        else target.Rect.Place(portraitAnchor, portraitPosition, portraitSize);
+    }
+}

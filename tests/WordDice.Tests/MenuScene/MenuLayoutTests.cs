@@ -1,0 +1,56 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+using Xunit;
+
+namespace WordDice.Tests.MenuScene;
+
+public class MenuLayoutTests
+{
+    private static readonly string[] HomeButtons =
+    {
+        "HelpButton", "OptionsButton", "Energy", "PlayButton", "LeaderboardButton", "StickersButton", "QuitButton",
+    };
+
+    /// <summary>A tall and a wide window: the home screen fits its canvas, nothing overlaps, the right decoration shows.</summary>
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, true)]
+    public void BothArrangementsKeepTheHomeButtonsOnTheCanvasAndApart(int width, int height, bool landscape)
+    {
+        var rig = new MenuRig(width: width, height: height);
+        var canvas = rig.Host.Ui.Canvas!;
+        Assert.Equal(landscape, canvas.IsLandscapeLayout);
+        var size = canvas.Size;
+        var rects = new List<(string, RectF)>();
+        foreach (var name in HomeButtons)
+        {
+            var r = rig.Find(name).Rect.WorldRect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= size.X && r.Bottom <= size.Y, name + " leaves the canvas: " + r);
+            rects.Add((name, r));
+        }
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.False(Overlap(rects[i].Item2, rects[j].Item2), rects[i].Item1 + " overlaps " + rects[j].Item1);
+        Assert.Equal(new Vector2(124, 124), rig.Find("OptionsButton").Rect.SizeDelta);
+        Assert.Equal(new Vector2(124, 124), rig.Find("HelpButton").Rect.SizeDelta);
+        Assert.Equal(!landscape, rig.Shown("PortraitObjects"));
+        Assert.Equal(landscape, rig.Shown("LandscapeObjects"));
+    }
+
+    [Fact]
+    public void TurningTheWindowRearrangesFromTheNextFrameOn()
+    {
+        var rig = new MenuRig();
+        var tall = rig.Find("PlayButton").Rect.WorldRect;
+        rig.Host.Screen.SetSize(1280, 720);
+        rig.Step(2);
+        Assert.True(rig.Shown("LandscapeObjects"));
+        Assert.NotEqual(tall, rig.Find("PlayButton").Rect.WorldRect);
+        // Still playable where it now stands.
+        rig.Click("PlayButton");
+        rig.StepSeconds(0.5f);
+        Assert.Equal("New_InGame", rig.Scene);
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+}

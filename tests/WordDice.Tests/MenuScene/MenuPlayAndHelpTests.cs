@@ -1,0 +1,95 @@
+using System.Globalization;
+using WordDice.Engine.Ui;
+using Xunit;
+
+namespace WordDice.Tests.MenuScene;
+
+public class MenuPlayAndHelpTests
+{
+    [Theory]
+    [InlineData(1, "New_InGame", 0)]
+    [InlineData(0, "MainMenu", 0)]
+    [InlineData(10, "New_InGame", 9)]
+    public void PlaySpendsOnePointToOpenTheGameAndStaysWithoutOne(int energy, string scene, int left)
+    {
+        var rig = new MenuRig(s => s.SetInt("Energy", energy));
+        rig.Click("PlayButton");
+        // The button waits for its click animation before it asks for the point.
+        Assert.Equal(energy, rig.Store.GetInt("Energy"));
+        rig.StepSeconds(0.5f);
+        Assert.Equal(scene, rig.Scene);
+        Assert.Equal(left, rig.Store.GetInt("Energy"));
+    }
+
+    [Fact]
+    public void TheHelpShowsOnTheFirstRunAndCoversPlayUntilItsOkIsPressed()
+    {
+        var rig = new MenuRig(firstRun: true);
+        Assert.True(rig.Shown("HowToPlay"));
+        rig.Click("PlayButton");
+        rig.StepSeconds(0.5f);
+        Assert.Equal("MainMenu", rig.Scene);
+        Assert.Equal("10/10", rig.Find("EnergyText").GetComponent<Text>()!.text);
+
+        rig.Click("HowToPlayOkButton");
+        Assert.False(rig.Shown("HowToPlay"));
+        Assert.Equal(1, rig.Store.GetInt("howToPlay"));
+
+        var later = new MenuRig(store: rig.Store);
+        Assert.False(later.Shown("HowToPlay"));
+        later.Click("HelpButton");
+        Assert.True(later.Shown("HowToPlay"));
+    }
+
+    [Fact]
+    public void TheEnergyShowsTheCountAndCountsDownToTheNextPointEachSecond()
+    {
+        var rig = new MenuRig(s => s.SetInt("Energy", 7));
+        var count = rig.Find("EnergyText").GetComponent<Text>()!;
+        var timer = rig.Find("EnergyTimer").GetComponent<Text>()!;
+        Assert.Equal("7/10", count.text);
+        Assert.True(rig.Shown("EnergyCaption"));
+        Assert.Equal("15:00", timer.text);
+        rig.StepSeconds(61);
+        Assert.Equal("13:59", timer.text);
+        rig.StepSeconds(839);
+        Assert.Equal("8/10", count.text);
+        Assert.Equal("15:00", timer.text);
+    }
+
+    [Fact]
+    public void AtFullEnergyTheTimerSaysFullWithoutACaption()
+    {
+        var rig = new MenuRig();
+        Assert.Equal("10/10", rig.Find("EnergyText").GetComponent<Text>()!.text);
+        Assert.Equal("Full", rig.Find("EnergyTimer").GetComponent<Text>()!.text);
+        Assert.False(rig.Shown("EnergyCaption"));
+    }
+
+    [Fact]
+    public void QuitAsksTheHostToQuitAndTheQuitStoresEnergyAndTime()
+    {
+        var rig = new MenuRig(s => s.SetInt("Energy", 4));
+        rig.Click("QuitButton");
+        Assert.True(rig.Host.QuitRequested);
+        rig.Host.Shutdown();
+        Assert.Equal(4, rig.Store.GetInt("Energy"));
+        long stamp = long.Parse(rig.Store.GetString("QuitTime"), CultureInfo.InvariantCulture);
+        Assert.Equal(MenuRig.Now.ToUniversalTime(), DateTime.FromBinary(stamp).ToUniversalTime());
+    }
+
+    [Theory]
+    [InlineData("OptionsButton", "Options", "OptionsCloseButton")]
+    [InlineData("LeaderboardButton", "Leaderboard", "LeaderboardCloseButton")]
+    [InlineData("StickersButton", "Stickers", "StickersCloseButton")]
+    public void EachPanelOpensFromItsButtonAndClosesAgain(string button, string panel, string close)
+    {
+        var rig = new MenuRig();
+        Assert.False(rig.Shown(panel));
+        rig.Click(button);
+        Assert.True(rig.Shown(panel));
+        rig.Click(close);
+        Assert.False(rig.Shown(panel));
+        Assert.True(rig.Shown("PlayButton"));
+    }
+}
