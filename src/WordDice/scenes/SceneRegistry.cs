@@ -10,7 +10,7 @@ public static class SceneRegistry
 {
     private static ISceneBuilder[] Builders() => new ISceneBuilder[]
     {
-        new PlaceholderMenuBuilder(),
+        new MainMenuBuilder(),
         new GameSceneBuilder(),
     };
 
