@@ -34,7 +34,7 @@ internal sealed class GameRig
         Host.Scenes.Register(new LambdaScene("Menu", _ => { }));
         Host.Scenes.Register(new GameSceneBuilder());
         Host.Start(View.SCENE_NAME);
-        Step(2);
+        Step(3);
     }
 
     private static string Resources(string[] words)
@@ -126,7 +126,7 @@ internal sealed class GameRig
     public void Reopen()
     {
         Host.Scenes.LoadScene(View.SCENE_NAME);
-        Step(2);
+        Step(3);
     }
 
     /// <summary>Seeds a saved game whose letters spell the text from (x, y) along (dx, dy).</summary>
