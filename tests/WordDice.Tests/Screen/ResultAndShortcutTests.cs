@@ -1,0 +1,124 @@
+using WordDice.Engine.Core;
+using WordDice.Engine.Input;
+using WordDice.Engine.Storage;
+using Xunit;
+
+namespace WordDice.Tests.Screen;
+
+public class ResultAndShortcutTests
+{
+    /// <summary>A finished game whose saved words score the given total (tens from 6-letter words, the rest from 3-letter ones).</summary>
+    private static GameRig FinishedGame(int score, int storedHighScore)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("soloHighScore", storedHighScore);
+        store.SetInt("currentTurn", 18);
+        var six = "";
+        for (int i = 0; i < score / 10; i++) six += "TENSES/(0.0, " + i + ".0)/(5.0, " + i + ".0)%";
+        var three = "";
+        for (int i = 0; i < score % 10; i++) three += "TEN/(" + (i % 4) + ".0, " + (i / 4) + ".0)/(" + (i % 4) + ".0, " + (i / 4 + 2) + ".0)%";
+        store.SetString("6LetterWords", six);
+        store.SetString("3LetterWords", three);
+        var rig = new GameRig(store);
+        rig.Click("EndGameButton");
+        rig.Click("ConfirmEndGameButton");
+        return rig;
+    }
+
+    [Fact]
+    public void BeatingTheHighScoreShowsTheOldOneAsPreviousAndStoresTheNewOne()
+    {
+        var rig = FinishedGame(25, 20);
+        Assert.Equal("25", rig.Text("FinalScore"));
+        Assert.Equal("20", rig.Text("HighScoreObject"));
+        Assert.Equal("Previous High Score", rig.Text("HighScoreText"));
+        Assert.True(rig.Shown("NewHighScore"));
+        Assert.Equal(25, rig.Store.GetInt("soloHighScore"));
+        var last = rig.View.stickerManager!.stickerQueue[^1];
+        Assert.Equal(("mossbell", 9, "Base"), (last.StickerPack, last.StickerIndex, last.Seed));
+    }
+
+    [Fact]
+    public void MatchingTheHighScoreChangesNothing()
+    {
+        var rig = FinishedGame(20, 20);
+        Assert.Equal("20", rig.Text("FinalScore"));
+        Assert.Equal("20", rig.Text("HighScoreObject"));
+        Assert.Equal("High Score", rig.Text("HighScoreText"));
+        Assert.False(rig.Shown("NewHighScore"));
+        Assert.Equal(20, rig.Store.GetInt("soloHighScore"));
+    }
+
+    [Fact]
+    public void TheRollShortcutRollsOnceUntilBothLettersArePlaced()
+    {
+        var rig = new GameRig();
+        rig.Random.NextRoll(1, 4);
+        rig.Press(Key.R);
+        int calls = rig.Random.Calls;
+        Assert.Equal("E", rig.Text("VowelTile"));
+        rig.Press(Key.R);
+        rig.Press(Key.Enter);
+        Assert.Equal(calls, rig.Random.Calls);
+        Assert.Equal("E", rig.Text("VowelTile"));
+
+        rig.DragTile(vowel: true, 0, 0);
+        rig.DragTile(vowel: false, 1, 0);
+        rig.Random.NextRoll(0, 0);
+        rig.Host.Input.FeedGamepad(GamepadButton.South, true);
+        rig.Step();
+        rig.Host.Input.FeedGamepad(GamepadButton.South, false);
+        rig.Step(2);
+        Assert.Equal("A", rig.Text("VowelTile"));
+    }
+
+    [Theory]
+    [InlineData(Key.L, "WordListPanel")]
+    [InlineData(Key.H, "HowToPlay")]
+    [InlineData(Key.F1, "HowToPlay")]
+    [InlineData(Key.Escape, "OptionsPanel")]
+    public void PanelShortcutsShowAndThenHide(Key key, string panel)
+    {
+        var rig = new GameRig();
+        rig.Press(key);
+        Assert.True(rig.Shown(panel));
+        rig.Press(key);
+        Assert.False(rig.Shown(panel));
+    }
+
+    [Fact]
+    public void TheBarButtonsOpenTheirPanels()
+    {
+        var rig = new GameRig();
+        foreach (var (button, panel) in new[] { ("WordListButton", "WordListPanel"), ("HelpButton", "HowToPlay"), ("OptionsButton", "OptionsPanel"), ("StickersButton", "StickerSelector") })
+        {
+            rig.Click(button);
+            Assert.True(rig.Shown(panel), panel);
+            rig.Find(panel).SetActive(false);
+            rig.Step();
+        }
+    }
+
+    [Fact]
+    public void TheOrientationButtonTurnsTheWindowAndTheScreenRearranges()
+    {
+        var rig = new GameRig();
+        Assert.False(rig.Canvas.IsLandscapeLayout);
+        rig.Click("OrientationButton");
+        rig.Step(2);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, rig.Host.Screen.Orientation);
+        Assert.True(rig.Canvas.IsLandscapeLayout);
+        Assert.True(rig.Find("Board").Rect.WorldRect.Right < rig.Find("Dock").Rect.WorldRect.X);
+        Assert.True(rig.Log.Contains("Screen orientation: LandscapeLeft"));
+
+        // Tiles still land where they are dropped in the new arrangement.
+        rig.Roll(1, 4);
+        rig.DragTile(vowel: true, 5, 5);
+        Assert.Equal("E", rig.Square(5, 5).cellLetter);
+
+        rig.Click("OrientationButton");
+        rig.Step(2);
+        Assert.Equal(ScreenOrientation.Portrait, rig.Host.Screen.Orientation);
+        Assert.False(rig.Canvas.IsLandscapeLayout);
+    }
+}
