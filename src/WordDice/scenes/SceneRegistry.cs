@@ -12,6 +12,8 @@ public static class SceneRegistry
     {
         new MainMenuBuilder(),
         new GameSceneBuilder(),
+        new AudioDemoBuilder(),
+        new StickerDemoBuilder(),
     };
 
     public static void Register(GameHost host)
