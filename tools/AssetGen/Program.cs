@@ -1,4 +1,7 @@
+using WordDice.AssetGen.Ads;
+using WordDice.AssetGen.Skins;
 using WordDice.AssetGen.Stickers;
+using WordDice.AssetGen.Ui;
 
 namespace WordDice.AssetGen;
 
@@ -8,7 +11,8 @@ namespace WordDice.AssetGen;
 /// </summary>
 public static class Program
 {
-    private static readonly IAssetGenerator[] Generators = { new StickerPackGenerator(), new StickerSheetGenerator() };
+    private static readonly IAssetGenerator[] Generators = { new StickerPackGenerator(), new StickerSheetGenerator(),
+        new UiAtlasGenerator(), new SkinsGenerator(), new AdsGenerator(), new LookSheetGenerator() };
 
     public static int Main(string[] args)
     {
