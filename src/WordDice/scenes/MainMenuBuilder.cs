@@ -34,6 +34,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
         {
             energy = energy,
             nextCaption = home.EnergyCaption,
+            timer = home.EnergyTimer.gameObject,
             playHint = home.PlayHint,
             batteryFill = home.BatteryFill,
             batteryImage = home.BatteryFill.GetComponent<Image>(),

@@ -14,6 +14,9 @@ public sealed class MenuEnergyLabels : Component
 {
     public EnergyManager? energy;
     public ScreenObject? nextCaption;
+    /// <summary>The timer sits under the caption while counting and in the middle when full.</summary>
+    public ScreenObject? timer;
+    public float timerOffsetCounting = 18;
     public LocalizedText? playHint;
     public ScreenObject? batteryFill;
     public Image? batteryImage;
@@ -52,6 +55,7 @@ public sealed class MenuEnergyLabels : Component
         shownEnergy = energy.currentEnergy;
         bool full = shownEnergy >= energy.maxEnergy;
         nextCaption?.SetActive(!full);
+        if (timer != null) timer.Rect.AnchoredPosition = new System.Numerics.Vector2(timer.Rect.AnchoredPosition.X, full ? 0 : timerOffsetCounting);
         playHint?.SetKey(shownEnergy > 0 ? hintKey : emptyHintKey);
         if (batteryFill != null)
         {

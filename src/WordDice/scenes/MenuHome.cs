@@ -76,13 +76,15 @@ public sealed class MenuHome
         var fillSize = new Vector2(104, 60);
         BatteryFill = MenuWidgets.Battery(pill, "Battery", new Vector2(40, 0), fillSize);
         BatteryFillWidth = fillSize.X - 22;
-        EnergyText = UiKit.Label(pill, "EnergyText", "10/10", 64, Theme.Ink, bold: true, align: TextAlign.Left, localized: false);
-        EnergyText.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(175, 0), new Vector2(160, 90), new Vector2(0, 0.5f));
+        EnergyText = UiKit.Label(pill, "EnergyText", "10/10", 62, Theme.Ink, bold: true, align: TextAlign.Left, localized: false);
+        EnergyText.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(172, 0), new Vector2(156, 90), new Vector2(0, 0.5f));
         var caption = UiKit.Label(pill, "EnergyCaption", "menu.energyNext", 28, Theme.InkSoft, align: TextAlign.Right);
-        caption.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, -20), new Vector2(170, 36), new Vector2(1, 0.5f));
+        caption.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, -20), new Vector2(150, 36), new Vector2(1, 0.5f));
         EnergyCaption = caption.gameObject;
+        // The count down, or the full-energy text (which shrinks to fit its box).
         EnergyTimer = UiKit.Label(pill, "EnergyTimer", "", 44, Theme.Primary, bold: true, align: TextAlign.Right, localized: false);
-        EnergyTimer.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, 18), new Vector2(170, 50), new Vector2(1, 0.5f));
+        EnergyTimer.wrap = false;
+        EnergyTimer.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(150, 100), new Vector2(1, 0.5f));
     }
 
     private static void Title(ScreenObject canvas, MenuArrangement layout)
