@@ -63,7 +63,9 @@ internal static class GamePanelsBuilder
         viewport.Rect.Stretch(40, 170, 40, 50);
         var scroll = viewport.AddComponent(new ScrollList());
         var content = new ScreenObject("Words", viewport);
+        content.Rect.SizeDelta = Vector2.Zero;
         content.AddComponent(new VerticalLayout { spacing = 14 });
+        overlay.AddComponent(new ShowWhenEmpty { list = content, hint = hint.gameObject });
         scroll.content = content;
         view.listofWords = content;
         view.listofWordsScreen = overlay;
@@ -83,13 +85,13 @@ internal static class GamePanelsBuilder
     {
         var (overlay, card) = Dialog(canvas, "HowToPlay", "howto.title", V(960, 1040));
         view.tutorialScreen = overlay;
-        float y = 210;
+        float y = 200;
         var dieRow = Row(card, "StepRoll", "howto.step1", y);
         var die = new ScreenObject("Die", dieRow);
         die.At(70, 0, 110, 110).Rect.AnchorMin = die.Rect.AnchorMax = V(0, 0.5f);
         die.AddComponent(new Icon { shape = Icon.Shape.Die, color = Theme.Primary, hole = Color.White, pips = 3 });
 
-        y += 170;
+        y += 140;
         var placeRow = Row(card, "StepPlace", "howto.step2", y);
         var tile = UiKit.Panel(placeRow, "Tile", Theme.Tile, 24);
         tile.Rect.Place(V(0, 0.5f), V(70, 0), V(110, 110));
@@ -97,7 +99,7 @@ internal static class GamePanelsBuilder
         tile.GetComponent<Image>()!.outlineWidth = 5;
         UiKit.Label(tile, "Letter", "E", 70, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
 
-        y += 190;
+        y += 160;
         var wordRow = new ScreenObject("StepWord", card);
         wordRow.Rect.Place(V(0.5f, 0), V(0, y), V(860, 170));
         var demo = new ScreenObject("Demo", wordRow);
@@ -115,7 +117,7 @@ internal static class GamePanelsBuilder
         var wordText = UiKit.Label(wordRow, "Text", "howto.step3", 40, Theme.Ink, align: TextAlign.Left);
         wordText.rectTransform.Stretch(400, 0, 0, 0);
 
-        y += 200;
+        y += 170;
         var points = Row(card, "StepPoints", "game.helpPoints", y);
         for (int i = 0; i < 4; i++)
         {
@@ -123,11 +125,11 @@ internal static class GamePanelsBuilder
             chip.Rect.Place(V(0, 0.5f), V(22 + (i % 2) * 48, (i / 2) * 48 - 24), V(36, 36));
         }
 
-        y += 150;
+        y += 130;
         Row(card, "StepNZ", "howto.step4", y);
 
         var ok = UiKit.TextButton(card, "HowToPlayOkButton", "howto.ok", Theme.Primary, V(380, 110));
-        ok.rectTransform.Place(V(0.5f, 1), V(0, -90), V(380, 110));
+        ok.rectTransform.Place(V(0.5f, 1), V(0, -80), V(380, 110));
         ok.onClick.AddListener(() => overlay.SetActive(false));
 
         // The first opening shows the gesture with the tutorial hand over the little word.
@@ -140,7 +142,7 @@ internal static class GamePanelsBuilder
                 shown = true;
                 view.HandDragTutorial(demo);
                 var copy = demo.Find("HandDrag");
-                if (copy != null) copy.Rect.Place(Vector2.Zero, V(80, 100), V(110, 110));
+                if (copy != null) copy.Rect.Place(Vector2.Zero, V(40, 90), V(100, 100));
             },
         });
     }

@@ -42,7 +42,7 @@ public sealed class GameArrangement : Component
         bar.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1860, 150), new Vector2(0.5f, 0));
         board.Rect.Place(Vector2.Zero, new Vector2(80, 196), board.Rect.SizeDelta, Vector2.Zero);
         board.Rect.Scale = new Vector2(0.86f, 0.86f);
-        dock.Rect.Place(Vector2.Zero, new Vector2(1440, 300), dock.Rect.SizeDelta, new Vector2(0.5f, 0));
+        dock.Rect.Place(Vector2.Zero, new Vector2(1440, 360), dock.Rect.SizeDelta, new Vector2(0.5f, 0));
         dock.Rect.Scale = new Vector2(0.92f, 0.92f);
     }
 }

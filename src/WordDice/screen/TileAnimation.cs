@@ -19,7 +19,8 @@ public static class TileAnimation
     public static Animator AddRoll(ScreenObject tile)
     {
         var anim = tile.AddComponent(new Animator());
-        anim.AddState("Idle", 0.1f);
+        // Every state sets what it animates: a state that ends hands over without its last key applied.
+        anim.AddState("Idle", 0.1f).Track(AnimProperty.Scale).Key(0, 1f);
         var s = anim.AddState(ROLL, 0.24f);
         s.Track(AnimProperty.Scale).Key(0, 0.72f).Key(0.14f, 1.08f).Key(0.24f, 1f);
         s.Next = "Idle";
@@ -31,7 +32,7 @@ public static class TileAnimation
     public static Animator AddPlace(ScreenObject square)
     {
         var anim = square.AddComponent(new Animator());
-        anim.AddState("Idle", 0.1f);
+        anim.AddState("Idle", 0.1f).Track(AnimProperty.Scale).Key(0, 1f);
         var s = anim.AddState(PLACE, 0.2f);
         s.Track(AnimProperty.Scale).Key(0, 0.86f).Key(0.11f, 1.06f).Key(0.2f, 1f);
         s.Next = "Idle";
@@ -43,7 +44,9 @@ public static class TileAnimation
     public static Animator AddSpin(ScreenObject letter)
     {
         var anim = letter.AddComponent(new Animator());
-        anim.AddState("Idle", 0.1f);
+        var idle = anim.AddState("Idle", 0.1f);
+        idle.Track(AnimProperty.Rotation).Key(0, 0f);
+        idle.Track(AnimProperty.Scale).Key(0, 1f);
         var s = anim.AddState(SPIN, 0.25f);
         s.Track(AnimProperty.Rotation).Key(0, 0f).Key(0.25f, 360f);
         s.Track(AnimProperty.Scale).Key(0, 1f).Key(0.12f, 1.18f).Key(0.25f, 1f);
