@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Storage;
+using WordDice.Engine.Ui;
+using WordDice.Menus;
+using WordDice.Menus.Ads;
+using WordDice.Persist;
+using WordDice.Scenes;
+using Xunit;
+
+namespace WordDice.Tests.MenusProfileSkinsAds;
+
+public class AdvertTests
+{
+    private sealed class Rig
+    {
+        public readonly MemorySettingsStore Store = new();
+        public readonly MemoryLog Log = new();
+        public readonly GameHost Host;
+        public EnergyManager Energy = null!;
+        public MobileAdsTest Ads = null!;
+        public RewardsAds Rewards = null!;
+
+        public Rig(int energy, float loadDelay, Dictionary<string, string>? config = null)
+        {
+            Store.SetInt("Energy", energy);
+            Host = new GameHost(new GameHostOptions { Settings = Store, Log = Log, Config = config });
+            AdClient.For(Host).loadDelaySeconds = loadDelay;
+            Host.Scenes.Register(new TestScene("Menu", s =>
+            {
+                var canvas = UiKit.Canvas(s);
+                Energy = new ScreenObject("Energy", canvas).AddComponent(new EnergyManager());
+                var button = RefillButton.Build(canvas, Energy);
+                Ads = button.gameObject.Parent!.Find("Adverts")!.GetComponent<MobileAdsTest>()!;
+                Rewards = Ads.GetComponent<RewardsAds>()!;
+            }));
+            Host.Start("Menu");
+            Host.Step(0.016f);
+        }
+
+        /// <summary>Steps frames until the held advert has loaded on its worker thread (bounded).</summary>
+        public void WaitForLoadedAdvert()
+        {
+            var clock = Stopwatch.StartNew();
+            while (Ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(2);
+                Host.Step(0.016f);
+            }
+            Assert.True(Ads.interstitial!.IsLoaded(), "the house advert did not load");
+        }
+
+        public ScreenObject? Overlay => Host.Find("AdOverlay");
+    }
+
+    [Fact]
+    public void ShowingWithNothingLoadedShowsNothing()
+    {
+        var rig = new Rig(5, loadDelay: 60);
+        Assert.Equal(AdState.Loading, rig.Ads.interstitial!.State);
+        rig.Ads.ShowAd();
+        Assert.False(rig.Ads.ShowAd(() => throw new InvalidOperationException("not shown, not closed")));
+        rig.Host.Step(0.016f);
+        Assert.Null(rig.Overlay);
+    }
+
+    [Fact]
+    public void ARefillOneBelowTheMaximumWithHalfARechargeReachesTheMaximumAndResetsTheRecharge()
+    {
+        var rig = new Rig(9, loadDelay: 60);
+        for (int i = 0; i < 450; i++) rig.Host.Step(1f);
+        Assert.Equal(9, rig.Energy.currentEnergy);
+        Assert.InRange(rig.Energy.currentRechargeTime, 449f, 451f);
+        rig.Rewards.PlayRewardAdd();
+        Assert.Equal(10, rig.Energy.currentEnergy);
+        Assert.Equal(0f, rig.Energy.currentRechargeTime);
+        Assert.Equal(10, rig.Store.GetInt("Energy"));
+    }
+
+    [Fact]
+    public void ARefillAtTheMaximumChangesNothing()
+    {
+        var rig = new Rig(10, loadDelay: 60);
+        rig.Store.SetInt("Energy", 77);
+        rig.Rewards.PlayRewardAdd();
+        Assert.Equal(10, rig.Energy.currentEnergy);
+        Assert.Equal(77, rig.Store.GetInt("Energy"));
+    }
+
+    [Fact]
+    public void TheRefillButtonShowsAnAdvertThatClosesOnlyAfterItsDelayAndThenGrantsThePoint()
+    {
+        var rig = new Rig(9, loadDelay: 0);
+        rig.WaitForLoadedAdvert();
+        var shown = rig.Ads.interstitial!;
+        rig.Host.Find("RefillButton")!.GetComponent<Button>()!.Press();
+        rig.Host.Step(0.016f);
+
+        Assert.NotNull(rig.Overlay);
+        Assert.Equal(AdState.Showing, shown.State);
+        Assert.NotSame(shown, rig.Ads.interstitial);
+        Assert.Contains(rig.Log.Lines, l => l.Contains("House advert shown: " + shown.AdvertName + " (impression 1)", StringComparison.Ordinal));
+        var close = rig.Overlay!.Find("AdCloseButton")!;
+        Assert.False(close.ActiveSelf);
+        var view = rig.Overlay.GetComponent<HouseAdView>()!;
+        view.Close();
+        for (int i = 0; i < 120; i++) rig.Host.Step(1 / 60f);
+        Assert.NotNull(rig.Overlay);
+        Assert.False(close.ActiveSelf);
+        Assert.Equal(9, rig.Energy.currentEnergy);
+
+        for (int i = 0; i < 70; i++) rig.Host.Step(1 / 60f);
+        Assert.True(close.ActiveInHierarchy);
+        close.GetComponent<Button>()!.Press();
+        rig.Host.Step(0.016f);
+        Assert.Null(rig.Overlay);
+        Assert.Equal(AdState.Closed, shown.State);
+        Assert.Equal(10, rig.Energy.currentEnergy);
+        Assert.Equal(10, rig.Store.GetInt("Energy"));
+    }
+
+    [Fact]
+    public void TheNextAdvertIsAtHandAfterOneClosesAndTheyTakeTurns()
+    {
+        var rig = new Rig(3, loadDelay: 0);
+        var names = new List<string>();
+        for (int round = 0; round < 3; round++)
+        {
+            rig.WaitForLoadedAdvert();
+            names.Add(rig.Ads.interstitial!.AdvertName!);
+            Assert.True(rig.Ads.ShowAd(null));
+            for (int i = 0; i < 200; i++) rig.Host.Step(1 / 60f);
+            rig.Overlay!.Find("AdCloseButton")!.GetComponent<Button>()!.Press();
+            rig.Host.Step(0.016f);
+        }
+        Assert.Equal(new[] { "Languages", "SixLetters", "Stickers" }, names);
+    }
+
+    [Fact]
+    public void AnAdvertForAMalformedUnitNeverShowsAndTheNextShowAsksAgain()
+    {
+        var rig = new Rig(3, loadDelay: 0, new Dictionary<string, string> { ["Ads:InterstitialUnitId"] = "ca-app-pub-123/456" });
+        rig.Host.Step(0.016f);
+        var failed = rig.Ads.interstitial!;
+        Assert.Equal(AdState.FailedToLoad, failed.State);
+        Assert.False(rig.Ads.ShowAd(null));
+        Assert.NotSame(failed, rig.Ads.interstitial);
+        Assert.Null(rig.Overlay);
+    }
+
+    [Theory]
+    [InlineData("ca-app-pub-3940256099942544/1033173712", true)]
+    [InlineData("ca-app-pub-3940256099942544/103317371", false)]
+    [InlineData("ca-app-pub-3940256099942544-1033173712", false)]
+    [InlineData("ca-app-pub-39402560999425a4/1033173712", false)]
+    [InlineData("xx-app-pub-3940256099942544/1033173712", false)]
+    [InlineData("", false)]
+    public void UnitIdentifiersHaveTheNetworksThirtyEightCharacterForm(string id, bool valid) =>
+        Assert.Equal(valid, AdClient.IsValidUnitId(id));
+}
