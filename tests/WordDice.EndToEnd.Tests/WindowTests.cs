@@ -22,6 +22,8 @@ public sealed class WindowTests
     {
         Xdo.RequireDisplay();
         using var temp = new TempFolder();
+        // A returning player: the first-run help would cover the menu.
+        using (var seed = SqliteSettingsStore.Open(temp.Path, new MemoryLog())) seed.SetInt("howToPlay", 1);
         using var game = GameProcess.Start(temp.Path);
 
         var menu = game.WaitForLayout(l => InScene(l, "MainMenu") && FindObject(l, "PlayButton") != null, "the main menu");
