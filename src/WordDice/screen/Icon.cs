@@ -68,13 +68,9 @@ public sealed class Icon : Component, IDrawable
                 DrawPips(g, m, s, h);
                 break;
             case Shape.Hand:
-                // A pointing hand: the raised finger, the fist and the thumb, with a soft outline.
-                var edge = h;
-                g.FillRect(new RectF(m.X - s * 0.12f, m.Y - s * 0.46f, s * 0.24f, s * 0.56f), edge, s * 0.12f);
-                g.FillRect(new RectF(m.X - s * 0.3f, m.Y - s * 0.06f, s * 0.62f, s * 0.52f), edge, s * 0.18f);
-                g.FillRect(new RectF(m.X - s * 0.09f, m.Y - s * 0.43f, s * 0.18f, s * 0.52f), c, s * 0.09f);
-                g.FillRect(new RectF(m.X - s * 0.27f, m.Y - s * 0.03f, s * 0.56f, s * 0.46f), c, s * 0.16f);
-                g.FillRect(new RectF(m.X - s * 0.42f, m.Y + s * 0.02f, s * 0.22f, s * 0.14f), c, s * 0.07f);
+                // A hand pointing up: the index finger, three folded fingers and the thumb, each with an outline.
+                DrawHand(g, m, s, h, s * 0.035f);
+                DrawHand(g, m, s, c, 0f);
                 break;
             case Shape.Close:
                 for (int i = -3; i <= 3; i++)
@@ -84,6 +80,16 @@ public sealed class Icon : Component, IDrawable
                 }
                 break;
         }
+    }
+
+    private static void DrawHand(IRenderer g, Vector2 m, float s, Color c, float grow)
+    {
+        float e = grow;
+        g.FillRect(new RectF(m.X - s * 0.2f - e, m.Y - s * 0.48f - e, s * 0.17f + 2 * e, s * 0.6f + 2 * e), c, s * 0.085f + e);
+        for (int i = 0; i < 3; i++)
+            g.FillRect(new RectF(m.X - s * 0.02f + i * s * 0.13f - e, m.Y - s * 0.08f - e, s * 0.14f + 2 * e, s * 0.3f + 2 * e), c, s * 0.07f + e);
+        g.FillRect(new RectF(m.X - s * 0.24f - e, m.Y + s * 0.02f - e, s * 0.6f + 2 * e, s * 0.42f + 2 * e), c, s * 0.16f + e);
+        g.FillRect(new RectF(m.X - s * 0.4f - e, m.Y + s * 0.04f - e, s * 0.26f + 2 * e, s * 0.14f + 2 * e), c, s * 0.07f + e);
     }
 
     private void DrawPips(IRenderer g, Vector2 m, float s, Color h)
