@@ -57,7 +57,10 @@ internal static class GameBoardBuilder
         o.Rect.Place(Vector2.Zero, origin + V(BoardGeometry.CELL * 0.5f, BoardGeometry.CELL * 0.5f), V(BoardGeometry.CELL, BoardGeometry.CELL));
         o.AddComponent(new Image
         {
-            color = Theme.Square, cornerRadius = 24, shadowOffset = V(0, 6), shadowColor = new Color(0.35f, 0.25f, 0.1f, 0.28f),
+            color = Theme.Square,
+            cornerRadius = 24,
+            shadowOffset = V(0, 6),
+            shadowColor = new Color(0.35f, 0.25f, 0.1f, 0.28f),
         });
         TileAnimation.AddPlace(o);
 

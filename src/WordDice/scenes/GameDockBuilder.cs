@@ -83,8 +83,12 @@ internal static class GameDockBuilder
         o.Rect.Place(Vector2.Zero, V(x, 150), V(236, 236));
         o.AddComponent(new Image
         {
-            color = face, cornerRadius = 46, outlineColor = edge, outlineWidth = 8,
-            shadowOffset = V(0, 12), shadowColor = new Color(0.2f, 0.15f, 0.05f, 0.25f),
+            color = face,
+            cornerRadius = 46,
+            outlineColor = edge,
+            outlineWidth = 8,
+            shadowOffset = V(0, 12),
+            shadowColor = new Color(0.2f, 0.15f, 0.05f, 0.25f),
         });
         // Before the first roll the tile waits, dimmed, with nothing to place.
         var text = o.AddComponent(new Text { text = "", fontSize = 150, bold = true, color = Theme.Ink });

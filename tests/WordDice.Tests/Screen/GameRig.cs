@@ -28,7 +28,11 @@ internal sealed class GameRig
         Store = store ?? new MemorySettingsStore();
         Host = new GameHost(new GameHostOptions
         {
-            Settings = Store, Random = Random, Log = Log, DevMode = devMode, ResourcesRoot = Resources(words ?? Words),
+            Settings = Store,
+            Random = Random,
+            Log = Log,
+            DevMode = devMode,
+            ResourcesRoot = Resources(words ?? Words),
         });
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new LambdaScene("Menu", _ => { }));

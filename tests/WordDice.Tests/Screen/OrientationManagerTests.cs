@@ -31,8 +31,13 @@ public class OrientationManagerTests
                 Options = new ScreenObject("Options", s.Root);
                 Manager = bar.AddComponent(new ScreenOrientationManager
                 {
-                    uiBarGridLayoutGroup = Grid, barImage = Bar, optionsButton = Options, helpButton = Options,
-                    PortraitObjects = Portrait, LandscapeObjects = Landscape, isGameplayScreen = gameplay,
+                    uiBarGridLayoutGroup = Grid,
+                    barImage = Bar,
+                    optionsButton = Options,
+                    helpButton = Options,
+                    PortraitObjects = Portrait,
+                    LandscapeObjects = Landscape,
+                    isGameplayScreen = gameplay,
                 });
             }));
             Host.Start("S");
