@@ -22,11 +22,24 @@ export ALSA_CONFIG_PATH="$SCRATCH/alsa-null.conf"
 TEST=(dotnet test WordDice.slnx --no-build --artifacts-path "$ARTIFACTS" -nologo)
 echo "== test"
 if command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" "${TEST[@]}"
+  RUN=(xvfb-run -a -s "-screen 0 1280x1024x24" "${TEST[@]}")
 elif [ -n "${DISPLAY:-}" ]; then
   echo "xvfb-run not found; using the current display $DISPLAY"
-  "${TEST[@]}"
+  RUN=("${TEST[@]}")
 else
   echo "test.sh: xvfb-run is missing and there is no DISPLAY; install xvfb (see README.md)." >&2
   exit 2
 fi
+status=0
+"${RUN[@]}" 2>&1 | tee "$SCRATCH/test.log" || status=$?
+
+# One closing line over all test assemblies.
+count() { awk -v key="$1" '{ for (i = 1; i < NF; i++) if ($i == key) { v = $(i + 1); gsub(/[^0-9]/, "", v); n += v } } END { print n + 0 }' "$SCRATCH/test.log"; }
+passed=$(count "Passed:")
+failed=$(count "Failed:")
+echo "tests: ${passed:-0} passed, ${failed:-0} failed"
+if [ "$status" -eq 0 ] && [ "${passed:-0}" -eq 0 ]; then
+  echo "test.sh: no test ran" >&2
+  exit 1
+fi
+exit "$status"
