@@ -26,9 +26,6 @@ public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEn
     public bool dropped;
     public bool isVowel;
 
-    /// <summary>True while this tile is being dragged (a drag that began on a ready tile).</summary>
-    public bool IsBeingDragged { get; private set; }
-
     protected override void Awake()
     {
         rectTransform = gameObject.Rect;
@@ -46,7 +43,6 @@ public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEn
         canvasGroup.blocksRaycasts = false;
         var own = GetComponent<Text>() ?? text;
         thisLetter = own.text.Length > 0 ? own.text[0] : '\0';
-        IsBeingDragged = true;
         view.audioManager?.PlaySound(Sounds.DragLetter);
     }
 
@@ -62,18 +58,10 @@ public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnEndDrag(PointerEventData e)
     {
-        IsBeingDragged = false;
         text.color = thisColor;
         rectTransform.AnchoredPosition = originalPos;
         canvasGroup.alpha = 1f;
         canvasGroup.blocksRaycasts = true;
         if (dropped) canvasGroup.alpha = DRAG_ALPHA;
-    }
-
-    /// <summary>Moves the rest position (the screen was re-arranged for another window shape).</summary>
-    public void SetRestPosition(Vector2 position)
-    {
-        originalPos = position;
-        if (!IsBeingDragged) rectTransform.AnchoredPosition = position;
     }
 }
