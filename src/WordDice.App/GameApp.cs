@@ -16,6 +16,9 @@ public sealed class GameApp
 
     public int Run()
     {
+        // Listen for SIGTERM/SIGINT from the very start: a signal that arrives while the window and
+        // the store are still coming up is honoured at the first frame, with the quit handlers.
+        using var quit = new QuitSignal();
         // The window's GL context takes longest to come up: open it (hidden) on this thread while
         // the settings, configuration and sound get ready on another.
         var prepared = Task.Run(Prepare);
@@ -30,7 +33,7 @@ public sealed class GameApp
         using var store = p.Store!;
         try
         {
-            return RunHost(p.DataDir!, log, store, p.Config!, p.Audio!);
+            return RunHost(p.DataDir!, log, store, p.Config!, p.Audio!, quit);
         }
         finally
         {
@@ -80,7 +83,7 @@ public sealed class GameApp
         return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio };
     }
 
-    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio)
+    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -95,7 +98,6 @@ public sealed class GameApp
         if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
             log.Warn("No scene named " + options.Scene + "; starting in the first scene.");
 
-        using var quit = new QuitSignal();
         var layout = options.LayoutFile != null ? new LayoutFileWriter(host, options.LayoutFile) : null;
         long lastFrame = 0;
         var run = new DesktopRunOptions
