@@ -98,4 +98,13 @@ public class LanguageManagerTests
             if (File.Exists(marker)) File.Delete(marker);
         }
     }
+
+    [Fact]
+    public void ThePackageStartsInTheStoredLanguageBeforeAnyMenuApplies()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("language", 1);
+        var host = new GameHost(new GameHostOptions { Settings = store });
+        Assert.Equal(Language.Spanish, LocalizationManager.For(host).ActiveLanguage);
+    }
 }

@@ -30,6 +30,9 @@ public sealed class LocalizationManager
         {
             var m = new LocalizationManager(host.Log);
             m.LoadTable(host.Resources.LoadText(TablePath), TablePath);
+            // Start in the stored language, so a scene opened directly (not through the menu)
+            // speaks the player's language too.
+            if (host.Settings.GetInt("language") == 1) m.ActiveLanguage = Language.Spanish;
             return m;
         });
 
