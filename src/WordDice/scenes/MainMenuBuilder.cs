@@ -1,3 +1,4 @@
+using System.Numerics;
 using MenuManager;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
@@ -8,9 +9,9 @@ using WordDice.Screen;
 namespace WordDice.Scenes;
 
 /// <summary>
-/// The main menu, the scene the game starts in: energy, play, the panels (options, help,
-/// leaderboard, stickers, the language change confirmation) and quit, in a portrait and a landscape
-/// arrangement.
+/// The main menu, the scene the game starts in: energy with its advert refill, play, the panels
+/// (options with the skins and the profile, help, leaderboard, stickers, the language change
+/// confirmation) and quit, in a portrait and a landscape arrangement, in the stored skin.
 /// </summary>
 public sealed class MainMenuBuilder : ISceneBuilder
 {
@@ -22,14 +23,37 @@ public sealed class MainMenuBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         var host = scene.Host;
-        var canvas = UiKit.Canvas(scene);
+        var look = MenuLook.Current(host);
+        var canvas = UiKit.Canvas(scene, look.Canvas);
         var layout = canvas.AddComponent(new MenuArrangement { canvas = canvas.GetComponent<Canvas>() });
 
-        var home = MenuHome.Build(canvas, layout);
+        var home = MenuHome.Build(canvas, layout, look);
+        var energy = canvas.AddComponent(new EnergyManager { energyTextBox = home.EnergyText, rechargeTextBox = home.EnergyTimer });
+        // Built before the panels so they cover it; the advert goes on top of everything when shown.
+        var refill = RefillButton.Build(canvas, energy, MenuHome.RefillPortrait.size);
+        MenuWidgets.Icon(refill.gameObject, "Icon", "IconEnergy", Color.White, new Vector2(0, 0.5f), new Vector2(58, -3), new Vector2(48, 48));
+        refill.gameObject.Find("Label")!.Rect.Stretch(92, 0, 36, 6);
+        var label = refill.gameObject.Find("Label")!.GetComponent<Text>()!;
+        label.fontSize = 38;
+        label.minFontSize = 24;
+        label.wrap = false;
+        layout.Add(refill.gameObject, new Vector2(0.5f, 0), MenuHome.RefillPortrait.position, MenuHome.RefillPortrait.size,
+            new Vector2(0.5f, 0), MenuHome.RefillLandscape.position, MenuHome.RefillLandscape.size);
+        canvas.AddComponent(new MenuRefill
+        {
+            energy = energy,
+            ads = canvas.Find("Adverts")!.GetComponent<MobileAdsTest>(),
+            button = refill,
+        });
+
         var panels = MenuPanels.Build(canvas);
         var (help, helpOk) = HowToPlayPanel.Build(canvas);
+        var profile = ProfilePanel.Build(canvas);
+        // The profile card is made for the tall canvas; the wide one shows it a little smaller.
+        layout.Add(profile.Find("Card")!, new Vector2(0.5f, 0.5f), Vector2.Zero, profile.Find("Card")!.Rect.SizeDelta,
+            new Vector2(0.5f, 0.5f), Vector2.Zero, null, 0.82f);
+        Opens(panels.Profile, profile);
 
-        var energy = canvas.AddComponent(new EnergyManager { energyTextBox = home.EnergyText, rechargeTextBox = home.EnergyTimer });
         canvas.AddComponent(new MenuEnergyLabels
         {
             energy = energy,

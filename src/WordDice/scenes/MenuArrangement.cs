@@ -15,7 +15,7 @@ public sealed class MenuArrangement : Component
     private bool? applied;
 
     public MenuArrangement Add(ScreenObject target, Vector2 anchor, Vector2 position, Vector2 size,
-        Vector2 landscapeAnchor, Vector2 landscapePosition, Vector2? landscapeSize = null)
+        Vector2 landscapeAnchor, Vector2 landscapePosition, Vector2? landscapeSize = null, float landscapeScale = 1)
     {
         var p = new MenuPlacement
         {
@@ -26,6 +26,7 @@ public sealed class MenuArrangement : Component
             landscapeAnchor = landscapeAnchor,
             landscapePosition = landscapePosition,
             landscapeSize = landscapeSize ?? size,
+            landscapeScale = landscapeScale,
         };
         placements.Add(p);
         p.Apply(applied == true);

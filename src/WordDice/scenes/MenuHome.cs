@@ -1,14 +1,16 @@
 using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Menus;
 using WordDice.Menus.Localization;
 
 namespace WordDice.Scenes;
 
 /// <summary>
-/// The menu's home screen: the top bar (help, energy, options), the title with its dice, the play
-/// button and its hint, the leaderboard and sticker buttons and quit. Builds the objects and places
-/// them for both arrangements; the scene builder wires the components.
+/// The menu's home screen: the skinned background, the top bar (help, energy, options), the title
+/// with its dice, the play button and its hint, the leaderboard and sticker buttons and quit. Builds
+/// the objects and places them for both arrangements; the scene builder wires the components and
+/// places the refill button under the energy (<see cref="RefillPortrait"/>, <see cref="RefillLandscape"/>).
 /// </summary>
 public sealed class MenuHome
 {
@@ -18,6 +20,9 @@ public sealed class MenuHome
     private static readonly Vector2 TopRight = new(1, 0);
     private static readonly Vector2 PlaySize = new(640, 190);
     private static readonly Vector2 TileButtonSize = new(420, 230);
+    /// <summary>Where the refill button sits under the energy pill: position and size, portrait then landscape.</summary>
+    public static readonly (Vector2 position, Vector2 size) RefillPortrait = (new Vector2(0, 250), new Vector2(640, 100));
+    public static readonly (Vector2 position, Vector2 size) RefillLandscape = (new Vector2(460, 232), new Vector2(560, 92));
 
     public ScreenObject PortraitObjects = null!, LandscapeObjects = null!;
     public Button Help = null!, Options = null!, Play = null!, Leaderboard = null!, Stickers = null!, Quit = null!;
@@ -26,17 +31,22 @@ public sealed class MenuHome
     public LocalizedText PlayHint = null!;
     public float BatteryFillWidth;
 
-    public static MenuHome Build(ScreenObject canvas, MenuArrangement layout)
+    private MenuLook look = MenuLook.Default;
+
+    public static MenuHome Build(ScreenObject canvas, MenuArrangement layout, MenuLook look)
     {
-        var home = new MenuHome();
+        var home = new MenuHome { look = look };
         home.Backdrops(canvas);
         home.TopBar(canvas, layout);
-        Title(canvas, layout);
+        home.Title(canvas, layout);
         home.Actions(canvas, layout);
         return home;
     }
 
-    /// <summary>Soft letter tiles behind everything, scattered differently for each shape of window.</summary>
+    /// <summary>
+    /// The skin's background and soft letter tiles behind everything, one set for each shape of window;
+    /// the orientation manager shows one of them.
+    /// </summary>
     private void Backdrops(ScreenObject canvas)
     {
         PortraitObjects = UiKit.Node(canvas, "PortraitObjects");
@@ -44,107 +54,132 @@ public sealed class MenuHome
         LandscapeObjects = UiKit.Node(canvas, "LandscapeObjects");
         LandscapeObjects.Rect.Stretch();
         LandscapeObjects.SetActive(false);
+        Background(PortraitObjects, "Background");
+        Background(LandscapeObjects, "BackgroundLandscape");
         (float x, float y, string letter)[] portrait = { (0.1f, 0.2f, "E"), (0.9f, 0.27f, "R"), (0.08f, 0.55f, "T"), (0.93f, 0.6f, "O"), (0.1f, 0.975f, "L"), (0.9f, 0.965f, "N") };
         (float x, float y, string letter)[] landscape = { (0.04f, 0.3f, "E"), (0.44f, 0.13f, "R"), (0.05f, 0.85f, "T"), (0.44f, 0.89f, "O"), (0.62f, 0.965f, "L"), (0.93f, 0.955f, "N") };
         Scatter(PortraitObjects, portrait);
         Scatter(LandscapeObjects, landscape);
         // In landscape the two halves get a quiet divider.
-        MenuWidgets.Shape(LandscapeObjects, "Divider", MenuWidgets.Divider, 3, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(6, 700));
+        MenuWidgets.Shape(LandscapeObjects, "Divider", look.BackdropLetter.WithAlpha(0.35f), 3, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(6, 700));
     }
 
-    private static void Scatter(ScreenObject group, (float x, float y, string letter)[] tiles)
+    private static void Background(ScreenObject group, string sprite)
+    {
+        var o = new ScreenObject(sprite, group);
+        o.Rect.Stretch();
+        var img = o.AddComponent(new Image { color = Color.Clear, raycastTarget = false });
+        var host = group.Host;
+        if (host != null && SkinLoader.Skin(host, img, sprite) != null) img.color = Color.White;
+    }
+
+    private void Scatter(ScreenObject group, (float x, float y, string letter)[] tiles)
     {
         for (int i = 0; i < tiles.Length; i++)
         {
             var t = tiles[i];
             var tile = MenuWidgets.Shape(group, "Tile" + i, Theme.BackgroundDeep, Theme.Radius, new Vector2(t.x, t.y), Vector2.Zero, new Vector2(150, 150));
-            UiKit.Label(tile, "Letter", t.letter, 90, Theme.Background, bold: true, localized: false).rectTransform.Stretch();
+            var img = tile.GetComponent<Image>()!;
+            MenuWidgets.Skinned(img, "Tile", Vector4.Zero, 1);
+            if (img.sprite != null) img.color = look.BackdropTile;
+            UiKit.Label(tile, "Letter", t.letter, 90, look.BackdropLetter, bold: true, localized: false).rectTransform.Stretch(0, 0, 0, 8);
         }
     }
 
     private void TopBar(ScreenObject canvas, MenuArrangement layout)
     {
-        Help = UiKit.RoundButton(canvas, "HelpButton", "?", Theme.Card, IconButton, Theme.Primary);
+        Help = MenuWidgets.IconCard(canvas, "HelpButton", "IconHelp", look.Accent, IconButton);
         layout.Add(Help.gameObject, TopLeft, new Vector2(110, 110), new Vector2(IconButton, IconButton), TopLeft, new Vector2(110, 110));
 
-        Options = UiKit.RoundButton(canvas, "OptionsButton", "", Theme.Card, IconButton);
-        MenuWidgets.SlidersIcon(Options.gameObject, Theme.Primary, IconButton * 0.62f);
+        Options = MenuWidgets.IconCard(canvas, "OptionsButton", "IconOptions", look.Accent, IconButton);
         layout.Add(Options.gameObject, TopRight, new Vector2(-110, 110), new Vector2(IconButton, IconButton), TopRight, new Vector2(-110, 110));
 
         var pill = UiKit.Panel(canvas, "Energy", Theme.Card, 62, shadow: true);
+        MenuWidgets.PanelSprite(pill.GetComponent<Image>()!);
         layout.Add(pill, Top, new Vector2(0, 110), new Vector2(520, 124), Top, new Vector2(460, 110));
         var fillSize = new Vector2(104, 60);
-        BatteryFill = MenuWidgets.Battery(pill, "Battery", new Vector2(40, 0), fillSize);
+        BatteryFill = MenuWidgets.Battery(pill, "Battery", new Vector2(40, -2), fillSize);
         BatteryFillWidth = fillSize.X - 22;
         EnergyText = UiKit.Label(pill, "EnergyText", "10/10", 62, Theme.Ink, bold: true, align: TextAlign.Left, localized: false);
-        EnergyText.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(172, 0), new Vector2(156, 90), new Vector2(0, 0.5f));
+        EnergyText.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(172, -2), new Vector2(156, 90), new Vector2(0, 0.5f));
         var caption = UiKit.Label(pill, "EnergyCaption", "menu.energyNext", 28, Theme.InkSoft, align: TextAlign.Right);
-        caption.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, -20), new Vector2(150, 36), new Vector2(1, 0.5f));
+        caption.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, -22), new Vector2(150, 36), new Vector2(1, 0.5f));
         EnergyCaption = caption.gameObject;
         // The count down, or the full-energy text (which shrinks to fit its box).
-        EnergyTimer = UiKit.Label(pill, "EnergyTimer", "", 44, Theme.Primary, bold: true, align: TextAlign.Right, localized: false);
+        EnergyTimer = UiKit.Label(pill, "EnergyTimer", "", 44, look.Accent, bold: true, align: TextAlign.Right, localized: false);
         EnergyTimer.wrap = false;
-        EnergyTimer.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(150, 100), new Vector2(1, 0.5f));
+        EnergyTimer.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, -2), new Vector2(150, 100), new Vector2(1, 0.5f));
     }
 
-    private static void Title(ScreenObject canvas, MenuArrangement layout)
+    private void Title(ScreenObject canvas, MenuArrangement layout)
     {
         var group = UiKit.Node(canvas, "TitleGroup");
-        layout.Add(group, Top, new Vector2(0, 600), new Vector2(1000, 640), new Vector2(0.25f, 0.5f), new Vector2(0, 30));
-        Die(group, "VowelDie", "A", new Vector2(-125, 120), Theme.Tile, Theme.TileEdge);
-        Die(group, "ConsonantDie", "S", new Vector2(125, 150), Theme.Card, Theme.SquareEdge);
-        var title = UiKit.Label(group, "Title", "WordDice", 170, Theme.Ink, bold: true, localized: false);
+        layout.Add(group, Top, new Vector2(0, 645), new Vector2(1000, 640), new Vector2(0.25f, 0.5f), new Vector2(0, 30));
+        Die(group, "VowelDie", "A", new Vector2(-125, 120));
+        Die(group, "ConsonantDie", "S", new Vector2(125, 150));
+        var title = UiKit.Label(group, "Title", "WordDice", 170, look.Title, bold: true, localized: false);
         title.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(1000, 200));
-        var sub = UiKit.Label(group, "Subtitle", "menu.subtitle", Theme.BodySize + 4, Theme.InkSoft);
+        var sub = UiKit.Label(group, "Subtitle", "menu.subtitle", Theme.BodySize + 4, look.Soft);
         sub.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 540), new Vector2(940, 80));
     }
 
-    /// <summary>A letter die with the pips of a real one in two corners.</summary>
-    private static void Die(ScreenObject parent, string name, string letter, Vector2 position, Color face, Color edge)
+    /// <summary>A letter die on the skin's tile, with the pips of a real one in two corners.</summary>
+    private void Die(ScreenObject parent, string name, string letter, Vector2 position)
     {
-        var die = UiKit.Panel(parent, name, face, 44, shadow: true);
+        var die = UiKit.Panel(parent, name, Theme.Tile, 44, shadow: true);
         var img = die.GetComponent<Image>()!;
-        img.outlineColor = edge;
+        img.outlineColor = Theme.TileEdge;
         img.outlineWidth = 8;
         img.raycastTarget = false;
-        die.Rect.Place(new Vector2(0.5f, 0), position, new Vector2(210, 210));
-        UiKit.Label(die, "Letter", letter, 140, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
-        MenuWidgets.Shape(die, "Pip0", edge, 12, new Vector2(0, 0), new Vector2(38, 38), new Vector2(24, 24));
-        MenuWidgets.Shape(die, "Pip1", edge, 12, new Vector2(1, 1), new Vector2(-38, -38), new Vector2(24, 24));
+        MenuWidgets.Skinned(img, "Tile", Vector4.Zero, 1);
+        die.Rect.Place(new Vector2(0.5f, 0), position, new Vector2(220, 220));
+        // The tile's lower lip: letter and pips sit on its face.
+        UiKit.Label(die, "Letter", letter, 140, Theme.Ink, bold: true, localized: false).rectTransform.Stretch(0, 0, 0, 14);
+        MenuWidgets.Shape(die, "Pip0", look.Pip, 12, new Vector2(0, 0), new Vector2(42, 40), new Vector2(24, 24));
+        MenuWidgets.Shape(die, "Pip1", look.Pip, 12, new Vector2(1, 1), new Vector2(-42, -54), new Vector2(24, 24));
     }
 
     private void Actions(ScreenObject canvas, MenuArrangement layout)
     {
-        Play = UiKit.TextButton(canvas, "PlayButton", "menu.play", Theme.Primary, PlaySize, textSize: 84);
+        Play = MenuWidgets.Pill(canvas, "PlayButton", "menu.play", "ButtonPrimary", Theme.Primary, PlaySize, "IconPlay", textSize: 84);
         var playImage = Play.GetComponent<Image>()!;
-        playImage.shadowOffset = new Vector2(0, 14);
-        playImage.shadowColor = Theme.PrimaryDark;
+        if (playImage.sprite == null)
+        {
+            playImage.shadowOffset = new Vector2(0, 14);
+            playImage.shadowColor = Theme.PrimaryDark;
+        }
         UiKit.ClickAnimation(Play.gameObject);
-        layout.Add(Play.gameObject, Top, new Vector2(0, 1140), PlaySize, Top, new Vector2(460, 370));
+        layout.Add(Play.gameObject, Top, new Vector2(0, 1150), PlaySize, Top, new Vector2(460, 392));
 
-        var hint = UiKit.Label(canvas, "PlayHint", "menu.playCost", 36, Theme.InkSoft);
+        var hint = UiKit.Label(canvas, "PlayHint", "menu.playCost", 36, look.Soft);
         PlayHint = hint.GetComponent<LocalizedText>()!;
-        layout.Add(hint.gameObject, Top, new Vector2(0, 1290), new Vector2(900, 60), Top, new Vector2(460, 520), new Vector2(860, 60));
+        layout.Add(hint.gameObject, Top, new Vector2(0, 1300), new Vector2(900, 60), Top, new Vector2(460, 540), new Vector2(860, 60));
 
         Leaderboard = TileButton(canvas, "LeaderboardButton", "menu.leaderboard", (o, s) => MenuWidgets.PodiumIcon(o, s));
-        layout.Add(Leaderboard.gameObject, Top, new Vector2(-225, 1500), TileButtonSize, Top, new Vector2(235, 720));
-        Stickers = TileButton(canvas, "StickersButton", "menu.stickers", (o, s) => MenuWidgets.StickerIcon(o, s));
-        layout.Add(Stickers.gameObject, Top, new Vector2(225, 1500), TileButtonSize, Top, new Vector2(685, 720));
+        layout.Add(Leaderboard.gameObject, Top, new Vector2(-225, 1505), TileButtonSize, Top, new Vector2(235, 738));
+        Stickers = TileButton(canvas, "StickersButton", "menu.stickers",
+            (o, s) => MenuWidgets.Icon(o, "Glyph", "IconStickers", Theme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s)));
+        layout.Add(Stickers.gameObject, Top, new Vector2(225, 1505), TileButtonSize, Top, new Vector2(685, 738));
 
-        Quit = UiKit.TextButton(canvas, "QuitButton", "menu.quit", Theme.Card, new Vector2(340, 110), Theme.InkSoft, 46);
-        layout.Add(Quit.gameObject, Top, new Vector2(0, 1790), new Vector2(340, 110), Top, new Vector2(460, 965));
+        var quitSize = new Vector2(340, 110);
+        Quit = UiKit.TextButton(canvas, "QuitButton", "menu.quit", Theme.Card, quitSize, Theme.InkSoft, 46);
+        MenuWidgets.PanelSprite(Quit.GetComponent<Image>()!, 55);
+        MenuWidgets.Icon(Quit.gameObject, "Icon", "IconBack", Theme.InkSoft, new Vector2(0, 0.5f), new Vector2(64, -2), new Vector2(46, 46));
+        Quit.gameObject.Find("Label")!.Rect.Stretch(96, 0, 40, 6);
+        layout.Add(Quit.gameObject, Top, new Vector2(0, 1790), quitSize, Top, new Vector2(460, 975));
     }
 
-    /// <summary>A card-like button with a drawn icon above its label.</summary>
+    /// <summary>A card button with an icon above its label.</summary>
     private static Button TileButton(ScreenObject canvas, string name, string labelKey, Action<ScreenObject, float> icon)
     {
         var o = UiKit.Panel(canvas, name, Theme.Card, Theme.Radius, shadow: true);
+        MenuWidgets.PanelSprite(o.GetComponent<Image>()!, Theme.Radius + 8);
         var b = o.AddComponent(new Button());
         var holder = UiKit.Node(o, "Icon");
         holder.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(120, 120));
         icon(holder, 120);
         var label = UiKit.Label(o, "Label", labelKey, 44, Theme.Ink, bold: true);
-        label.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(380, 60));
+        label.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(380, 60));
         return b;
     }
 }

@@ -6,17 +6,19 @@ using WordDice.Engine.Ui;
 namespace WordDice.Scenes;
 
 /// <summary>
-/// The menu's panels: options, the leaderboard and sticker placeholders and the language change
-/// confirmation. Each is a dimmed overlay with a card, hidden until a panel changer shows it; every
-/// card fits a portrait and a landscape canvas.
+/// The menu's panels: options (sound, language, the skin buttons and the profile button), the
+/// leaderboard and sticker placeholders and the language change confirmation. Each is a dimmed overlay
+/// with a card, hidden until a panel changer shows it; every card fits a portrait and a landscape canvas.
 /// </summary>
 public sealed class MenuPanels
 {
     public static readonly Vector2 CardSize = new(980, 1020);
+    /// <summary>The options card: the tallest that still fits the landscape canvas (1080) with a margin.</summary>
+    public static readonly Vector2 OptionsSize = new(980, 1040);
     private const float RowWidth = 860;
 
     public ScreenObject Options = null!, Leaderboard = null!, Stickers = null!, Confirmation = null!;
-    public Button MusicSwitch = null!, EffectsSwitch = null!, Language = null!, Confirm = null!;
+    public Button MusicSwitch = null!, EffectsSwitch = null!, Language = null!, Confirm = null!, Profile = null!;
     public ScreenObject MusicCheckmark = null!, EffectsCheckmark = null!;
     public Slider MusicVolume = null!, EffectsVolume = null!;
 
@@ -25,29 +27,31 @@ public sealed class MenuPanels
         var p = new MenuPanels();
         p.BuildOptions(canvas);
         p.Leaderboard = ComingSoon(canvas, "Leaderboard", "menu.leaderboard", "menu.leaderboardSoon", (o, s) => MenuWidgets.PodiumIcon(o, s));
-        p.Stickers = ComingSoon(canvas, "Stickers", "menu.stickers", "menu.stickersSoon", (o, s) => MenuWidgets.StickerIcon(o, s));
+        p.Stickers = ComingSoon(canvas, "Stickers", "menu.stickers", "menu.stickersSoon",
+            (o, s) => MenuWidgets.Icon(o, "Glyph", "IconStickers", Theme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s)));
         p.BuildConfirmation(canvas);
         return p;
     }
 
     private void BuildOptions(ScreenObject canvas)
     {
-        var (overlay, card) = MenuWidgets.Card(canvas, "Options", "menu.options", CardSize);
+        var (overlay, card) = MenuWidgets.Card(canvas, "Options", "menu.options", OptionsSize);
         Options = overlay;
 
-        (MusicSwitch, MusicCheckmark, MusicVolume) = SoundRow(card, "Music", "menu.music", 255);
-        (EffectsSwitch, EffectsCheckmark, EffectsVolume) = SoundRow(card, "Effects", "menu.effects", 375);
+        (MusicSwitch, MusicCheckmark, MusicVolume) = SoundRow(card, "Music", "menu.music", 240);
+        (EffectsSwitch, EffectsCheckmark, EffectsVolume) = SoundRow(card, "Effects", "menu.effects", 345);
 
-        var row = Row(card, "LanguageRow", 500, 110);
+        var row = Row(card, "LanguageRow", 455, 110);
         RowLabel(row, "menu.language");
-        Language = UiKit.TextButton(row, "LanguageButton", "menu.languageName", Theme.Primary, new Vector2(400, 104), textSize: 46);
+        Language = MenuWidgets.Pill(row, "LanguageButton", "menu.languageName", "ButtonPrimary", Theme.Primary, new Vector2(400, 104), textSize: 46);
         Language.rectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(400, 104), new Vector2(1, 0.5f));
 
-        // Where the skins and the profile will put their buttons; labelled until they arrive.
-        Slot(card, "SkinButtons", "menu.skins", "menu.skinsSoon", 640);
-        Slot(card, "ProfileSlot", "menu.profile", "menu.profileSoon", 770);
+        // One button per skin; choosing one reloads the menu in that look.
+        var skins = SkinButtons.Build(card, RowWidth);
+        skins.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 680), new Vector2(RowWidth, 300));
 
-        Close(card, overlay, "OptionsCloseButton");
+        Profile = MenuWidgets.CardButton(card, "ProfileButton", "menu.profile", Theme.Accent, -215, 410, "IconProfile");
+        Close(card, overlay, "OptionsCloseButton", 215, 410);
     }
 
     private static ScreenObject Row(ScreenObject card, string name, float y, float height)
@@ -75,23 +79,9 @@ public sealed class MenuPanels
         return (button, check, slider);
     }
 
-    private static void Slot(ScreenObject card, string name, string titleKey, string bodyKey, float y)
+    private static void Close(ScreenObject card, ScreenObject overlay, string name, float x = 0, float width = 520)
     {
-        var slot = UiKit.Panel(card, name, Theme.Background, Theme.RadiusSmall);
-        var img = slot.GetComponent<Image>()!;
-        img.outlineColor = Theme.SquareEdge;
-        img.outlineWidth = 3;
-        img.raycastTarget = false;
-        slot.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(RowWidth, 112));
-        var title = UiKit.Label(slot, "Title", titleKey, 42, Theme.Ink, bold: true, align: TextAlign.Left);
-        title.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(220, 80), new Vector2(0, 0.5f));
-        var body = UiKit.Label(slot, "Soon", bodyKey, 32, Theme.InkSoft, align: TextAlign.Left);
-        body.rectTransform.Stretch(260, 8, 24, 8);
-    }
-
-    private static void Close(ScreenObject card, ScreenObject overlay, string name)
-    {
-        var b = MenuWidgets.CardButton(card, name, "menu.close", Theme.Primary);
+        var b = MenuWidgets.CardButton(card, name, "menu.close", Theme.Primary, x, width);
         b.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
     }
 

@@ -9,10 +9,13 @@ public sealed class MenuPlacement
     public required ScreenObject target;
     public Vector2 portraitAnchor, portraitPosition, portraitSize;
     public Vector2 landscapeAnchor, landscapePosition, landscapeSize;
+    /// <summary>Shrinks a card made for the tall canvas so it fits the short one, children and all.</summary>
+    public float landscapeScale = 1;
 
     public void Apply(bool landscape)
     {
         if (landscape) target.Rect.Place(landscapeAnchor, landscapePosition, landscapeSize);
         else target.Rect.Place(portraitAnchor, portraitPosition, portraitSize);
+        target.Rect.Scale = new Vector2(landscape ? landscapeScale : 1);
     }
 }

@@ -1,17 +1,21 @@
 using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Menus;
 
 namespace WordDice.Scenes;
 
 /// <summary>
-/// The menu's own small pieces: drawn icons (the font has no pictograms), the on/off switch, the
-/// panel cards with a heading and a close button. Everything is flat shapes in the theme's colours.
+/// The menu's own small pieces: glyphs and drawn icons, the on/off switch, the panel cards with a
+/// heading and a close button. Cards and buttons show the skinnable sprites; glyphs are the same in
+/// every skin and take their colour from the image's tint.
 /// </summary>
 public static class MenuWidgets
 {
     public static readonly Color SwitchOff = Color.FromHex("#CFC6B4");
-    public static readonly Color Divider = Color.FromHex("#EDE5D6");
+    public static readonly Color Divider = new(0.17f, 0.18f, 0.26f, 0.08f);
+    /// <summary>The nine-slice borders of the Panel sprite (256 × 256, corners of 48).</summary>
+    public static readonly Vector4 PanelBorder = new(64);
     public static readonly Color BatteryFill = Color.FromHex("#3FA34D");
     public static readonly Color BatteryLow = Color.FromHex("#D9534F");
     public static readonly Color Gold = Color.FromHex("#F2C14E");
@@ -26,6 +30,78 @@ public static class MenuWidgets
         o.Rect.Place(anchor, position, size);
         return o;
     }
+
+    /// <summary>
+    /// Gives <paramref name="image"/> a skinnable sprite drawn nine-sliced, white so the sprite shows its
+    /// own colours. Without the sprite the image keeps its flat shape.
+    /// </summary>
+    public static void Skinned(Image image, string sprite, Vector4 border, float sliceScale)
+    {
+        var host = image.gameObject.Host;
+        if (host == null || SkinLoader.Skin(host, image, sprite) == null) return;
+        image.color = Color.White;
+        image.shadowOffset = Vector2.Zero;
+        image.outlineWidth = 0;
+        image.sliceBorder = border;
+        image.sliceScale = sliceScale;
+    }
+
+    /// <summary>A card drawn with the Panel sprite; corners of <paramref name="corner"/> canvas units.</summary>
+    public static void PanelSprite(Image image, float corner = 48) => Skinned(image, "Panel", PanelBorder, corner / 48f);
+
+    /// <summary>A white glyph of the default sprites in <paramref name="tint"/>; glyphs carry no skin loader.</summary>
+    public static Image Icon(ScreenObject parent, string name, string icon, Color tint, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = new ScreenObject(name, parent);
+        o.Rect.Place(anchor, position, size);
+        var img = o.AddComponent(new Image { color = tint, preserveAspect = true, raycastTarget = false, hideWithoutSprite = true });
+        var host = parent.Host;
+        if (host != null) img.sprite = host.Resources.LoadSprite(SkinLoader.DefaultFolder + icon);
+        return img;
+    }
+
+    /// <summary>A square card button with a glyph in the middle (the top bar's help and options).</summary>
+    public static Button IconCard(ScreenObject parent, string name, string icon, Color tint, float size)
+    {
+        var o = UiKit.Panel(parent, name, Theme.Card, size * 0.5f, shadow: true);
+        o.Rect.SizeDelta = new Vector2(size, size);
+        // Square: the whole sprite scaled, so no slice seams on so small a card.
+        Skinned(o.GetComponent<Image>()!, "Panel", Vector4.Zero, 1);
+        var b = o.AddComponent(new Button());
+        // Stretched, so the glyph follows when the orientation manager resizes the button.
+        float inset = size * 0.22f;
+        Icon(o, "Icon", icon, tint, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).rectTransform.Stretch(inset, inset - 3, inset, inset + 3);
+        return b;
+    }
+
+    /// <summary>A pill button drawn with a button sprite, with an optional glyph before its label.</summary>
+    public static Button Pill(ScreenObject parent, string name, string labelKey, string sprite, Color flat, Vector2 size,
+        string? icon = null, float textSize = Theme.ButtonTextSize, Color? textColor = null)
+    {
+        var b = UiKit.TextButton(parent, name, labelKey, flat, size, textColor, textSize);
+        Skinned(b.GetComponent<Image>()!, sprite, IconButtons.PillBorder, size.Y / 160f);
+        var label = b.gameObject.Find("Label")!;
+        // The sprites' lower lip: the face sits a little above the middle.
+        float lip = size.Y * 0.03f;
+        if (icon == null)
+        {
+            label.Rect.Stretch(size.Y * 0.3f, 0, size.Y * 0.3f, lip * 2);
+            return b;
+        }
+        // The glyph leads at the left end; the label stays centred on the whole button.
+        float glyph = MathF.Min(size.Y * 0.46f, 90);
+        float lead = size.Y * 0.36f + glyph + 12;
+        Icon(b.gameObject, "Icon", icon, textColor ?? Color.White, new Vector2(0, 0.5f), new Vector2(size.Y * 0.36f + glyph * 0.5f, -lip), new Vector2(glyph, glyph));
+        label.Rect.Stretch(lead, 0, lead, lip * 2);
+        return b;
+    }
+
+    /// <summary>The button sprite that matches a theme colour; null keeps a flat pill (no green sprite).</summary>
+    public static string? ButtonSprite(Color color) =>
+        color == Theme.Primary ? "ButtonPrimary"
+        : color == Theme.Danger ? "ButtonDanger"
+        : color == Theme.Accent || color == Theme.InkSoft ? "ButtonSecondary"
+        : null;
 
     /// <summary>Three slider bars with knobs: the settings symbol.</summary>
     public static void SlidersIcon(ScreenObject parent, Color color, float size)
@@ -100,6 +176,7 @@ public static class MenuWidgets
     public static (ScreenObject overlay, ScreenObject card) Card(ScreenObject canvas, string name, string headingKey, Vector2 size)
     {
         var (overlay, card) = UiKit.Modal(canvas, name, size);
+        PanelSprite(card.GetComponent<Image>()!);
         var heading = UiKit.Label(card, "Heading", headingKey, Theme.HeadingSize, Theme.Ink, bold: true);
         heading.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(size.X - 120, 100));
         Shape(card, "Rule", Divider, 3, new Vector2(0.5f, 0), new Vector2(0, 165), new Vector2(size.X - 120, 6));
@@ -107,9 +184,12 @@ public static class MenuWidgets
     }
 
     /// <summary>A wide pill button at the bottom of a card.</summary>
-    public static Button CardButton(ScreenObject card, string name, string labelKey, Color color, float x = 0, float width = 520)
+    public static Button CardButton(ScreenObject card, string name, string labelKey, Color color, float x = 0, float width = 520, string? icon = null)
     {
-        var b = UiKit.TextButton(card, name, labelKey, color, new Vector2(width, 130));
+        var sprite = ButtonSprite(color);
+        var b = sprite != null
+            ? Pill(card, name, labelKey, sprite, color, new Vector2(width, 130), icon)
+            : UiKit.TextButton(card, name, labelKey, color, new Vector2(width, 130));
         b.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(x, -110), new Vector2(width, 130));
         return b;
     }
