@@ -53,6 +53,9 @@ public sealed class MainMenuBuilder : ISceneBuilder
         layout.Add(profile.Find("Card")!, new Vector2(0.5f, 0.5f), Vector2.Zero, profile.Find("Card")!.Rect.SizeDelta,
             new Vector2(0.5f, 0.5f), Vector2.Zero, null, 0.82f);
         Opens(panels.Profile, profile);
+        // Its Done button is a flat pill of the shared builder; here it follows the skin like the others.
+        var done = profile.Find("Card/ProfileCloseButton")!;
+        MenuWidgets.Skinned(done.GetComponent<Image>()!, "ButtonPrimary", IconButtons.PillBorder, done.Rect.SizeDelta.Y / 160f);
 
         canvas.AddComponent(new MenuEnergyLabels
         {

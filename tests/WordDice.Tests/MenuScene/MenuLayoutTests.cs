@@ -8,7 +8,7 @@ public class MenuLayoutTests
 {
     private static readonly string[] HomeButtons =
     {
-        "HelpButton", "OptionsButton", "Energy", "PlayButton", "LeaderboardButton", "StickersButton", "QuitButton",
+        "HelpButton", "OptionsButton", "Energy", "RefillButton", "PlayButton", "LeaderboardButton", "StickersButton", "QuitButton",
     };
 
     /// <summary>A tall and a wide window: the home screen fits its canvas, nothing overlaps, the right decoration shows.</summary>
@@ -17,7 +17,8 @@ public class MenuLayoutTests
     [InlineData(1280, 720, true)]
     public void BothArrangementsKeepTheHomeButtonsOnTheCanvasAndApart(int width, int height, bool landscape)
     {
-        var rig = new MenuRig(width: width, height: height);
+        // Below the maximum, so the refill button is on screen too.
+        var rig = new MenuRig(s => s.SetInt("Energy", 9), width: width, height: height);
         var canvas = rig.Host.Ui.Canvas!;
         Assert.Equal(landscape, canvas.IsLandscapeLayout);
         var size = canvas.Size;
@@ -35,6 +36,27 @@ public class MenuLayoutTests
         Assert.Equal(new Vector2(124, 124), rig.Find("HelpButton").Rect.SizeDelta);
         Assert.Equal(!landscape, rig.Shown("PortraitObjects"));
         Assert.Equal(landscape, rig.Shown("LandscapeObjects"));
+    }
+
+    /// <summary>The options card with the skins and the profile card over it fit both canvases.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void TheOptionsAndProfileCardsFitTheCanvas(int width, int height)
+    {
+        var rig = new MenuRig(width: width, height: height);
+        var size = rig.Host.Ui.Canvas!.Size;
+        rig.Click("OptionsButton");
+        rig.Click("ProfileButton");
+        rig.Step();
+        foreach (var name in new[] { "Options/Card", "ProfilePanel/Card", "Skin_Candy", "ProfileCloseButton" })
+        {
+            var r = rig.Find(name).Rect.WorldRect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= size.X && r.Bottom <= size.Y, name + " leaves the canvas: " + r);
+        }
+        var skins = rig.Find("SkinButtons").Rect.WorldRect;
+        Assert.False(Overlap(skins, rig.Find("ProfileButton").Rect.WorldRect));
+        Assert.False(Overlap(skins, rig.Find("LanguageButton").Rect.WorldRect));
     }
 
     [Fact]

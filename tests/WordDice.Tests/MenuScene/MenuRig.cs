@@ -24,12 +24,14 @@ internal sealed class MenuRig
     public readonly NullAudioOutput Audio = new();
 
     /// <summary>Starts the menu on a store seeded by the caller (a returning player by default: help acknowledged).</summary>
-    public MenuRig(Action<MemorySettingsStore>? seed = null, bool firstRun = false, MemorySettingsStore? store = null, int width = 540, int height = 960)
+    public MenuRig(Action<MemorySettingsStore>? seed = null, bool firstRun = false, MemorySettingsStore? store = null, int width = 540, int height = 960,
+        Action<GameHost>? beforeStart = null)
     {
         Store = store ?? new MemorySettingsStore();
         if (!firstRun && store == null) Store.SetInt("howToPlay", 1);
         seed?.Invoke(Store);
         Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock, AudioOutput = Audio });
+        beforeStart?.Invoke(Host);
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new MainMenuBuilder());
         Host.Scenes.Register(new LambdaScene("New_InGame", _ => { }));
