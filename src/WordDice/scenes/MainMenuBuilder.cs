@@ -46,7 +46,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
             button = refill,
         });
 
-        var panels = MenuPanels.Build(canvas);
+        var panels = MenuPanels.Build(canvas, look.Accent);
         var (help, helpOk) = HowToPlayPanel.Build(canvas);
         var profile = ProfilePanel.Build(canvas);
         // The profile card is made for the tall canvas; the wide one shows it a little smaller.

@@ -22,9 +22,12 @@ public sealed class MenuPanels
     public ScreenObject MusicCheckmark = null!, EffectsCheckmark = null!;
     public Slider MusicVolume = null!, EffectsVolume = null!;
 
-    public static MenuPanels Build(ScreenObject canvas)
+    private Color accent = Theme.Primary;
+
+    /// <summary>Builds the panels; <paramref name="accent"/> is the skin's colour for the volume sliders.</summary>
+    public static MenuPanels Build(ScreenObject canvas, Color? accent = null)
     {
-        var p = new MenuPanels();
+        var p = new MenuPanels { accent = accent ?? Theme.Primary };
         p.BuildOptions(canvas);
         p.Leaderboard = ComingSoon(canvas, "Leaderboard", "menu.leaderboard", "menu.leaderboardSoon", (o, s) => MenuWidgets.PodiumIcon(o, s));
         p.Stickers = ComingSoon(canvas, "Stickers", "menu.stickers", "menu.stickersSoon",
@@ -67,7 +70,7 @@ public sealed class MenuPanels
         t.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 90), new Vector2(0, 0.5f));
     }
 
-    private static (Button, ScreenObject, Slider) SoundRow(ScreenObject card, string name, string labelKey, float y)
+    private (Button, ScreenObject, Slider) SoundRow(ScreenObject card, string name, string labelKey, float y)
     {
         var row = Row(card, name + "Row", y, 100);
         RowLabel(row, labelKey, 250);
@@ -75,7 +78,7 @@ public sealed class MenuPanels
         button.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(140, 76), new Vector2(0, 0.5f));
         var sliderObject = UiKit.Node(row, name + "Volume");
         sliderObject.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(420, 76), new Vector2(1, 0.5f));
-        var slider = sliderObject.AddComponent(new Slider { minValue = 0, maxValue = 1, fillColor = Theme.Primary });
+        var slider = sliderObject.AddComponent(new Slider { minValue = 0, maxValue = 1, fillColor = accent });
         return (button, check, slider);
     }
 
