@@ -61,7 +61,7 @@ public sealed class MenuHome
         Scatter(PortraitObjects, portrait);
         Scatter(LandscapeObjects, landscape);
         // In landscape the two halves get a quiet divider.
-        MenuWidgets.Shape(LandscapeObjects, "Divider", look.BackdropLetter.WithAlpha(0.35f), 3, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(6, 700));
+        MenuWidgets.Shape(LandscapeObjects, "Divider", look.Soft.WithAlpha(0.22f), 3, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(6, 700));
     }
 
     private static void Background(ScreenObject group, string sprite)
