@@ -21,6 +21,8 @@ internal static class GameBoardBuilder
     {
         var board = UiKit.Panel(canvas, "Board", Theme.Board, Theme.RadiusLarge, shadow: true);
         board.Rect.Place(V(0.5f, 0), V(0, 250), V(BoardGeometry.SIDE, BoardGeometry.SIDE), V(0.5f, 0));
+        // Corners of 60 units, a little rounder than the squares inside.
+        GameSkin.Skin(board, "Board", GameSkin.BoardBorder, 0.75f);
 
         var squares = new List<BoardCellUI>();
         for (int y = 0; y < BoardGeometry.SIZE; y++)
@@ -55,17 +57,20 @@ internal static class GameBoardBuilder
         var o = new ScreenObject("Square_" + x + "_" + y, board);
         var origin = BoardGeometry.SquareOrigin(x, y);
         o.Rect.Place(Vector2.Zero, origin + V(BoardGeometry.CELL * 0.5f, BoardGeometry.CELL * 0.5f), V(BoardGeometry.CELL, BoardGeometry.CELL));
-        o.AddComponent(new Image
+        var image = o.AddComponent(new Image
         {
             color = Theme.Square,
             cornerRadius = 24,
             shadowOffset = V(0, 6),
             shadowColor = new Color(0.35f, 0.25f, 0.1f, 0.28f),
         });
+        GameSkin.Skin(image, "Square");
         TileAnimation.AddPlace(o);
 
         var lit = UiKit.Panel(o, "Highlight", Lit, 24);
-        lit.GetComponent<Image>()!.raycastTarget = false;
+        var litImage = lit.GetComponent<Image>()!;
+        litImage.raycastTarget = false;
+        GameSkin.Skin(litImage, "SquareLit");
         lit.Rect.Stretch();
         var group = lit.AddComponent(new CanvasGroup { alpha = 0f, blocksRaycasts = false });
 
@@ -79,7 +84,14 @@ internal static class GameBoardBuilder
     private static ScreenObject[] Family(ScreenObject templates, MarkerArt.Family family)
     {
         var list = new ScreenObject[4];
-        for (int n = 3; n <= 6; n++) list[n - 3] = MarkerArt.Template(templates, family, n, MarkerColors[n - 3]);
+        for (int n = 3; n <= 6; n++)
+        {
+            var marker = MarkerArt.Template(templates, family, n, MarkerColors[n - 3]);
+            // The band picture lies along the run; its round ends keep their shape however long the word.
+            if (GameSkin.Skin(marker, GameSkin.MarkerSprites[n - 3], GameSkin.MarkerBorder, MarkerArt.THICKNESS / GameSkin.MarkerSpriteHeight))
+                MarkerArt.LayAlong(marker, family, n);
+            list[n - 3] = marker;
+        }
         return list;
     }
 

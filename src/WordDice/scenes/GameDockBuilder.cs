@@ -28,6 +28,7 @@ internal static class GameDockBuilder
         bar.Root = UiKit.Panel(canvas, "Bar", Theme.Card, Theme.RadiusLarge, shadow: true);
         bar.Root.Rect.Place(V(0.5f, 0), V(0, 40), V(1000, 170), V(0.5f, 0));
         bar.Image = bar.Root.GetComponent<Image>()!;
+        GameSkin.Panel(bar.Root);
         bar.Grid = bar.Root.AddComponent(new GridLayout { cellSize = V(460, 150), spacing = V(65, 0), columns = 2 });
 
         var score = new ScreenObject("ScoreGroup", bar.Root);
@@ -41,15 +42,15 @@ internal static class GameDockBuilder
 
         var buttons = new ScreenObject("Buttons", bar.Root);
         buttons.AddComponent(new GridLayout { cellSize = V(84, 84), spacing = V(10, 0), columns = 5 });
-        bar.WordList = IconButton(buttons, "WordListButton", Icon.Shape.List, "", Theme.Primary, 84);
-        bar.Help = IconButton(buttons, "HelpButton", null, "?", Theme.Primary, 84);
-        bar.Stickers = IconButton(buttons, "StickersButton", Icon.Shape.Smile, "", Theme.Accent, 84);
-        bar.Orientation = IconButton(buttons, "OrientationButton", Icon.Shape.Turn, "", Theme.Primary, 84);
-        bar.Options = IconButton(buttons, "OptionsButton", Icon.Shape.Gear, "", Theme.InkSoft, 84);
+        bar.WordList = IconButton(buttons, "WordListButton", Icon.Shape.List, "IconList", Theme.Primary, 84);
+        bar.Help = IconButton(buttons, "HelpButton", null, "IconHelp", Theme.Primary, 84, "?");
+        bar.Stickers = IconButton(buttons, "StickersButton", Icon.Shape.Smile, "IconStickers", Theme.Accent, 84);
+        bar.Orientation = IconButton(buttons, "OrientationButton", Icon.Shape.Turn, "IconRotate", Theme.Primary, 84);
+        bar.Options = IconButton(buttons, "OptionsButton", Icon.Shape.Gear, "IconOptions", Theme.InkSoft, 84);
         return bar;
     }
 
-    public static ScreenObject BuildDock(ScreenObject canvas, View view, Canvas canvasWidget)
+    public static ScreenObject BuildDock(ScreenObject canvas, View view, Canvas canvasWidget, GameLook look)
     {
         var dock = new ScreenObject("Dock", canvas);
         dock.Rect.Place(V(0.5f, 0), V(0, 1290), V(1000, 560), V(0.5f, 0));
@@ -57,23 +58,33 @@ internal static class GameDockBuilder
         view.vowelText = Tile(dock, "VowelTile", view, canvasWidget, true, 170, VowelFace, VowelEdge);
         view.consonantText = Tile(dock, "ConsonantTile", view, canvasWidget, false, 830, ConsonantFace, ConsonantEdge);
 
-        view.vowelAbecedaryButton = Picker(dock, "VowelPickerButton", 170, VowelEdge);
-        view.consonantAbecedaryButton = Picker(dock, "ConsonantPickerButton", 830, ConsonantEdge);
+        view.vowelAbecedaryButton = Picker(dock, "VowelPickerButton", 170, VowelEdge, "ButtonSecondary");
+        view.consonantAbecedaryButton = Picker(dock, "ConsonantPickerButton", 830, ConsonantEdge, "ButtonPrimary");
 
         var roll = UiKit.RoundButton(dock, "RollButton", "", Theme.Primary, 220);
         roll.rectTransform.Place(Vector2.Zero, V(500, 150), V(220, 220));
         roll.highlightedTint = new Color(1.1f, 1.1f, 1.1f, 1f);
-        var die = new ScreenObject("Die", roll.gameObject);
-        die.Rect.Stretch(46, 40, 46, 52);
-        die.AddComponent(new Icon { shape = Icon.Shape.Die, color = Color.White, hole = Theme.Primary, pips = 5 });
-        var rollLabel = UiKit.Label(roll.gameObject, "RollLabel", "game.roll", 34, Color.White, bold: true);
-        rollLabel.rectTransform.Place(V(0.5f, 1f), V(0, -30), V(180, 40));
+        if (GameSkin.Skin(roll.gameObject, "DieIcon"))
+        {
+            // The die picture is the control; its caption sits under it, on the background.
+            var caption = UiKit.Label(roll.gameObject, "RollLabel", "game.roll", 40, look.OnBackground, bold: true);
+            caption.rectTransform.Place(V(0.5f, 1f), V(0, 34), V(220, 50));
+        }
+        else
+        {
+            var die = new ScreenObject("Die", roll.gameObject);
+            die.Rect.Stretch(46, 40, 46, 52);
+            die.AddComponent(new Icon { shape = Icon.Shape.Die, color = Color.White, hole = Theme.Primary, pips = 5 });
+            var rollLabel = UiKit.Label(roll.gameObject, "RollLabel", "game.roll", 34, Color.White, bold: true);
+            rollLabel.rectTransform.Place(V(0.5f, 1f), V(0, -30), V(180, 40));
+        }
         UiKit.ClickAnimation(roll.gameObject);
         roll.onClick.AddListener(view.RollDiceButton);
         view.diceButton = roll.gameObject;
 
         view.endGameButton = UiKit.TextButton(dock, "EndGameButton", "game.end", Theme.Good, V(560, 116));
         view.endGameButton.rectTransform.Place(Vector2.Zero, V(500, 470), V(560, 116));
+        PillLabel(view.endGameButton, GameSkin.Pill(view.endGameButton.gameObject, "ButtonPrimary"));
         return dock;
     }
 
@@ -90,6 +101,8 @@ internal static class GameDockBuilder
             shadowOffset = V(0, 12),
             shadowColor = new Color(0.2f, 0.15f, 0.05f, 0.25f),
         });
+        // One tile picture for both dice; the picker buttons under them tell the two apart.
+        GameSkin.Skin(o, "Tile");
         // Before the first roll the tile waits, dimmed, with nothing to place.
         var text = o.AddComponent(new Text { text = "", fontSize = 150, bold = true, color = Theme.Ink });
         var group = o.AddComponent(new CanvasGroup { alpha = 0.6f });
@@ -98,10 +111,11 @@ internal static class GameDockBuilder
         return text;
     }
 
-    private static Button Picker(ScreenObject dock, string name, float x, Color color)
+    private static Button Picker(ScreenObject dock, string name, float x, Color color, string sprite)
     {
         var b = UiKit.TextButton(dock, name, "game.pickLetter", color, V(236, 84), textSize: 38);
         b.rectTransform.Place(Vector2.Zero, V(x, 330), V(236, 84));
+        PillLabel(b, GameSkin.Pill(b.gameObject, sprite));
         b.interactable = false;
         return b;
     }

@@ -44,40 +44,47 @@ internal static class GameOptionsBuilder
         return clips;
     }
 
-    public static void Options(ScreenObject canvas, View view, AudioManager audio, GameHost host, ScreenObject restartConfirmation)
+    /// <summary>Builds the options panel; answers its card, which the arrangement shrinks on a landscape canvas.</summary>
+    public static ScreenObject Options(ScreenObject canvas, View view, AudioManager audio, GameHost host, ScreenObject restartConfirmation)
     {
-        var (overlay, card) = Dialog(canvas, "OptionsPanel", "game.options", V(900, 1040));
+        var (overlay, card) = Dialog(canvas, "OptionsPanel", "game.options", V(900, 1300));
         view.optionsScreen = overlay;
 
-        RowLabel(card, "MusicLabel", "game.music", 250);
+        RowLabel(card, "MusicLabel", "game.music", 230);
         var (musicSwitch, musicOn) = Switch(card, "MusicSwitch");
-        musicSwitch.rectTransform.Place(V(1, 0), V(-150, 250), V(150, 80));
+        musicSwitch.rectTransform.Place(V(1, 0), V(-150, 230), V(150, 80));
         var musicMute = musicSwitch.gameObject.AddComponent(new MuteSound { isMusic = true, musicGroup = host.Audio.MusicGroup, checkmark = musicOn });
         musicSwitch.onClick.AddListener(musicMute.MuteMusic);
 
-        RowLabel(card, "EffectsLabel", "game.effects", 360);
+        RowLabel(card, "EffectsLabel", "game.effects", 340);
         var (fxSwitch, fxOn) = Switch(card, "EffectsSwitch");
-        fxSwitch.rectTransform.Place(V(1, 0), V(-150, 360), V(150, 80));
+        fxSwitch.rectTransform.Place(V(1, 0), V(-150, 340), V(150, 80));
         var fxMute = fxSwitch.gameObject.AddComponent(new MuteSound { isSFX = true, sfxGroup = host.Audio.EffectsGroup, checkmark = fxOn });
         fxSwitch.onClick.AddListener(fxMute.MuteSFX);
         audio.muteSoundMusic = musicMute;
         audio.muteSoundSFX = fxMute;
         view.muteSound = musicMute;
 
-        Volume(card, "MusicVolume", "game.musicVolume", 480, MUSIC_VOLUME_KEY, audio.musicPlayer);
-        Volume(card, "EffectsVolume", "game.effectsVolume", 590, EFFECTS_VOLUME_KEY, audio.soundFXPlayer);
+        Volume(card, "MusicVolume", "game.musicVolume", 450, MUSIC_VOLUME_KEY, audio.musicPlayer);
+        Volume(card, "EffectsVolume", "game.effectsVolume", 560, EFFECTS_VOLUME_KEY, audio.soundFXPlayer);
 
-        var save = UiKit.TextButton(card, "SaveAndExitButton", "game.saveExit", Theme.Primary, V(620, 110));
-        save.rectTransform.Place(V(0.5f, 0), V(0, 730), V(620, 110));
+        // A skin button stores its skin and loads the scene again; the saved game comes back with it.
+        var skins = SkinButtons.Build(card, 760);
+        skins.Rect.Place(V(0.5f, 0), V(0, 790), skins.Rect.SizeDelta);
+        foreach (var b in skins.Children) b.GetComponent<Button>()?.onClick.AddListener(audio.ButtonClick);
+
+        var save = SkinnedButton(card, "SaveAndExitButton", "game.saveExit", Theme.Primary, V(620, 110));
+        save.rectTransform.Place(V(0.5f, 0), V(0, 1010), V(620, 110));
         save.onClick.AddListener(view.saveAndExit);
 
-        var restart = UiKit.TextButton(card, "RestartButton", "game.restart", Theme.Danger, V(300, 110));
-        restart.rectTransform.Place(V(0.5f, 0), V(-160, 870), V(300, 110));
+        var restart = SkinnedButton(card, "RestartButton", "game.restart", Theme.Danger, V(300, 110));
+        restart.rectTransform.Place(V(0.5f, 0), V(-160, 1150), V(300, 110));
         restart.onClick.AddListener(() => restartConfirmation.SetActive(true));
 
-        var menu = UiKit.TextButton(card, "MenuButton", "game.mainMenu", Theme.InkSoft, V(300, 110));
-        menu.rectTransform.Place(V(0.5f, 0), V(160, 870), V(300, 110));
+        var menu = SkinnedButton(card, "MenuButton", "game.mainMenu", Theme.InkSoft, V(300, 110));
+        menu.rectTransform.Place(V(0.5f, 0), V(160, 1150), V(300, 110));
         menu.onClick.AddListener(view.BackToMenu);
+        return card;
     }
 
     private static void Volume(ScreenObject card, string name, string key, float y, string prefKey, AudioSource? source)

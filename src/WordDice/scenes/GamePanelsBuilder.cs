@@ -39,16 +39,19 @@ internal static class GamePanelsBuilder
     private static void Letter(ScreenObject grid, char c, Action pick)
     {
         var o = new ScreenObject(c.ToString(), grid);
-        o.AddComponent(new Image { color = Theme.Tile, cornerRadius = 28, outlineColor = Theme.TileEdge, outlineWidth = 5, shadowOffset = V(0, 6) });
+        var image = o.AddComponent(new Image { color = Theme.Tile, cornerRadius = 28, outlineColor = Theme.TileEdge, outlineWidth = 5, shadowOffset = V(0, 6) });
+        bool skinned = GameSkin.Skin(image, "Tile");
         var b = o.AddComponent(new Button { highlightedTint = new Color(1.05f, 0.98f, 0.85f, 1f) });
         var t = UiKit.Label(o, "Label", c.ToString(), 72, Theme.Ink, bold: true, localized: false);
-        t.rectTransform.Stretch();
+        // The tile picture's face ends above its lower lip.
+        if (skinned) t.rectTransform.Stretch(0, 0, 0, 10);
+        else t.rectTransform.Stretch();
         b.onClick.AddListener(pick);
     }
 
     private static Button Return(ScreenObject card, ScreenObject overlay, float y)
     {
-        var b = UiKit.TextButton(card, "ReturnButton", "game.back", Theme.InkSoft, V(360, 100), textSize: 44);
+        var b = SkinnedButton(card, "ReturnButton", "game.back", Theme.InkSoft, V(360, 100), 44);
         b.rectTransform.Place(V(0.5f, 0), V(0, y), V(360, 100));
         b.onClick.AddListener(() => overlay.SetActive(false));
         return b;
@@ -97,6 +100,7 @@ internal static class GamePanelsBuilder
         tile.Rect.Place(V(0, 0.5f), V(70, 0), V(110, 110));
         tile.GetComponent<Image>()!.outlineColor = Theme.TileEdge;
         tile.GetComponent<Image>()!.outlineWidth = 5;
+        GameSkin.Skin(tile, "Tile");
         UiKit.Label(tile, "Letter", "E", 70, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
 
         y += 160;
@@ -107,11 +111,13 @@ internal static class GamePanelsBuilder
         var band = UiKit.Panel(demo, "Band", Color.FromBytes(48, 137, 21, 80), 56);
         band.GetComponent<Image>()!.raycastTarget = false;
         band.Rect.Stretch(-6, -6, -6, -6);
+        GameSkin.Skin(band, "MarkerGreen", GameSkin.MarkerBorder, 132f / GameSkin.MarkerSpriteHeight);
         for (int i = 0; i < 3; i++)
         {
             var sq = UiKit.Panel(demo, "Square" + i, Theme.Square, 18);
             sq.GetComponent<Image>()!.raycastTarget = false;
             sq.Rect.Place(V(0, 0.5f), V(60 + i * 120, 0), V(104, 104));
+            GameSkin.Skin(sq, "Square");
             UiKit.Label(sq, "Letter", "SUN".Substring(i, 1), 64, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
         }
         var wordText = UiKit.Label(wordRow, "Text", "howto.step3", 40, Theme.Ink, align: TextAlign.Left);
@@ -128,7 +134,7 @@ internal static class GamePanelsBuilder
         y += 130;
         Row(card, "StepNZ", "howto.step4", y);
 
-        var ok = UiKit.TextButton(card, "HowToPlayOkButton", "howto.ok", Theme.Primary, V(380, 110));
+        var ok = SkinnedButton(card, "HowToPlayOkButton", "howto.ok", Theme.Primary, V(380, 110));
         ok.rectTransform.Place(V(0.5f, 1), V(0, -80), V(380, 110));
         ok.onClick.AddListener(() => overlay.SetActive(false));
 
@@ -159,12 +165,13 @@ internal static class GamePanelsBuilder
     public static ScreenObject Confirmation(ScreenObject canvas, string name, string questionKey, string yesName, string yesKey, Color yesColor, Action yes)
     {
         var (overlay, card) = UiKit.Modal(canvas, name, V(860, 560));
+        GameSkin.Panel(card);
         var q = UiKit.Label(card, "Question", questionKey, 54, Theme.Ink, bold: true);
         q.rectTransform.Place(V(0.5f, 0), V(0, 170), V(740, 220));
-        var yesButton = UiKit.TextButton(card, yesName, yesKey, yesColor, V(340, 110));
+        var yesButton = SkinnedButton(card, yesName, yesKey, yesColor, V(340, 110));
         yesButton.rectTransform.Place(V(0.5f, 1), V(190, -110), V(340, 110));
         yesButton.onClick.AddListener(yes);
-        var no = UiKit.TextButton(card, "CancelButton", "game.cancel", Theme.InkSoft, V(340, 110));
+        var no = SkinnedButton(card, "CancelButton", "game.cancel", Theme.InkSoft, V(340, 110));
         no.rectTransform.Place(V(0.5f, 1), V(-190, -110), V(340, 110));
         no.onClick.AddListener(() => overlay.SetActive(false));
         return overlay;
@@ -173,6 +180,7 @@ internal static class GamePanelsBuilder
     public static void Result(ScreenObject canvas, View view)
     {
         var (overlay, card) = UiKit.Modal(canvas, "ResultScreen", V(900, 1080));
+        GameSkin.Panel(card);
         view.resultScreen = overlay;
         var title = UiKit.Label(card, "Title", "game.resultTitle", Theme.HeadingSize, Theme.Ink, bold: true);
         title.rectTransform.Place(V(0.5f, 0), V(0, 110), V(760, 110));
@@ -193,7 +201,7 @@ internal static class GamePanelsBuilder
         view.highScoreObject = UiKit.Label(best, "HighScoreObject", "0", 96, Theme.Ink, bold: true, localized: false);
         view.highScoreObject.rectTransform.Place(V(0.5f, 0), V(0, 125), V(640, 100));
 
-        var menu = UiKit.TextButton(card, "ResultMenuButton", "game.mainMenu", Theme.Primary, V(460, 116));
+        var menu = SkinnedButton(card, "ResultMenuButton", "game.mainMenu", Theme.Primary, V(460, 116));
         menu.rectTransform.Place(V(0.5f, 1), V(0, -90), V(460, 116));
         menu.onClick.AddListener(view.LeaveFinishedGame);
     }

@@ -21,7 +21,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
     {
         var host = scene.Host;
         GameInput.Register(host.Input.Map);
-        var canvasObject = UiKit.Canvas(scene, Theme.Background);
+        var look = GameLook.Current(host);
+        var canvasObject = UiKit.Canvas(scene, look.Canvas);
         var canvas = canvasObject.GetComponent<Canvas>()!;
 
         var game = new ScreenObject("Game", canvasObject);
@@ -35,11 +36,16 @@ public sealed class GameSceneBuilder : ISceneBuilder
         game.AddComponent(new KeyBindings { view = view });
         view.audioManager = GameOptionsBuilder.Audio(canvasObject, host);
 
-        Backdrop(canvasObject);
+        var portraitBackground = Backdrop(canvasObject, "Background");
+        var landscapeBackground = Backdrop(canvasObject, "BackgroundLandscape");
         var bar = GameDockBuilder.BuildBar(canvasObject, view);
         var board = GameBoardBuilder.Build(canvasObject, view);
-        var dock = GameDockBuilder.BuildDock(canvasObject, view, canvas);
-        game.AddComponent(new GameArrangement { canvas = canvas, bar = bar.Root, board = board, dock = dock });
+        var dock = GameDockBuilder.BuildDock(canvasObject, view, canvas, look);
+        var arrangement = game.AddComponent(new GameArrangement
+        {
+            canvas = canvas, bar = bar.Root, board = board, dock = dock,
+            portraitBackground = portraitBackground, landscapeBackground = landscapeBackground,
+        });
         game.AddComponent(new ScreenOrientationManager { uiBarGridLayoutGroup = bar.Grid, barImage = bar.Image, isGameplayScreen = true });
 
         var templates = new ScreenObject("Templates", canvasObject);
@@ -49,7 +55,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         GamePanelsBuilder.HowToPlay(canvasObject, view);
         var restart = GamePanelsBuilder.Confirmation(canvasObject, "RestartConfirmation", "game.restartQuestion",
             "ConfirmRestartButton", "game.restart", Theme.Danger, view.RestartGame);
-        GameOptionsBuilder.Options(canvasObject, view, view.audioManager, host, restart);
+        arrangement.optionsCard = GameOptionsBuilder.Options(canvasObject, view, view.audioManager, host, restart);
         restart.SetAsLastSibling();
         GamePanelsBuilder.Result(canvasObject, view);
         var finish = GamePanelsBuilder.Confirmation(canvasObject, "EndGameConfirmation", "game.endQuestion",
@@ -79,15 +85,17 @@ public sealed class GameSceneBuilder : ISceneBuilder
         view.updateHighScoreUI();
     }
 
-    /// <summary>Two large soft circles behind everything, so the background is not a flat sheet.</summary>
-    private static void Backdrop(ScreenObject canvas)
+    /// <summary>
+    /// The background picture for one canvas shape; the arrangement shows the one that fits. Without
+    /// the picture the canvas colour shows through.
+    /// </summary>
+    private static ScreenObject Backdrop(ScreenObject canvas, string sprite)
     {
-        var deep = Theme.BackgroundDeep;
-        var a = UiKit.Panel(canvas, "BackdropA", deep.WithAlpha(0.7f), 600);
-        a.GetComponent<Image>()!.raycastTarget = false;
-        a.Rect.Place(Vector2.Zero, V(980, 300), V(1200, 1200));
-        var b = UiKit.Panel(canvas, "BackdropB", deep.WithAlpha(0.5f), 500);
-        b.GetComponent<Image>()!.raycastTarget = false;
-        b.Rect.Place(V(0, 1), V(80, -260), V(1000, 1000));
+        var o = new ScreenObject(sprite, canvas);
+        o.Rect.Stretch();
+        var image = o.AddComponent(new Image { color = Color.Clear, raycastTarget = false });
+        GameSkin.Skin(image, sprite);
+        o.SetActive(sprite == "Background");
+        return o;
     }
 }

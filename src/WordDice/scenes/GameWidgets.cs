@@ -17,16 +17,30 @@ internal static class GameWidgets
         return o;
     }
 
-    /// <summary>A round button in the bar with a drawn icon (or a symbol when icon is null).</summary>
-    public static Button IconButton(ScreenObject parent, string name, Icon.Shape? icon, string symbol, Color color, float d)
+    /// <summary>
+    /// A round button with a white glyph: the glyph picture <paramref name="glyph"/> on a round button
+    /// picture that follows the skin. Without the pictures it falls back to a flat disc with the drawn
+    /// icon (or the symbol when icon is null).
+    /// </summary>
+    public static Button IconButton(ScreenObject parent, string name, Icon.Shape? icon, string glyph, Color color, float d, string symbol = "")
     {
-        var b = UiKit.RoundButton(parent, name, icon == null ? symbol : "", color, d);
+        var probe = parent.Host?.Resources.LoadSprite(Menus.SkinLoader.DefaultFolder + glyph);
+        var b = UiKit.RoundButton(parent, name, probe == null && icon == null ? symbol : "", color, d);
         b.highlightedTint = new Color(1.08f, 1.08f, 1.08f, 1f);
-        if (icon is { } shape)
+        var disc = b.gameObject;
+        if (probe != null)
         {
-            var glyph = new ScreenObject("Icon", b.gameObject);
-            glyph.Rect.Stretch(d * 0.2f, d * 0.2f, d * 0.2f, d * 0.2f);
-            glyph.AddComponent(new Icon { shape = shape, color = Color.White, hole = color });
+            GameSkin.Pill(disc, GameSkin.ButtonSprite(color));
+            // The button pictures have a lip at the bottom: the glyph sits on the face above it.
+            var g = new ScreenObject("Icon", disc);
+            g.Rect.Stretch(d * 0.24f, d * 0.2f, d * 0.24f, d * 0.28f);
+            GameSkin.Glyph(g.AddComponent(new Image { color = Color.White, raycastTarget = false }), glyph);
+        }
+        else if (icon is { } shape)
+        {
+            var g = new ScreenObject("Icon", disc);
+            g.Rect.Stretch(d * 0.2f, d * 0.2f, d * 0.2f, d * 0.2f);
+            g.AddComponent(new Icon { shape = shape, color = Color.White, hole = color });
         }
         UiKit.ClickAnimation(b.gameObject);
         b.onClick.AddListener(() => b.gameObject.GetComponent<Engine.Animation.Animator>()?.Play("Click"));
@@ -37,15 +51,47 @@ internal static class GameWidgets
     public static (ScreenObject overlay, ScreenObject card) Dialog(ScreenObject parent, string name, string titleKey, Vector2 size, bool closable = true)
     {
         var (overlay, card) = UiKit.Modal(parent, name, size);
+        GameSkin.Panel(card);
         var title = UiKit.Label(card, "Title", titleKey, Theme.HeadingSize, Theme.Ink, bold: true);
         title.rectTransform.Place(V(0.5f, 0), V(0, 90), V(size.X - 220, 110));
         if (closable)
         {
-            var close = IconButton(card, "CloseButton", Icon.Shape.Close, "", Theme.InkSoft, 84);
+            var close = CloseButton(card);
             close.rectTransform.Place(V(1, 0), V(-80, 80), V(84, 84));
             close.onClick.AddListener(() => overlay.SetActive(false));
         }
         return (overlay, card);
+    }
+
+    /// <summary>The close control of a dialog: a drawn cross on a round secondary button.</summary>
+    private static Button CloseButton(ScreenObject card)
+    {
+        var b = UiKit.RoundButton(card, "CloseButton", "", Theme.InkSoft, 84);
+        b.highlightedTint = new Color(1.08f, 1.08f, 1.08f, 1f);
+        bool skinned = GameSkin.Pill(b.gameObject, "ButtonSecondary");
+        var g = new ScreenObject("Icon", b.gameObject);
+        g.Rect.Stretch(84 * 0.24f, 84 * (skinned ? 0.2f : 0.24f), 84 * 0.24f, 84 * (skinned ? 0.28f : 0.24f));
+        g.AddComponent(new Icon { shape = Icon.Shape.Close, color = Color.White });
+        UiKit.ClickAnimation(b.gameObject);
+        b.onClick.AddListener(() => b.gameObject.GetComponent<Engine.Animation.Animator>()?.Play("Click"));
+        return b;
+    }
+
+    /// <summary>A text button drawn with the button picture for its colour (a flat pill without it).</summary>
+    public static Button SkinnedButton(ScreenObject parent, string name, string labelKey, Color color, Vector2 size, float textSize = Theme.ButtonTextSize)
+    {
+        var b = UiKit.TextButton(parent, name, labelKey, color, size, textSize: textSize);
+        PillLabel(b, GameSkin.Pill(b.gameObject, GameSkin.ButtonSprite(color)));
+        return b;
+    }
+
+    /// <summary>Lifts a pill's label onto the face of its picture, above the picture's lower lip.</summary>
+    public static void PillLabel(Button b, bool skinned)
+    {
+        if (!skinned) return;
+        var label = b.gameObject.Find("Label");
+        float h = b.rectTransform.SizeDelta.Y;
+        label?.Rect.Stretch(h * 0.3f, 0, h * 0.3f, h * 0.06f);
     }
 
     /// <summary>A short message card (rejections, notices); not a pointer target, any tap passes on.</summary>
@@ -56,10 +102,12 @@ internal static class GameWidgets
         image.raycastTarget = false;
         image.color = Theme.Ink.WithAlpha(0.94f);
         o.Rect.SizeDelta = size;
+        // On the light card picture the message is written in ink; on the flat dark card in white.
+        var ink = GameSkin.Panel(o, Theme.Radius) ? Theme.Ink : Color.White;
         var bar = UiKit.Panel(o, "Accent", accent, 8);
         bar.GetComponent<Image>()!.raycastTarget = false;
         bar.Rect.Place(V(0, 0.5f), V(36, 0), V(16, size.Y - 60));
-        var text = UiKit.Label(o, "Message", textKey, Theme.BodySize, Color.White, bold: true);
+        var text = UiKit.Label(o, "Message", textKey, Theme.BodySize, ink, bold: true);
         text.rectTransform.Stretch(80, 20, 40, 20);
         o.SetActive(false);
         return o;

@@ -15,6 +15,11 @@ public sealed class GameArrangement : Component
     public ScreenObject bar = null!;
     public ScreenObject board = null!;
     public ScreenObject dock = null!;
+    /// <summary>The background pictures of the two canvas shapes; the hidden one wakes its skin loader when shown.</summary>
+    public ScreenObject? portraitBackground;
+    public ScreenObject? landscapeBackground;
+    /// <summary>The options card, taller than a landscape canvas allows at full size.</summary>
+    public ScreenObject? optionsCard;
 
     private int applied = -1;
 
@@ -25,6 +30,9 @@ public sealed class GameArrangement : Component
         int landscape = canvas.IsLandscapeLayout ? 1 : 0;
         if (landscape == applied) return;
         applied = landscape;
+        portraitBackground?.SetActive(landscape == 0);
+        landscapeBackground?.SetActive(landscape == 1);
+        if (optionsCard != null) optionsCard.Rect.Scale = landscape == 1 ? new Vector2(0.86f, 0.86f) : Vector2.One;
         if (landscape == 1) Landscape(); else Portrait();
     }
 

@@ -7,8 +7,9 @@ namespace WordDice.Screen;
 
 /// <summary>
 /// The marker templates: a translucent rounded band over a run of 3 to 6 squares, one per family and
-/// length. Straight bands are pills; diagonal bands are drawn into a picture so they need no
-/// rotation. Each template's pivot is the centre of the run's anchor square (its end with the larger x,
+/// length. Flat bands are pills, and diagonal ones are drawn into a picture, because a flat shape
+/// cannot turn; a band with a skin picture (<see cref="LayAlong"/>) is one long picture turned along
+/// its run. Each template's pivot is the centre of the run's anchor square (its end with the larger x,
 /// and for a vertical run the lower end).
 /// </summary>
 public static class MarkerArt
@@ -48,6 +49,28 @@ public static class MarkerArt
                 break;
         }
         return o;
+    }
+
+    /// <summary>
+    /// Lays a marker that shows a band picture along its run: a horizontal band whose pivot is its
+    /// anchor end, turned about it so the band reaches up (vertical), down-left (up-diagonal) or up-left
+    /// (down-diagonal). Drawing turns a picture about its pivot, so the anchor stays where it is placed.
+    /// </summary>
+    public static void LayAlong(ScreenObject o, Family family, int letters)
+    {
+        bool diagonal = family is Family.DiagonalUp or Family.DiagonalDown;
+        float step = diagonal ? BoardGeometry.PITCH * MathF.Sqrt(2f) : BoardGeometry.PITCH;
+        float span = (letters - 1) * step + THICKNESS;
+        float half = THICKNESS * 0.5f;
+        o.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(span, THICKNESS), new Vector2((span - half) / span, 0.5f));
+        // Degrees, clockwise on the screen (y grows downwards): the band's far end turns from the left.
+        o.Rect.Rotation = family switch
+        {
+            Family.Vertical => 90f,
+            Family.DiagonalUp => -45f,
+            Family.DiagonalDown => 45f,
+            _ => 0f,
+        };
     }
 
     /// <summary>A white capsule from one corner cell of the square picture to the opposite one, anti-aliased.</summary>
