@@ -48,6 +48,8 @@ internal sealed class GameRig
         Directory.CreateDirectory(Path.Combine(root, "Texts"));
         File.WriteAllText(Path.Combine(root, "Words", "en"), string.Join("\n", words) + "\n");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "resources", "Texts", "ui.tsv"), Path.Combine(root, "Texts", "ui.tsv"), true);
+        // The interface pictures and skins as shipped: the scene is played in its real look.
+        Directory.CreateSymbolicLink(Path.Combine(root, "Atlas"), Path.Combine(AppContext.BaseDirectory, "resources", "Atlas"));
         return root;
     }
 

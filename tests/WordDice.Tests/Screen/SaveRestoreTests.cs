@@ -152,9 +152,9 @@ public class SaveRestoreTests
         for (int k = 1; k <= 3; k++)
         {
             Assert.True(WordTests.Covers(marker, k, k));
-            // And on the screen: the band's rectangle holds every square of the run as laid out now.
+            // And on the screen: the band, turned as it is drawn, holds every square of the run as laid out now.
             var square = rig.Square(k, k).rectTransform.WorldRect.Center;
-            Assert.True(marker.Rect.WorldRect.Contains(square), "square " + k + " outside the marker on screen");
+            Assert.True(WordTests.HoldsOnScreen(marker, square), "square " + k + " outside the marker on screen");
         }
         // The board moved left for the landscape arrangement, and the marker with it.
         Assert.True(rig.Find("Board").Rect.WorldRect.Right < rig.Find("Dock").Rect.WorldRect.X);

@@ -17,19 +17,42 @@ public class WordTests
         return list;
     }
 
-    /// <summary>True when the marker's band covers the centre of the square (read off its picture for diagonals).</summary>
+    /// <summary>
+    /// True when the marker's band covers the centre of the square: inside the turned band picture
+    /// (a capsule along its length), or read off the drawn picture of a flat diagonal band.
+    /// </summary>
     internal static bool Covers(ScreenObject marker, int x, int y)
     {
         var r = marker.Rect;
         var size = r.SizeDelta;
-        var topLeft = r.AnchoredPosition - r.Pivot * size;
-        var local = BoardGeometry.SquareCenter(x, y) - topLeft;
+        // Into the band's own frame: from its pivot, turned back by its rotation.
+        var d = BoardGeometry.SquareCenter(x, y) - r.AnchoredPosition;
+        float a = -r.Rotation * MathF.PI / 180f;
+        var local = new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a)) + r.Pivot * size;
         if (local.X < 0 || local.Y < 0 || local.X > size.X || local.Y > size.Y) return false;
-        var sprite = marker.GetComponent<Image>()!.sprite;
+        var image = marker.GetComponent<Image>()!;
+        var sprite = image.sprite;
         if (sprite == null) return true;
+        if (image.sliceBorder != Vector4.Zero)
+        {
+            // A band as long as its rect, as thick as it is high, with round ends.
+            float half = size.Y * 0.5f;
+            float along = Math.Clamp(local.X, half, size.X - half);
+            return Vector2.Distance(local, new Vector2(along, half)) <= half;
+        }
         int px = Math.Min(sprite.Texture.Width - 1, (int)(local.X / size.X * sprite.Texture.Width));
         int py = Math.Min(sprite.Texture.Height - 1, (int)(local.Y / size.Y * sprite.Texture.Height));
         return sprite.Texture.Pixels[(py * sprite.Texture.Width + px) * 4 + 3] > 200;
+    }
+
+    /// <summary>True when a canvas point lies in the marker's rectangle turned about its pivot, as it is drawn.</summary>
+    internal static bool HoldsOnScreen(ScreenObject marker, Vector2 point)
+    {
+        var r = marker.Rect;
+        var d = (point - r.WorldPivot) / r.WorldScale;
+        float a = -r.Rotation * MathF.PI / 180f;
+        var local = new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a)) + r.Pivot * r.SizeDelta;
+        return local.X >= 0 && local.Y >= 0 && local.X <= r.SizeDelta.X && local.Y <= r.SizeDelta.Y;
     }
 
     [Theory]
