@@ -47,7 +47,7 @@ internal static class GameOptionsBuilder
     /// <summary>Builds the options panel; answers its card, which the arrangement shrinks on a landscape canvas.</summary>
     public static ScreenObject Options(ScreenObject canvas, View view, AudioManager audio, GameHost host, ScreenObject restartConfirmation)
     {
-        var (overlay, card) = Dialog(canvas, "OptionsPanel", "game.options", V(900, 1300));
+        var (overlay, card) = Dialog(canvas, "OptionsPanel", "game.options", V(900, 1310));
         view.optionsScreen = overlay;
 
         RowLabel(card, "MusicLabel", "game.music", 230);
@@ -70,19 +70,19 @@ internal static class GameOptionsBuilder
 
         // A skin button stores its skin and loads the scene again; the saved game comes back with it.
         var skins = SkinButtons.Build(card, 760);
-        skins.Rect.Place(V(0.5f, 0), V(0, 790), skins.Rect.SizeDelta);
+        skins.Rect.Place(V(0.5f, 0), V(0, 780), skins.Rect.SizeDelta);
         foreach (var b in skins.Children) b.GetComponent<Button>()?.onClick.AddListener(audio.ButtonClick);
 
         var save = SkinnedButton(card, "SaveAndExitButton", "game.saveExit", Theme.Primary, V(620, 110));
-        save.rectTransform.Place(V(0.5f, 0), V(0, 1010), V(620, 110));
+        save.rectTransform.Place(V(0.5f, 0), V(0, 1035), V(620, 110));
         save.onClick.AddListener(view.saveAndExit);
 
         var restart = SkinnedButton(card, "RestartButton", "game.restart", Theme.Danger, V(300, 110));
-        restart.rectTransform.Place(V(0.5f, 0), V(-160, 1150), V(300, 110));
+        restart.rectTransform.Place(V(0.5f, 0), V(-160, 1175), V(300, 110));
         restart.onClick.AddListener(() => restartConfirmation.SetActive(true));
 
         var menu = SkinnedButton(card, "MenuButton", "game.mainMenu", Theme.InkSoft, V(300, 110));
-        menu.rectTransform.Place(V(0.5f, 0), V(160, 1150), V(300, 110));
+        menu.rectTransform.Place(V(0.5f, 0), V(160, 1175), V(300, 110));
         menu.onClick.AddListener(view.BackToMenu);
         return card;
     }

@@ -32,7 +32,7 @@ public sealed class GameArrangement : Component
         applied = landscape;
         portraitBackground?.SetActive(landscape == 0);
         landscapeBackground?.SetActive(landscape == 1);
-        if (optionsCard != null) optionsCard.Rect.Scale = landscape == 1 ? new Vector2(0.86f, 0.86f) : Vector2.One;
+        if (optionsCard != null) optionsCard.Rect.Scale = landscape == 1 ? new Vector2(0.8f, 0.8f) : Vector2.One;
         if (landscape == 1) Landscape(); else Portrait();
     }
 
