@@ -27,6 +27,7 @@ public sealed class EnergyManager : Component
     // stored moment (after a scene-loaded report) must not grant the same interval twice.
     private string? creditedQuitTime;
     private int shownSeconds = -1;
+    private bool crediting;
 
     protected override void Awake() => Host.Scenes.SceneLoaded += OnSceneLoaded;
 
@@ -54,6 +55,18 @@ public sealed class EnergyManager : Component
     private void StoreQuit()
     {
         SaveEnergy();
+        StoreQuitTime();
+    }
+
+    /// <summary>
+    /// Writes "QuitTime" = now. Besides leaving, this also happens whenever the recharge timer goes
+    /// back to 0 (a point granted, time away credited, a point spent from full), so the stored moment is
+    /// always the start of the time not yet counted: a game that is killed instead of quitting credits
+    /// that time once at the next start, not the same interval again.
+    /// </summary>
+    private void StoreQuitTime()
+    {
+        if (!HasHost) return;
         var now = DateTime.SpecifyKind(Host.Clock.Now, DateTimeKind.Local);
         var stamp = now.ToBinary().ToString(CultureInfo.InvariantCulture);
         Host.Settings.SetString(QuitTimeKey, stamp);
@@ -64,9 +77,12 @@ public sealed class EnergyManager : Component
     public bool GetAndUseEnergy()
     {
         if (currentEnergy <= 0) return false;
+        bool wasFull = currentEnergy >= maxEnergy;
         currentEnergy--;
         UpdateText();
         SaveEnergy();
+        // The recharge timer starts running now.
+        if (wasFull) StoreQuitTime();
         return true;
     }
 
@@ -77,6 +93,7 @@ public sealed class EnergyManager : Component
         currentEnergy++;
         UpdateText();
         SaveEnergy();
+        if (!crediting) StoreQuitTime();
     }
 
     public void AddEnergyFromTime(float timeSpan)
@@ -116,7 +133,12 @@ public sealed class EnergyManager : Component
         creditedQuitTime = stored;
         var now = DateTime.SpecifyKind(Host.Clock.Now, DateTimeKind.Local);
         double seconds = (now.ToUniversalTime() - quit.ToUniversalTime()).TotalSeconds;
-        AddEnergyFromTime((float)seconds);
+        int before = currentEnergy;
+        crediting = true;
+        try { AddEnergyFromTime((float)seconds); }
+        finally { crediting = false; }
+        // The time away is counted (its rest dropped, as the timer starts at 0): remember that.
+        if (currentEnergy != before) StoreQuitTime();
     }
 
     public void CurrentEnergyTimer()

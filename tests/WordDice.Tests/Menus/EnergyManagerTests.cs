@@ -14,13 +14,15 @@ public class EnergyManagerTests
     private sealed class Rig
     {
         public readonly GameHost Host;
-        public readonly MemorySettingsStore Store = new();
+        public MemorySettingsStore Store = new();
         public readonly ManualClock Clock = new(Now);
         public EnergyManager Energy = null!;
         public Text Label = null!;
 
-        public Rig(Action<MemorySettingsStore>? seed = null)
+        public Rig(Action<MemorySettingsStore>? seed = null, MemorySettingsStore? store = null, DateTime? now = null)
         {
+            if (store != null) Store = store;
+            if (now != null) Clock.Now = now.Value;
             seed?.Invoke(Store);
             Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock });
             Host.Scenes.Register(new LambdaScene("Menu", s =>
@@ -120,5 +122,27 @@ public class EnergyManagerTests
         long bits = long.Parse(rig.Store.GetString("QuitTime"), CultureInfo.InvariantCulture);
         Assert.True(bits < 0, "the local kind sets bit 63");
         Assert.Equal(Now.AddMinutes(3).ToUniversalTime(), DateTime.FromBinary(bits).ToUniversalTime());
+    }
+
+    [Fact]
+    public void AGameKilledInsteadOfQuittingDoesNotCreditTheSameTimeAgain()
+    {
+        var first = new Rig(s => { s.SetInt("Energy", 4); s.SetString("QuitTime", QuitTimeAgo(2400)); });
+        Assert.Equal(6, first.Energy.currentEnergy);
+        // Killed: no quit handler ran. A minute later the game starts again on the same store.
+        var second = new Rig(store: first.Store, now: Now.AddMinutes(1));
+        Assert.Equal(6, second.Energy.currentEnergy);
+        // Sixteen minutes after the first start one more point is due, and only one.
+        var third = new Rig(store: first.Store, now: Now.AddMinutes(16));
+        Assert.Equal(7, third.Energy.currentEnergy);
+    }
+
+    [Fact]
+    public void SpendingFromFullStartsTheRechargeClockForAKilledGame()
+    {
+        var first = new Rig(s => s.SetInt("Energy", 10));
+        Assert.True(first.Energy.GetAndUseEnergy());
+        var later = new Rig(store: first.Store, now: Now.AddMinutes(15));
+        Assert.Equal(10, later.Energy.currentEnergy);
     }
 }
