@@ -57,7 +57,7 @@ public sealed class MenuHome
         Background(PortraitObjects, "Background");
         Background(LandscapeObjects, "BackgroundLandscape");
         (float x, float y, string letter)[] portrait = { (0.1f, 0.2f, "E"), (0.9f, 0.27f, "R"), (0.08f, 0.55f, "T"), (0.93f, 0.6f, "O"), (0.1f, 0.975f, "L"), (0.9f, 0.965f, "N") };
-        (float x, float y, string letter)[] landscape = { (0.04f, 0.3f, "E"), (0.44f, 0.13f, "R"), (0.05f, 0.85f, "T"), (0.44f, 0.89f, "O"), (0.62f, 0.965f, "L"), (0.93f, 0.955f, "N") };
+        (float x, float y, string letter)[] landscape = { (0.04f, 0.3f, "E"), (0.44f, 0.13f, "R"), (0.05f, 0.85f, "T"), (0.44f, 0.89f, "O"), (0.57f, 0.965f, "L"), (0.93f, 0.955f, "N") };
         Scatter(PortraitObjects, portrait);
         Scatter(LandscapeObjects, landscape);
         // In landscape the two halves get a quiet divider.

@@ -32,6 +32,14 @@ public class MenuLayoutTests
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
                 Assert.False(Overlap(rects[i].Item2, rects[j].Item2), rects[i].Item1 + " overlaps " + rects[j].Item1);
+        // The soft letter tiles of the backdrop stay clear of every button.
+        var backdrop = rig.Find(landscape ? "LandscapeObjects" : "PortraitObjects");
+        foreach (var tile in backdrop.Children)
+        {
+            if (!tile.Name.StartsWith("Tile", StringComparison.Ordinal)) continue;
+            foreach (var (name, r) in rects)
+                Assert.False(Overlap(tile.Rect.WorldRect, r), name + " overlaps the backdrop's " + tile.Name);
+        }
         Assert.Equal(new Vector2(124, 124), rig.Find("OptionsButton").Rect.SizeDelta);
         Assert.Equal(new Vector2(124, 124), rig.Find("HelpButton").Rect.SizeDelta);
         Assert.Equal(!landscape, rig.Shown("PortraitObjects"));
