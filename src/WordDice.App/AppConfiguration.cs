@@ -13,18 +13,36 @@ public static class AppConfiguration
 
     private static readonly string[] SecretMarkers = { "Key", "Secret", "Password", "Token" };
 
-    public static Dictionary<string, string> Load(string baseDir, IReadOnlyList<string> commandLine)
+    public const string FileName = "appsettings.json";
+
+    /// <param name="log">Told when appsettings.json is damaged; the game then starts without it.</param>
+    public static Dictionary<string, string> Load(string baseDir, IReadOnlyList<string> commandLine, ILog? log = null)
     {
-        var config = new ConfigurationBuilder()
-            .SetBasePath(baseDir)
-            .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables(EnvironmentPrefix)
-            .AddCommandLine(commandLine.ToArray())
-            .Build();
+        IConfigurationRoot config;
+        try
+        {
+            config = Build(baseDir, commandLine, withFile: true);
+        }
+        catch (InvalidDataException e)
+        {
+            // A hand-edited file with a typo must not keep the game from starting.
+            log?.Warn(FileName + " cannot be read (" + (e.InnerException?.Message ?? e.Message) + "); starting without it");
+            config = Build(baseDir, commandLine, withFile: false);
+        }
         var flat = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var pair in config.AsEnumerable())
             if (pair.Value != null) flat[pair.Key] = pair.Value;
         return flat;
+    }
+
+    private static IConfigurationRoot Build(string baseDir, IReadOnlyList<string> commandLine, bool withFile)
+    {
+        var builder = new ConfigurationBuilder().SetBasePath(baseDir);
+        if (withFile) builder.AddJsonFile(FileName, optional: true, reloadOnChange: false);
+        return builder
+            .AddEnvironmentVariables(EnvironmentPrefix)
+            .AddCommandLine(commandLine.ToArray())
+            .Build();
     }
 
     /// <summary>A key that may hold a credential: its value never reaches the log.</summary>

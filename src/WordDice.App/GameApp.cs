@@ -77,7 +77,7 @@ public sealed class GameApp
         }
 
         log.Info("WordDice starting; data folder " + dataDir);
-        var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs);
+        var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs, log);
         AppConfiguration.LogSettings(config, log);
         IAudioOutput audio = options.Headless ? new NullAudioOutput() : RaylibAudioOutput.Create(log);
         return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio };

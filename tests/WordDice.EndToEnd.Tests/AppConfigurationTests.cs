@@ -29,6 +29,21 @@ public sealed class AppConfigurationTests
     }
 
     [Theory]
+    [InlineData("""{ "Ads": """)]
+    [InlineData("[1, 2]")]
+    [InlineData("\u00ff\u00fe")]
+    public void ADamagedSettingsFileIsSkippedWithAWarning(string content)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Path, "appsettings.json"), content);
+        var log = new MemoryLog();
+        var config = AppConfiguration.Load(temp.Path, new[] { "--Ads:Enabled=cli" }, log);
+        // The other sources still apply.
+        Assert.Equal("cli", config["Ads:Enabled"]);
+        Assert.Contains(log.Lines, l => l.Contains("appsettings.json cannot be read", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("Leaderboard:ApiKey", true)]
     [InlineData("Stickers:ClientSecret", true)]
     [InlineData("Db:password", true)]
