@@ -33,8 +33,9 @@ public static class AdOverlay
     {
         var overlay = new ScreenObject(ObjectName);
         overlay.Rect.Stretch();
-        // The backdrop takes every pointer hit, so nothing under the advert reacts to it.
-        overlay.AddComponent(new Image { color = new Color(0.07f, 0.08f, 0.14f, 0.96f) });
+        // The backdrop takes every pointer hit, so nothing under the advert reacts to it; opaque, since
+        // a wide window shows it beside the picture.
+        overlay.AddComponent(new Image { color = new Color(0.07f, 0.08f, 0.14f, 1f) });
 
         var picture = new ScreenObject("Picture", overlay);
         picture.Rect.Stretch();
@@ -42,7 +43,7 @@ public static class AdOverlay
 
         var name = ad.AdvertName ?? "";
         var card = UiKit.Panel(overlay, "Caption", Theme.Card, Theme.RadiusLarge, shadow: true);
-        card.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(940, 420), new Vector2(0.5f, 1f));
+        Arrange(picture, card, landscape: false);
         var title = UiKit.Label(card, "Title", "ad_" + name + "_title", Theme.HeadingSize, Theme.Ink, bold: true);
         title.rectTransform.Stretch(48, 40, 48, 240);
         var body = UiKit.Label(card, "Body", "ad_" + name + "_body", Theme.BodySize, Theme.InkSoft);
@@ -60,7 +61,35 @@ public static class AdOverlay
         var close = UiKit.RoundButton(overlay, CloseButtonName, "×", Theme.Card, 120, Theme.Ink);
         close.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-60, 60), new Vector2(120, 120), new Vector2(1f, 0f));
 
-        overlay.AddComponent(new HouseAdView { ad = ad, closeButton = close, countdown = countdown, closeDelay = closeDelay });
+        overlay.AddComponent(new HouseAdView
+        {
+            ad = ad, closeButton = close, countdown = countdown, closeDelay = closeDelay,
+            arrange = landscape => Arrange(picture, card, landscape),
+        });
         return overlay;
     }
+
+    /// <summary>
+    /// The pictures are tall: a tall canvas shows one full height with the caption over its plain lower
+    /// part; a wide one shows it at the left and the caption beside it, so the card hides none of it.
+    /// </summary>
+    public static void Arrange(ScreenObject picture, ScreenObject caption, bool landscape)
+    {
+        if (!landscape)
+        {
+            picture.Rect.Stretch();
+            caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), CaptionSize, new Vector2(0.5f, 1f));
+            return;
+        }
+        // 1920 wide: a margin, the picture at full height (1080 × 9/16 wide), a gap, the caption, a margin.
+        float pictureWidth = MathF.Round(1080 * PictureAspect);
+        float left = (1920 - pictureWidth - LandscapeGap - CaptionSize.X) / 2;
+        picture.Rect.Place(new Vector2(0f, 0.5f), new Vector2(left, 0), new Vector2(pictureWidth, 1080), new Vector2(0f, 0.5f));
+        caption.Rect.Place(new Vector2(0f, 0.5f), new Vector2(left + pictureWidth + LandscapeGap, 0), CaptionSize, new Vector2(0f, 0.5f));
+    }
+
+    private static readonly Vector2 CaptionSize = new(940, 420);
+    private const float LandscapeGap = 72;
+    /// <summary>Width over height of the advert pictures (1080 × 1920).</summary>
+    private const float PictureAspect = 1080f / 1920f;
 }

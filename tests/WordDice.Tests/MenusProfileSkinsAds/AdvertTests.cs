@@ -120,6 +120,31 @@ public class AdvertTests
     }
 
     [Fact]
+    public void InAWideWindowTheCaptionSitsBesideThePictureAndTurningTheWindowRearrangesIt()
+    {
+        var rig = new Rig(9, loadDelay: 0);
+        rig.Host.Screen.SetSize(1280, 720);
+        rig.WaitForLoadedAdvert();
+        Assert.True(rig.Ads.ShowAd(null));
+        rig.Host.Step(0.016f);
+        var canvas = rig.Host.Ui.Canvas!;
+        Assert.True(canvas.IsLandscapeLayout);
+        var picture = rig.Overlay!.Find("Picture")!.Rect.WorldRect;
+        var caption = rig.Overlay.Find("Caption")!.Rect.WorldRect;
+        // The tall picture at full height, its whole width in view, and the caption covering none of it.
+        Assert.Equal(canvas.Size.Y, picture.H, 1f);
+        Assert.Equal(1080f / 1920f, picture.W / picture.H, 2);
+        Assert.False(picture.X < caption.Right && caption.X < picture.Right && picture.Y < caption.Bottom && caption.Y < picture.Bottom,
+            "the caption covers the picture: " + picture + " / " + caption);
+        Assert.True(picture.X >= 0 && caption.Right <= canvas.Size.X && caption.Y >= 0 && caption.Bottom <= canvas.Size.Y);
+
+        rig.Host.Screen.SetSize(540, 960);
+        rig.Host.Step(0.016f);
+        rig.Host.Step(0.016f);
+        Assert.Equal(new RectF(0, 0, 1080, 1920), rig.Overlay.Find("Picture")!.Rect.WorldRect);
+    }
+
+    [Fact]
     public void TheNextAdvertIsAtHandAfterOneClosesAndTheyTakeTurns()
     {
         var rig = new Rig(3, loadDelay: 0);

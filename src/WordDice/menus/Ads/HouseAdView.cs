@@ -15,20 +15,25 @@ public sealed class HouseAdView : Component
     public Button? closeButton;
     public Text? countdown;
     public float closeDelay = 3f;
+    /// <summary>Lays the advert out for a wide (true) or tall canvas; run again whenever the window turns.</summary>
+    public Action<bool>? arrange;
 
     private float shownFor;
     private int shownSeconds = -1;
+    private bool? arrangedLandscape;
 
     public bool CanClose => shownFor >= closeDelay;
 
     protected override void Awake()
     {
         closeButton?.onClick.AddListener(Close);
+        Arrange();
         ShowCountdown();
     }
 
     protected override void Update()
     {
+        Arrange();
         if (CanClose) return;
         shownFor += Host.Time.DeltaTime;
         ShowCountdown();
@@ -44,6 +49,16 @@ public sealed class HouseAdView : Component
         if (s == shownSeconds) return;
         shownSeconds = s;
         countdown.text = Math.Max(s, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Arrange()
+    {
+        if (arrange == null) return;
+        var canvas = Host.Ui.Canvas;
+        bool landscape = canvas != null && canvas.IsLandscapeLayout;
+        if (arrangedLandscape == landscape) return;
+        arrangedLandscape = landscape;
+        arrange(landscape);
     }
 
     /// <summary>The close button: only once the delay has passed.</summary>
