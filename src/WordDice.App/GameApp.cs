@@ -2,6 +2,7 @@ using WordDice.Engine.Audio;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform;
 using WordDice.Engine.Raylib;
+using WordDice.Engine.Resources;
 using WordDice.Engine.Storage;
 using WordDice.Scenes;
 
@@ -33,7 +34,7 @@ public sealed class GameApp
         using var store = p.Store!;
         try
         {
-            return RunHost(p.DataDir!, log, store, p.Config!, p.Audio!, quit);
+            return RunHost(p.DataDir!, log, store, p.Config!, p.Audio!, quit, p.Prefetch);
         }
         finally
         {
@@ -55,6 +56,9 @@ public sealed class GameApp
         }
 
         var log = new FileLog(dataDir);
+        // The first scene's pictures decode on worker threads while the window opens.
+        var prefetch = new ImagePrefetch(Path.Combine(AppContext.BaseDirectory, "resources"), log);
+        prefetch.Add("Atlas/Default");
         SqliteSettingsStore store;
         try
         {
@@ -76,14 +80,16 @@ public sealed class GameApp
             return new Prepared { ExitCode = ExitCodes.DataFolderUnusable };
         }
 
+        var skin = store.GetString("ActiveSkin");
+        if (skin.Length > 0 && skin != "Default" && skin.IndexOfAny(new[] { '/', '\\' }) < 0) prefetch.Add("Atlas/Skins/" + skin);
         log.Info("WordDice starting; data folder " + dataDir);
         var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs, log);
         AppConfiguration.LogSettings(config, log);
         IAudioOutput audio = options.Headless ? new NullAudioOutput() : RaylibAudioOutput.Create(log);
-        return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio };
+        return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio, Prefetch = prefetch };
     }
 
-    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit)
+    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit, ImagePrefetch? prefetch)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -93,6 +99,7 @@ public sealed class GameApp
             AudioOutput = audio,
             DevMode = options.Dev,
             Config = config,
+            ImagePrefetch = prefetch,
         });
         SceneRegistry.Register(host);
         if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
@@ -126,5 +133,6 @@ public sealed class GameApp
         public SqliteSettingsStore? Store;
         public Dictionary<string, string>? Config;
         public IAudioOutput? Audio;
+        public ImagePrefetch? Prefetch;
     }
 }

@@ -83,13 +83,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         Mix(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(sprite)); Mix(dest); Mix(tint); Mix(rotation);
         if (SignatureOnly) return;
-        var tex = Upload(sprite.Texture, dest.W < sprite.Source.W || dest.H < sprite.Source.H);
+        var tex = Upload(sprite.Texture, NeedsMipmaps(sprite, dest));
         var s = sprite.Source;
         var d = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.W, dest.H);
         RL.DrawTexturePro(tex, new Rectangle(s.X, s.Y, s.W, s.H), d, origin, rotation, ToRl(tint));
     }
 
-    /// <summary>Uploads the pixels once; a sprite drawn smaller than its source gets mipmaps so it does not shimmer.</summary>
+    /// <summary>
+    /// Mipmaps only where bilinear filtering would shimmer: a sprite drawn at less than half its size in
+    /// both directions. A piece squeezed along one axis only (the edges of a nine-slice card) must not
+    /// use them — a coarse level smudges across the other axis — and big pictures (backgrounds, sheets)
+    /// are never drawn that small, while building their mipmaps costs a visible pause at start.
+    /// </summary>
+    private static bool NeedsMipmaps(Resources.Sprite sprite, RectF dest)
+    {
+        var t = sprite.Texture;
+        if ((long)t.Width * t.Height > 1024L * 1024L) return false;
+        return dest.W * 2 < sprite.Source.W && dest.H * 2 < sprite.Source.H;
+    }
+
+    /// <summary>Uploads the pixels once; a sprite drawn much smaller than its source gets mipmaps so it does not shimmer.</summary>
     private Texture2D Upload(Resources.Texture texture, bool downscaled)
     {
         if (texture.BackendHandle is UploadedTexture u)

@@ -61,7 +61,7 @@ public sealed class GameHost
         DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "WordDice-headless");
         Audio = new AudioSystem(options.AudioOutput ?? new NullAudioOutput());
         var root = options.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "resources");
-        Resources = new ResourceStore(root, Log, () => Audio.Output);
+        Resources = new ResourceStore(root, Log, () => Audio.Output) { Prefetch = options.ImagePrefetch };
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         MainThread = new MainThreadQueue(Log);
         Events = new EventSystem(this);

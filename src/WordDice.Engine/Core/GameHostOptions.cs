@@ -11,6 +11,8 @@ public sealed class GameHostOptions
     public IRandomSource? Random;
     public IClock? Clock;
     public string? ResourcesRoot;
+    /// <summary>Pictures the application started decoding before the host existed.</summary>
+    public Resources.ImagePrefetch? ImagePrefetch;
     public string? DataDir;
     public Audio.IAudioOutput? AudioOutput;
     public Ui.ITextMeasurer? TextMeasurer;

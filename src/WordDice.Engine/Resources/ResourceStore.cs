@@ -142,8 +142,12 @@ public sealed class ResourceStore : ITextResources
     private static bool InsideRoot(string path) =>
         !System.IO.Path.IsPathRooted(path) && !path.Contains("..", StringComparison.Ordinal);
 
+    /// <summary>Pictures being decoded ahead of time by the application's start-up, if any.</summary>
+    public ImagePrefetch? Prefetch { get; set; }
+
     private Texture? DecodeFile(string full)
     {
+        if (Prefetch != null && Prefetch.TryTake(full, out var early)) return early;
         try { return Decode(File.ReadAllBytes(full), full, log); }
         catch (IOException e) { log.Warn("Cannot read image " + full + ": " + e.Message); return null; }
     }
