@@ -137,6 +137,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var t = u.Handle;
         RL.GenTextureMipmaps(ref t);
         RL.SetTextureFilter(t, TextureFilter.Trilinear);
+        // Anisotropy on top keeps a piece squeezed along one axis sharp across the other.
+        RL.SetTextureFilter(t, TextureFilter.Anisotropic16X);
         u.Handle = t;
         u.Mipmapped = true;
     }
