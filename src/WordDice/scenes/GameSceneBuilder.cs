@@ -83,6 +83,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         view.resultScreen.SetActive(true);
         view.audioManager?.ResultFanfareButton();
         view.updateHighScoreUI();
+        view.MarkFinished();
     }
 
     /// <summary>

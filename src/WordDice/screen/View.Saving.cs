@@ -88,7 +88,8 @@ public sealed partial class View
 
     public void saveGame()
     {
-        if (!opened) return;
+        // A game that reached its result is over: quitting now must not bring its full board back.
+        if (!opened || finished) return;
         savedGameState.currentTurn = controller.currentTurn;
         savedGameState.saveWordList(controller.WordList);
         // While the roll control is hidden a rolled turn is in progress: keep its dice.
@@ -126,11 +127,23 @@ public sealed partial class View
         Host.Scenes.LoadScene(0);
     }
 
+    private bool finished;
+
+    /// <summary>
+    /// The result screen is up and the high score stored: the saved game is cleared now, so leaving by
+    /// any way (the menu button, closing the window) starts a fresh game next time.
+    /// </summary>
+    public void MarkFinished()
+    {
+        finished = true;
+        savedGameState.ResetFile();
+        Host.Settings.Save();
+    }
+
     /// <summary>Leaving the result screen: the finished game is cleared (its high score is already stored).</summary>
     public void LeaveFinishedGame()
     {
-        savedGameState.ResetFile();
-        Host.Settings.Save();
+        MarkFinished();
         Host.Scenes.LoadScene(0);
     }
 

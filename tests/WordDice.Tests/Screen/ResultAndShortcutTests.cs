@@ -39,6 +39,17 @@ public class ResultAndShortcutTests
     }
 
     [Fact]
+    public void QuittingOnTheResultScreenLeavesNoFinishedGameBehind()
+    {
+        var rig = FinishedGame(12, 0);
+        Assert.True(rig.Shown("ResultScreen"));
+        rig.Host.Shutdown();
+        Assert.False(rig.Store.HasKey("currentTurn"));
+        Assert.False(rig.Store.HasKey("3LetterWords"));
+        Assert.Equal(12, rig.Store.GetInt("soloHighScore"));
+    }
+
+    [Fact]
     public void MatchingTheHighScoreChangesNothing()
     {
         var rig = FinishedGame(20, 20);
