@@ -67,8 +67,8 @@ public sealed class GameApp
         catch (SettingsStoreLockedException)
         {
             var message = "WordDice is already running with the data folder " + dataDir + ". Close it first, or start this copy with another --data-dir.";
+            // Only on the console: the log file belongs to the copy that is running.
             Console.Error.WriteLine(message);
-            log.Warn(message);
             log.Dispose();
             return new Prepared { ExitCode = ExitCodes.AlreadyRunning };
         }

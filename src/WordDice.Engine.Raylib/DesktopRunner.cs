@@ -207,6 +207,20 @@ public sealed class DesktopRunner
         if (wantPortrait == h >= w) return;
         RL.SetWindowSize(h, w);
         host.Screen.SetSize(h, w);
+        KeepOnMonitor(h, w);
+    }
+
+    /// <summary>After a turn the window may reach past its monitor: move it back inside, if it fits.</summary>
+    private static void KeepOnMonitor(int width, int height)
+    {
+        int m = RL.GetCurrentMonitor();
+        var origin = RL.GetMonitorPosition(m);
+        int mw = RL.GetMonitorWidth(m), mh = RL.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        var pos = RL.GetWindowPosition();
+        float x = Math.Clamp(pos.X, origin.X, MathF.Max(origin.X, origin.X + mw - width));
+        float y = Math.Clamp(pos.Y, origin.Y, MathF.Max(origin.Y, origin.Y + mh - height));
+        if (x != pos.X || y != pos.Y) RL.SetWindowPosition((int)x, (int)y);
     }
 
     private void ToggleFullScreen()
