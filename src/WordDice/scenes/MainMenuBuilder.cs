@@ -66,6 +66,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
             batteryFill = home.BatteryFill,
             batteryImage = home.BatteryFill.GetComponent<Image>(),
             batteryWidth = home.BatteryFillWidth,
+            playGroup = home.Play.gameObject.AddComponent(new CanvasGroup()),
         });
 
         home.Play.gameObject.AddComponent(new MMSceneChanger { scene = GameScene, needsEnergy = true, energyManager = energy, waitForAnimation = true });

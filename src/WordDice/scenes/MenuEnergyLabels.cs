@@ -21,6 +21,9 @@ public sealed class MenuEnergyLabels : Component
     public ScreenObject? batteryFill;
     public Image? batteryImage;
     public float batteryWidth;
+    /// <summary>The play button's group: faded while the energy is empty, still pressable (the press only bounces).</summary>
+    public CanvasGroup? playGroup;
+    public float emptyPlayAlpha = 0.5f;
     public string fullKey = "menu.energyFull";
     public string hintKey = "menu.playCost";
     public string emptyHintKey = "menu.noEnergy";
@@ -57,6 +60,7 @@ public sealed class MenuEnergyLabels : Component
         nextCaption?.SetActive(!full);
         if (timer != null) timer.Rect.AnchoredPosition = new System.Numerics.Vector2(timer.Rect.AnchoredPosition.X, full ? 0 : timerOffsetCounting);
         playHint?.SetKey(shownEnergy > 0 ? hintKey : emptyHintKey);
+        if (playGroup != null) playGroup.alpha = shownEnergy > 0 ? 1f : emptyPlayAlpha;
         if (batteryFill != null)
         {
             float share = energy.maxEnergy > 0 ? Math.Clamp(shownEnergy / (float)energy.maxEnergy, 0, 1) : 0;

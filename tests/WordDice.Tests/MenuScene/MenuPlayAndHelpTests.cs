@@ -22,6 +22,22 @@ public class MenuPlayAndHelpTests
     }
 
     [Fact]
+    public void PlayLooksFadedWhileTheEnergyIsEmptyAndComesBackWithTheNextPoint()
+    {
+        var rig = new MenuRig(s => s.SetInt("Energy", 0));
+        var group = rig.Find("PlayButton").GetComponent<CanvasGroup>()!;
+        Assert.True(group.alpha < 0.75f);
+        // Still a button: the press plays its bounce (and the changer keeps the player here).
+        Assert.True(rig.Find("PlayButton").GetComponent<Button>()!.interactable);
+        Assert.True(group.blocksRaycasts && group.interactable);
+
+        rig.Find("Canvas").GetComponent<WordDice.Persist.EnergyManager>()!.AddEnergy();
+        rig.Step();
+        Assert.Equal(1f, group.alpha);
+        Assert.Equal(1f, new MenuRig(s => s.SetInt("Energy", 5)).Find("PlayButton").GetComponent<CanvasGroup>()!.alpha);
+    }
+
+    [Fact]
     public void TheHelpShowsOnTheFirstRunAndCoversPlayUntilItsOkIsPressed()
     {
         var rig = new MenuRig(firstRun: true);
