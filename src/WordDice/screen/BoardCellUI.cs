@@ -187,11 +187,20 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         return BoardGeometry.SquareCenter(square.idX, square.idY);
     }
 
+    /// <summary>The word just accepted: the last entry of the list for the run's length.</summary>
+    private static string RecordedWord(Controller controller)
+    {
+        int k = controller.lastWord.Length - 3;
+        if ((uint)k >= (uint)controller.WordList.Count || controller.WordList[k].Count == 0) return controller.lastWord;
+        return controller.WordList[k].GetLast().word;
+    }
+
     public IEnumerator WordValidationScreen(bool status, ScreenObject screen)
     {
         if (status)
         {
-            string word = view.controller.lastWord;
+            // The list shows the word as recorded: the accepted N/Z variant, not the run as read.
+            string word = RecordedWord(view.controller);
             screen.SetActive(true);
             view.audioManager?.PlaySound(Sounds.ValidWord);
             screen.GetComponent<Engine.Animation.Animator>()?.SetTrigger("points");

@@ -264,5 +264,20 @@ public class WordTests
         Assert.Equal("Spin", spin.CurrentStateName);
     }
 
+    [Fact]
+    public void AWordAcceptedThroughItsNZVariantIsListedAsRecordedLiveAndRestored()
+    {
+        // The dictionary knows LUZ but not LUN: the run L U N is accepted as LUZ.
+        var rig = new GameRig(GameRig.SavedLetters("LUN", 0, 0, 1, 0), words: new[] { "luz", "ten" });
+        rig.Select(0, 0, 2, 0);
+        Assert.Equal("LUN", rig.View.controller.lastWord);
+        Assert.Equal("LUZ", rig.View.controller.WordList[0][^1].word);
+        rig.Seconds(rig.View.pointsSeconds);
+        Assert.Equal("LUZ", Assert.Single(rig.View.listofWords.Children).Find("Word")!.GetComponent<Text>()!.text);
+
+        rig.Reopen();
+        Assert.Equal("LUZ", Assert.Single(rig.View.listofWords.Children).Find("Word")!.GetComponent<Text>()!.text);
+    }
+
     private static bool InBoard(int x, int y) => x >= 0 && y >= 0 && x < 6 && y < 6;
 }
