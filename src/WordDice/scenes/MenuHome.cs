@@ -21,8 +21,8 @@ public sealed class MenuHome
     private static readonly Vector2 PlaySize = new(640, 190);
     private static readonly Vector2 TileButtonSize = new(420, 230);
     /// <summary>Where the refill button sits under the energy pill: position and size, portrait then landscape.</summary>
-    public static readonly (Vector2 position, Vector2 size) RefillPortrait = (new Vector2(0, 250), new Vector2(640, 100));
-    public static readonly (Vector2 position, Vector2 size) RefillLandscape = (new Vector2(460, 232), new Vector2(560, 92));
+    public static readonly (Vector2 position, Vector2 size) RefillPortrait = (new Vector2(0, 250), new Vector2(800, 100));
+    public static readonly (Vector2 position, Vector2 size) RefillLandscape = (new Vector2(460, 232), new Vector2(820, 96));
 
     public ScreenObject PortraitObjects = null!, LandscapeObjects = null!;
     public Button Help = null!, Options = null!, Play = null!, Leaderboard = null!, Stickers = null!, Quit = null!;

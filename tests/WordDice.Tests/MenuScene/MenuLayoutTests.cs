@@ -46,6 +46,22 @@ public class MenuLayoutTests
         Assert.Equal(landscape, rig.Shown("LandscapeObjects"));
     }
 
+    /// <summary>The refill button's offer stays readable in both arrangements and languages: one line at a good size.</summary>
+    [Theory]
+    [InlineData(540, 960, 0)]
+    [InlineData(540, 960, 1)]
+    [InlineData(1280, 720, 0)]
+    [InlineData(1280, 720, 1)]
+    public void TheRefillOfferFitsItsButtonAtAReadableSize(int width, int height, int language)
+    {
+        var rig = new MenuRig(s => { s.SetInt("Energy", 9); s.SetInt("language", language); }, width: width, height: height);
+        rig.Step();
+        var label = rig.Find("RefillButton/Label").GetComponent<WordDice.Engine.Ui.Text>()!;
+        float room = label.rectTransform.WorldRect.W;
+        float needed = rig.Host.TextMeasurer.Measure(label.text, 34, label.bold).X;
+        Assert.True(needed <= room, $"'{label.text}' needs {needed} at size 34, has {room}");
+    }
+
     /// <summary>The options card with the skins and the profile card over it fit both canvases.</summary>
     [Theory]
     [InlineData(540, 960)]
