@@ -43,15 +43,16 @@ public static class AdOverlay
 
         var name = ad.AdvertName ?? "";
         var card = UiKit.Panel(overlay, "Caption", Theme.Card, Theme.RadiusLarge, shadow: true);
-        Arrange(picture, card, landscape: false);
         var title = UiKit.Label(card, "Title", "ad_" + name + "_title", Theme.HeadingSize, Theme.Ink, bold: true);
         title.rectTransform.Stretch(48, 40, 48, 240);
         var body = UiKit.Label(card, "Body", "ad_" + name + "_body", Theme.BodySize, Theme.InkSoft);
         body.rectTransform.Stretch(48, 190, 48, 40);
 
+        // Dark ink on the orange: white on it reads poorly.
         var badge = UiKit.Panel(overlay, "Badge", Theme.Accent, 30);
-        badge.Rect.Place(new Vector2(0f, 0f), new Vector2(60, 60), new Vector2(220, 64), Vector2.Zero);
-        UiKit.Label(badge, "Label", "ad_badge", 36, Color.White, bold: true).rectTransform.Stretch();
+        badge.GetComponent<Image>()!.raycastTarget = false;
+        UiKit.Label(badge, "Label", "ad_badge", 36, BadgeInk, bold: true).rectTransform.Stretch();
+        Arrange(picture, card, badge, landscape: false);
 
         var countdownDisc = UiKit.Panel(overlay, "Countdown", new Color(1, 1, 1, 0.2f), 60);
         countdownDisc.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 60), new Vector2(120, 120), new Vector2(1f, 0f));
@@ -64,32 +65,38 @@ public static class AdOverlay
         overlay.AddComponent(new HouseAdView
         {
             ad = ad, closeButton = close, countdown = countdown, closeDelay = closeDelay,
-            arrange = landscape => Arrange(picture, card, landscape),
+            arrange = landscape => Arrange(picture, card, badge, landscape),
         });
         return overlay;
     }
 
     /// <summary>
     /// The pictures are tall: a tall canvas shows one full height with the caption over its plain lower
-    /// part; a wide one shows it at the left and the caption beside it, so the card hides none of it.
+    /// part; a wide one splits in two halves, the picture centred in the left one at full height and the
+    /// caption centred in the right, so the card hides none of it. The badge sits on the picture's corner.
     /// </summary>
-    public static void Arrange(ScreenObject picture, ScreenObject caption, bool landscape)
+    public static void Arrange(ScreenObject picture, ScreenObject caption, ScreenObject badge, bool landscape)
     {
         if (!landscape)
         {
             picture.Rect.Stretch();
             caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), CaptionSize, new Vector2(0.5f, 1f));
+            badge.Rect.Place(Vector2.Zero, new Vector2(BadgeInset + 36, BadgeInset + 36), BadgeSize, Vector2.Zero);
             return;
         }
-        // 1920 wide: a margin, the picture at full height (1080 × 9/16 wide), a gap, the caption, a margin.
         float pictureWidth = MathF.Round(1080 * PictureAspect);
-        float left = (1920 - pictureWidth - LandscapeGap - CaptionSize.X) / 2;
-        picture.Rect.Place(new Vector2(0f, 0.5f), new Vector2(left, 0), new Vector2(pictureWidth, 1080), new Vector2(0f, 0.5f));
-        caption.Rect.Place(new Vector2(0f, 0.5f), new Vector2(left + pictureWidth + LandscapeGap, 0), CaptionSize, new Vector2(0f, 0.5f));
+        float pictureLeft = (960 - pictureWidth) / 2;
+        picture.Rect.Place(new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(pictureWidth, 1080));
+        caption.Rect.Place(new Vector2(0.75f, 0.5f), Vector2.Zero, LandscapeCaptionSize);
+        badge.Rect.Place(Vector2.Zero, new Vector2(pictureLeft + BadgeInset, BadgeInset), BadgeSize, Vector2.Zero);
     }
 
+    private static readonly Vector2 LandscapeCaptionSize = new(800, 460);
+    private static readonly Vector2 BadgeSize = new(220, 64);
+    private const float BadgeInset = 24;
+    /// <summary>The badge's text on <see cref="Theme.Accent"/>.</summary>
+    public static readonly Color BadgeInk = Theme.Ink;
     private static readonly Vector2 CaptionSize = new(940, 420);
-    private const float LandscapeGap = 72;
     /// <summary>Width over height of the advert pictures (1080 × 1920).</summary>
     private const float PictureAspect = 1080f / 1920f;
 }

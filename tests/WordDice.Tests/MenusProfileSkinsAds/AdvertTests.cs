@@ -120,7 +120,7 @@ public class AdvertTests
     }
 
     [Fact]
-    public void InAWideWindowTheCaptionSitsBesideThePictureAndTurningTheWindowRearrangesIt()
+    public void InAWideWindowPictureAndCaptionShareTheWidthWithTheBadgeOnThePictureAndTurningRearranges()
     {
         var rig = new Rig(9, loadDelay: 0);
         rig.Host.Screen.SetSize(1280, 720);
@@ -137,11 +137,36 @@ public class AdvertTests
         Assert.False(picture.X < caption.Right && caption.X < picture.Right && picture.Y < caption.Bottom && caption.Y < picture.Bottom,
             "the caption covers the picture: " + picture + " / " + caption);
         Assert.True(picture.X >= 0 && caption.Right <= canvas.Size.X && caption.Y >= 0 && caption.Bottom <= canvas.Size.Y);
+        // Balanced: the picture in the middle of the left half, the card in the middle of the right one.
+        Assert.Equal(canvas.Size.X / 4, picture.X + picture.W / 2, 1f);
+        Assert.Equal(canvas.Size.X * 3 / 4, caption.X + caption.W / 2, 1f);
+        AssertBadgeOnPicture(rig.Overlay);
 
         rig.Host.Screen.SetSize(540, 960);
         rig.Host.Step(0.016f);
         rig.Host.Step(0.016f);
         Assert.Equal(new RectF(0, 0, 1080, 1920), rig.Overlay.Find("Picture")!.Rect.WorldRect);
+        AssertBadgeOnPicture(rig.Overlay);
+    }
+
+    private static void AssertBadgeOnPicture(ScreenObject overlay)
+    {
+        var picture = overlay.Find("Picture")!.Rect.WorldRect;
+        var badge = overlay.Find("Badge")!.Rect.WorldRect;
+        Assert.True(badge.X >= picture.X && badge.Right <= picture.Right && badge.Y >= picture.Y && badge.Bottom <= picture.Bottom,
+            "the badge leaves the picture: " + badge + " / " + picture);
+        // Its text reads clearly on its colour.
+        var back = overlay.Find("Badge")!.GetComponent<Image>()!.color;
+        var ink = overlay.Find("Badge/Label")!.GetComponent<Text>()!.color;
+        Assert.True(Contrast(ink, back) >= 4.5, "badge contrast " + Contrast(ink, back));
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        static double L(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        static double Lum(Color c) => 0.2126 * L(c.r) + 0.7152 * L(c.g) + 0.0722 * L(c.b);
+        double la = Lum(a), lb = Lum(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
     [Fact]
