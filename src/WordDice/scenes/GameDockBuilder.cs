@@ -85,6 +85,7 @@ internal static class GameDockBuilder
         view.endGameButton = UiKit.TextButton(dock, "EndGameButton", "game.end", Theme.Good, V(560, 116));
         view.endGameButton.rectTransform.Place(Vector2.Zero, V(500, 470), V(560, 116));
         PillLabel(view.endGameButton, GameSkin.Pill(view.endGameButton.gameObject, "ButtonPrimary"));
+        ShowUsable(view.endGameButton);
         return dock;
     }
 
@@ -117,6 +118,6 @@ internal static class GameDockBuilder
         b.rectTransform.Place(Vector2.Zero, V(x, 330), V(236, 84));
         PillLabel(b, GameSkin.Pill(b.gameObject, sprite));
         b.interactable = false;
-        return b;
+        return ShowUsable(b);
     }
 }

@@ -85,6 +85,14 @@ internal static class GameWidgets
         return b;
     }
 
+    /// <summary>Fades the button's picture and label together while it cannot be used.</summary>
+    public static Button ShowUsable(Button b)
+    {
+        b.disabledTint = UsableLook.Faded;
+        b.gameObject.AddComponent(new UsableLook { button = b, label = b.gameObject.Find("Label")?.GetComponent<Text>() });
+        return b;
+    }
+
     /// <summary>Lifts a pill's label onto the face of its picture, above the picture's lower lip.</summary>
     public static void PillLabel(Button b, bool skinned)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 using Xunit;
 
@@ -35,6 +36,25 @@ public class TurnTests
         Assert.Equal("T", rig.Square(4, 0).text.text);
         Assert.True(rig.Shown("RollButton"));
         Assert.Equal(1, rig.View.controller.currentTurn);
+    }
+
+    [Fact]
+    public void APickerButtonLooksFadedPictureAndLabelWhileUnusableAndPlainWhenUsable()
+    {
+        var rig = new GameRig();
+        rig.Step(30);
+        foreach (var name in new[] { "VowelPickerButton", "EndGameButton" })
+        {
+            var o = rig.Find(name);
+            Assert.True(o.GetComponent<Image>()!.tint.a < 0.5f, name + " picture looks usable");
+            Assert.True(o.Find("Label")!.GetComponent<Text>()!.tint.a < 0.7f, name + " label looks usable");
+        }
+
+        rig.Roll(WildV, T);
+        rig.Step(30);
+        var picker = rig.Find("VowelPickerButton");
+        Assert.Equal(1f, picker.GetComponent<Image>()!.tint.a);
+        Assert.Equal(Color.White, picker.Find("Label")!.GetComponent<Text>()!.tint);
     }
 
     [Fact]
