@@ -11,10 +11,31 @@ public sealed class SkinSelector : Component
 
     public string skinPlayerPrefName = DefaultSkin;
 
+    /// <summary>The scene the latest skin choice reloaded, until a scene asks (kept in memory only).</summary>
+    private sealed class ReloadMark
+    {
+        public string? scene;
+    }
+
     public void SelectSkin()
     {
         Host.Settings.SetString(ActiveSkinKey, skinPlayerPrefName);
         var scene = Host.Scenes.Current;
-        if (scene != null) Host.Scenes.LoadScene(scene.BuildIndex);
+        if (scene == null) return;
+        Host.Services.GetOrAdd(() => new ReloadMark()).scene = scene.Name;
+        Host.Scenes.LoadScene(scene.BuildIndex);
+    }
+
+    /// <summary>
+    /// True once for a scene just reloaded by a skin choice, so it can reopen the panel the choice was
+    /// made in. Any call takes the mark, so a mark left by another scene never fires later.
+    /// </summary>
+    public static bool TakeReloadMark(GameHost host, string sceneName)
+    {
+        var mark = host.Services.Get<ReloadMark>();
+        if (mark?.scene == null) return false;
+        bool mine = mark.scene == sceneName;
+        mark.scene = null;
+        return mine;
     }
 }

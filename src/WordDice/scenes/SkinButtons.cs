@@ -28,6 +28,8 @@ public static class SkinButtons
         string active = host != null && host.Settings.HasKey(SkinSelector.ActiveSkinKey)
             ? host.Settings.GetString(SkinSelector.ActiveSkinKey)
             : SkinSelector.DefaultSkin;
+        // The ring takes the active look's accent, so it fits the skin it marks.
+        var ring = MenuLook.Current(host).Accent;
         float cell = width / Skins.Length;
         for (int i = 0; i < Skins.Length; i++)
         {
@@ -39,7 +41,7 @@ public static class SkinButtons
             {
                 color = Theme.Card,
                 cornerRadius = Theme.Radius,
-                outlineColor = chosen ? Theme.Primary : Theme.SquareEdge,
+                outlineColor = chosen ? ring : Theme.SquareEdge,
                 outlineWidth = chosen ? 8 : 3,
                 shadowOffset = new Vector2(0, 6),
             });

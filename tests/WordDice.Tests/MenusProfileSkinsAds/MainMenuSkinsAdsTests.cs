@@ -62,9 +62,12 @@ public class MainMenuSkinsAdsTests
             Assert.Same(Default(rig, icon), Shown(rig, path));
             Assert.Null(rig.Find(path).GetComponent<SkinLoader>());
         }
+        // The reloaded menu reopens the options where the skin was chosen, the choice ringed in Night's accent.
         // Night has no secondary button: the profile button keeps the default one.
-        rig.Click("OptionsButton");
+        Assert.True(rig.Shown("Options"));
         Assert.Same(Night(rig, "Panel"), Shown(rig, "Options/Card"));
+        Assert.Equal(MenuLook.For("Night").Accent, rig.Find("Skin_Night").GetComponent<Image>()!.outlineColor);
+        Assert.NotEqual(MenuLook.For("Night").Accent, rig.Find("Skin_Candy").GetComponent<Image>()!.outlineColor);
         Assert.Same(Default(rig, "ButtonSecondary"), Shown(rig, "ProfileButton"));
         // The title on the night sky is drawn light.
         Assert.Equal(MenuLook.For("Night").Title, rig.Find("TitleGroup/Title").GetComponent<Text>()!.color);
@@ -93,6 +96,37 @@ public class MainMenuSkinsAdsTests
             if (!icon) skinned++;
         }
         Assert.True(skinned > 20, "only " + skinned + " skinned images");
+    }
+
+    [Fact]
+    public void OnlyTheReloadOfASkinChoiceReopensTheOptions()
+    {
+        var rig = new MenuRig();
+        Assert.False(rig.Shown("Options"));
+        rig.Click("OptionsButton");
+        rig.Click("Skin_Candy");
+        Assert.True(rig.Shown("Options"));
+        Assert.Equal(MenuLook.For("Candy").Accent, rig.Find("Skin_Candy").GetComponent<Image>()!.outlineColor);
+
+        // Once only: closing and coming back from a game finds the home screen.
+        rig.Click("OptionsCloseButton");
+        rig.Host.Scenes.LoadScene("New_InGame");
+        rig.Step();
+        rig.Host.Scenes.LoadScene(MainMenuBuilder.SceneName);
+        rig.Step(2);
+        Assert.False(rig.Shown("Options"));
+
+        // A skin chosen in another scene leaves the menu's options closed.
+        rig.Host.Scenes.LoadScene("New_InGame");
+        rig.Step();
+        var picker = new ScreenObject("Picker", rig.Host.CurrentScene!.Root).AddComponent(new SkinSelector { skinPlayerPrefName = "Night" });
+        rig.Step();
+        picker.SelectSkin();
+        rig.Step();
+        rig.Host.Scenes.LoadScene(MainMenuBuilder.SceneName);
+        rig.Step(2);
+        Assert.Equal("MainMenu", rig.Scene);
+        Assert.False(rig.Shown("Options"));
     }
 
     /// <summary>Texts drawn straight on the background stay readable in every look (contrast with its colour).</summary>
