@@ -113,6 +113,18 @@ public partial class MenuLanguageTests
         }
     }
 
+    /// <summary>The menu's and the game's options name the same switches alike.</summary>
+    [Theory]
+    [InlineData("menu.music", "game.music")]
+    [InlineData("menu.effects", "game.effects")]
+    public void TheMenuAndTheGameNameTheSoundSwitchesAlike(string menuKey, string gameKey)
+    {
+        var texts = new MenuRig().Texts;
+        Assert.True(texts.HasKey(gameKey), gameKey);
+        foreach (var language in new[] { Language.English, Language.Spanish })
+            Assert.Equal(texts.Get(gameKey, language), texts.Get(menuKey, language));
+    }
+
     private static void SeedSavedGame(WordDice.Engine.Storage.MemorySettingsStore s)
     {
         s.SetString("letterList", "A%S");
