@@ -3,6 +3,7 @@ using MenuManager;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 using WordDice.Menus;
+using WordDice.Menus.Localization;
 
 namespace WordDice.Scenes;
 
@@ -50,6 +51,11 @@ public static class ProfilePanel
             .rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(800, 60));
         var field = NameField(card);
         field.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(800, 110));
+        // The field stops taking letters at the limit; the count tells the player why.
+        var count = UiKit.Label(card, "NameCount", "profile_name_count", 30, Theme.InkSoft, align: TextAlign.Right, args: new object[] { 0, NameLimit });
+        count.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 636), new Vector2(800, 36));
+        var countText = count.GetComponent<LocalizedText>()!;
+        field.onValueChanged.AddListener(name => countText.SetParameters(name.Length, NameLimit));
 
         var sliders = new Slider[3];
         for (int i = 0; i < 3; i++)

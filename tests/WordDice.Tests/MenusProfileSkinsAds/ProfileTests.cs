@@ -107,6 +107,22 @@ public class ProfileTests
         Assert.Equal(24, rig.Field.text.Length);
     }
 
+    /// <summary>The count under the field shows how much of the limit is used, from the stored name on.</summary>
+    [Fact]
+    public void TheCountUnderTheNameFieldFollowsTheNameUpToTheLimit()
+    {
+        var rig = new Rig(s => s.SetString("ProfileName", "Lola"));
+        rig.Panel.SetActive(true);
+        rig.Host.Step(0.016f);
+        var count = rig.Host.Find("NameCount")!.GetComponent<Text>()!;
+        Assert.Equal("4/24 characters", count.text);
+
+        rig.Field.text = new string('x', 40);
+        Assert.Equal("24/24 characters", count.text);
+        rig.Field.text = "";
+        Assert.Equal("0/24 characters", count.text);
+    }
+
     [Fact]
     public void AFractionalSliderValueGivesTheWholePartInThePreviewAndTheFullTextInTheIdentifier()
     {
