@@ -77,12 +77,13 @@ internal static class GameOptionsBuilder
         save.rectTransform.Place(V(0.5f, 0), V(0, 1035), V(620, 110));
         save.onClick.AddListener(view.saveAndExit);
 
-        var restart = SkinnedButton(card, "RestartButton", "game.restart", Theme.Danger, V(300, 110));
-        restart.rectTransform.Place(V(0.5f, 0), V(-160, 1175), V(300, 110));
+        var restart = SkinnedButton(card, "RestartButton", "game.restart", Theme.Danger, V(340, 110));
+        restart.rectTransform.Place(V(0.5f, 0), V(-180, 1175), V(340, 110));
         restart.onClick.AddListener(() => restartConfirmation.SetActive(true));
 
-        var menu = SkinnedButton(card, "MenuButton", "game.mainMenu", Theme.InkSoft, V(300, 110));
-        menu.rectTransform.Place(V(0.5f, 0), V(160, 1175), V(300, 110));
+        // Wide enough for "Menú principal" on one line at the label's own size.
+        var menu = SkinnedButton(card, "MenuButton", "game.mainMenu", Theme.InkSoft, V(340, 110));
+        menu.rectTransform.Place(V(0.5f, 0), V(180, 1175), V(340, 110));
         menu.onClick.AddListener(view.BackToMenu);
         return card;
     }

@@ -84,6 +84,10 @@ internal static class GamePanelsBuilder
         view.newWordOnList = entry;
     }
 
+    // Every help row is written at this size; the word row's demo is drawn at DemoScale to leave it room.
+    private const float HelpTextSize = 38;
+    private const float DemoScale = 0.62f;
+
     public static void HowToPlay(ScreenObject canvas, View view)
     {
         var (overlay, card) = Dialog(canvas, "HowToPlay", "howto.title", V(960, 1040));
@@ -105,25 +109,32 @@ internal static class GamePanelsBuilder
 
         y += 160;
         var wordRow = new ScreenObject("StepWord", card);
-        wordRow.Rect.Place(V(0.5f, 0), V(0, y), V(860, 170));
+        wordRow.Rect.Place(V(0.5f, 0), V(0, y), V(860, 190));
         var demo = new ScreenObject("Demo", wordRow);
         demo.Rect.Place(V(0, 0.5f), V(190, 0), V(360, 120));
         var band = UiKit.Panel(demo, "Band", Color.FromBytes(48, 137, 21, 80), 56);
         band.GetComponent<Image>()!.raycastTarget = false;
         band.Rect.Stretch(-6, -6, -6, -6);
         GameSkin.Skin(band, "MarkerGreen", GameSkin.MarkerBorder, 132f / GameSkin.MarkerSpriteHeight);
+        var example = new Text[3];
         for (int i = 0; i < 3; i++)
         {
             var sq = UiKit.Panel(demo, "Square" + i, Theme.Square, 18);
             sq.GetComponent<Image>()!.raycastTarget = false;
             sq.Rect.Place(V(0, 0.5f), V(60 + i * 120, 0), V(104, 104));
             GameSkin.Skin(sq, "Square");
-            UiKit.Label(sq, "Letter", "SUN".Substring(i, 1), 64, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
+            example[i] = UiKit.Label(sq, "Letter", "", 64, Theme.Ink, bold: true, localized: false);
+            example[i].rectTransform.Stretch();
         }
-        var wordText = UiKit.Label(wordRow, "Text", "howto.step3", 40, Theme.Ink, align: TextAlign.Left);
-        wordText.rectTransform.Stretch(400, 0, 0, 0);
+        // The example is a word of the language shown (SUN, SOL).
+        demo.AddComponent(new ExampleWord { letters = example });
+        // Drawn smaller than built so the text beside it gets the width, and the size, of the other rows.
+        demo.Rect.Scale = V(DemoScale, DemoScale);
+        demo.Rect.AnchoredPosition = V(360 * DemoScale * 0.5f + 10, 0);
+        var wordText = UiKit.Label(wordRow, "Text", "howto.step3", HelpTextSize, Theme.Ink, align: TextAlign.Left);
+        wordText.rectTransform.Stretch(360 * DemoScale + 40, 0, 0, 0);
 
-        y += 170;
+        y += 180;
         var points = Row(card, "StepPoints", "game.helpPoints", y);
         for (int i = 0; i < 4; i++)
         {
@@ -131,8 +142,14 @@ internal static class GamePanelsBuilder
             chip.Rect.Place(V(0, 0.5f), V(22 + (i % 2) * 48, (i / 2) * 48 - 24), V(36, 36));
         }
 
-        y += 130;
-        Row(card, "StepNZ", "howto.step4", y);
+        y += 125;
+        var nzRow = Row(card, "StepNZ", "howto.step4", y);
+
+        // The rows are read as one list: they share one size, whatever the language.
+        var rows = new[] { dieRow, placeRow, wordRow, points, nzRow };
+        var rowTexts = new Text[rows.Length];
+        for (int i = 0; i < rows.Length; i++) rowTexts[i] = rows[i].Find("Text")!.GetComponent<Text>()!;
+        overlay.AddComponent(new SameTextSize { texts = rowTexts, size = HelpTextSize });
 
         var ok = SkinnedButton(card, "HowToPlayOkButton", "howto.ok", Theme.Primary, V(380, 110));
         ok.rectTransform.Place(V(0.5f, 1), V(0, -80), V(380, 110));
@@ -157,7 +174,7 @@ internal static class GamePanelsBuilder
     {
         var row = new ScreenObject(name, card);
         row.Rect.Place(V(0.5f, 0), V(0, y), V(860, 150));
-        var text = UiKit.Label(row, "Text", key, 40, Theme.Ink, align: TextAlign.Left);
+        var text = UiKit.Label(row, "Text", key, HelpTextSize, Theme.Ink, align: TextAlign.Left);
         text.rectTransform.Stretch(160, 0, 0, 0);
         return row;
     }

@@ -53,7 +53,9 @@ internal static class GameWidgets
         var (overlay, card) = UiKit.Modal(parent, name, size);
         GameSkin.Panel(card);
         var title = UiKit.Label(card, "Title", titleKey, Theme.HeadingSize, Theme.Ink, bold: true);
-        title.rectTransform.Place(V(0.5f, 0), V(0, 90), V(size.X - 220, 110));
+        // One line, clear of the close control on the right (and as far in on the left to stay centred).
+        title.rectTransform.Place(V(0.5f, 0), V(0, 90), V(size.X - (closable ? 300 : 160), 110));
+        title.wrap = false;
         if (closable)
         {
             var close = CloseButton(card);
@@ -82,6 +84,9 @@ internal static class GameWidgets
     {
         var b = UiKit.TextButton(parent, name, labelKey, color, size, textSize: textSize);
         PillLabel(b, GameSkin.Pill(b.gameObject, GameSkin.ButtonSprite(color)));
+        // A pill's label stays on one line; a long translation shrinks instead of wrapping.
+        var label = b.gameObject.Find("Label")?.GetComponent<Text>();
+        if (label != null) label.wrap = false;
         return b;
     }
 
