@@ -72,7 +72,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         foreach (var b in new[] { bar.WordList, bar.Help, bar.Stickers, bar.Orientation, bar.Options })
             b.onClick.AddListener(view.audioManager.ButtonClick);
 
-        GameStickers.Add(canvasObject, view, host);
+        GameStickers.Add(canvasObject, view, host, board);
     }
 
     private static void ShowResult(View view)

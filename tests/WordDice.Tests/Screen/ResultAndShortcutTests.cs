@@ -1,3 +1,4 @@
+using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Input;
 using WordDice.Engine.Storage;
@@ -8,7 +9,7 @@ namespace WordDice.Tests.Screen;
 public class ResultAndShortcutTests
 {
     /// <summary>A finished game whose saved words score the given total (tens from 6-letter words, the rest from 3-letter ones).</summary>
-    private static GameRig FinishedGame(int score, int storedHighScore)
+    private static GameRig FinishedGame(int score, int storedHighScore, int width = 540, int height = 960)
     {
         var store = new MemorySettingsStore();
         store.SetInt("soloHighScore", storedHighScore);
@@ -19,7 +20,7 @@ public class ResultAndShortcutTests
         for (int i = 0; i < score % 10; i++) three += "TEN/(" + (i % 4) + ".0, " + (i / 4) + ".0)/(" + (i % 4) + ".0, " + (i / 4 + 2) + ".0)%";
         store.SetString("6LetterWords", six);
         store.SetString("3LetterWords", three);
-        var rig = new GameRig(store);
+        var rig = new GameRig(store, width: width, height: height);
         rig.Click("EndGameButton");
         rig.Click("ConfirmEndGameButton");
         return rig;
@@ -36,6 +37,41 @@ public class ResultAndShortcutTests
         Assert.Equal(25, rig.Store.GetInt("soloHighScore"));
         var last = rig.View.stickerManager!.stickerQueue[^1];
         Assert.Equal(("mossbell", 9, "Base"), (last.StickerPack, last.StickerIndex, last.Seed));
+    }
+
+    private static bool Overlap(ScreenObject a, ScreenObject b)
+    {
+        var i = a.Rect.WorldRect.Intersect(b.Rect.WorldRect);
+        return i.W > 0 && i.H > 0;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TheHighScoreStickerPlaysBesideTheResultCardNotOverItsScore(int width, int height)
+    {
+        var rig = FinishedGame(25, 20, width, height);
+        rig.Step(3);
+        var player = rig.Find("StickerPlayer");
+        foreach (var name in new[] { "FinalScore", "NewHighScore", "HighScoreObject", "ResultMenuButton" })
+            Assert.False(Overlap(player, rig.Find(name)), "the sticker covers " + name);
+        Assert.True(player.Rect.WorldRect.W > 150, "the sticker shrank out of sight");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void DuringPlayTheStickerIsCentredOnTheBoardAndClearOfTheDock(int width, int height)
+    {
+        var rig = new GameRig(width: width, height: height);
+        rig.Step(3);
+        var player = rig.Find("StickerPlayer").Rect.WorldRect;
+        var board = rig.Find("Board").Rect.WorldRect;
+        Assert.True(Vector2.Distance(board.Center, player.Center) < 1f, "sticker at " + player.Center + ", board at " + board.Center);
+        var inside = board.Intersect(player);
+        Assert.True(inside.W > player.W - 0.5f && inside.H > player.H - 0.5f, "the sticker reaches beyond the board");
+        foreach (var name in new[] { "VowelTile", "ConsonantTile", "EndGameButton" })
+            Assert.False(Overlap(rig.Find("StickerPlayer"), rig.Find(name)), "the sticker covers " + name);
     }
 
     [Fact]
