@@ -110,12 +110,21 @@ internal static class GameBoardBuilder
 
     private static ScreenObject Points(ScreenObject board)
     {
-        var badge = UiKit.Panel(board, "PointsPanel", Theme.Ink, 70, shadow: true);
-        badge.GetComponent<Image>()!.raycastTarget = false;
-        badge.At(BoardGeometry.SIDE * 0.5f, BoardGeometry.SIDE * 0.5f, 300, 170);
+        // A light card, as every card of the screen, with the points written in their word colour
+        // inside a dark ring: the four fixed colours (yellow as well as deep red) all read on it.
+        var badge = UiKit.Panel(board, "PointsPanel", Theme.Card, 70, shadow: true);
+        var card = badge.GetComponent<Image>()!;
+        card.raycastTarget = false;
+        card.outlineColor = Theme.Ink;
+        card.outlineWidth = 6;
+        // Along the board's top edge: a six-letter word's sticker plays over the board's middle at once.
+        badge.At(BoardGeometry.SIDE * 0.5f, 90, 300, 170);
+        GameSkin.Panel(badge, 70);
         badge.AddComponent(new CanvasGroup { blocksRaycasts = false });
+        var ring = badge.AddComponent(new TextOutline { color = Theme.Ink, width = 6 });
         var text = UiKit.Label(badge, "PointsText", "+1", 110, Color.White, bold: true, localized: false);
         text.rectTransform.Stretch();
+        ring.source = text;
         TileAnimation.AddPoints(badge);
         badge.SetActive(false);
         return badge;

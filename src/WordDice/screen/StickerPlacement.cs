@@ -15,6 +15,8 @@ public sealed class StickerPlacement : Component
     public ScreenObject resultCard = null!;
     /// <summary>The gap kept between the sticker and the edges of the space it is put in.</summary>
     public float margin = 20;
+    /// <summary>The sticker's size over the board, relative to its own: it leaves the board's top edge, where the points show, free.</summary>
+    public const float OverBoard = 0.9f;
 
     protected override void Update() => Apply();
 
@@ -30,7 +32,7 @@ public sealed class StickerPlacement : Component
         {
             var b = board.Rect.WorldRect;
             centre = new Vector2(b.X + b.W * 0.5f, b.Y + b.H * 0.5f);
-            scale = board.Rect.WorldScale.X / MathF.Max(0.0001f, parent.Rect.WorldScale.X);
+            scale = OverBoard * board.Rect.WorldScale.X / MathF.Max(0.0001f, parent.Rect.WorldScale.X);
         }
         rect.Scale = new Vector2(scale, scale);
         rect.AnchoredPosition = rect.WorldToAnchored(centre);

@@ -72,6 +72,13 @@ public class ResultAndShortcutTests
         Assert.True(inside.W > player.W - 0.5f && inside.H > player.H - 0.5f, "the sticker reaches beyond the board");
         foreach (var name in new[] { "VowelTile", "ConsonantTile", "EndGameButton" })
             Assert.False(Overlap(rig.Find("StickerPlayer"), rig.Find(name)), "the sticker covers " + name);
+
+        // A six-letter word: its sticker plays while its points show, and both stay in sight.
+        var six = new GameRig(GameRig.SavedLetters("TENSES", 0, 2, 1, 0), width: width, height: height);
+        six.Select(0, 2, 5, 2);
+        six.Step(3);
+        Assert.True(six.Shown("PointsPanel"));
+        Assert.False(Overlap(six.Find("StickerPlayer"), six.Find("PointsPanel")), "the sticker covers the points " + six.Find("StickerPlayer").Rect.WorldRect + " " + six.Find("PointsPanel").Rect.WorldRect);
     }
 
     [Fact]
