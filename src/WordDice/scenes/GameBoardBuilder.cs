@@ -39,6 +39,13 @@ internal static class GameBoardBuilder
         spawner.diagonalUpMarkers = Family(templates, MarkerArt.Family.DiagonalUp);
         spawner.diagonalDownMarkers = Family(templates, MarkerArt.Family.DiagonalDown);
 
+        // The letters are drawn again over the bands, so crossing words never hide a letter.
+        var lettersOnTop = new ScreenObject("LettersOnTop", board);
+        lettersOnTop.Rect.Stretch();
+        var letters = new Text[squares.Count];
+        for (int i = 0; i < squares.Count; i++) letters[i] = squares[i].text;
+        lettersOnTop.AddComponent(new LettersAboveMarkers { letters = letters });
+
         view.handDrag = Hand(board);
         view.pointsText = Points(board);
         var toastSize = V(860, 190);

@@ -279,5 +279,36 @@ public class WordTests
         Assert.Equal("LUZ", Assert.Single(rig.View.listofWords.Children).Find("Word")!.GetComponent<Text>()!.text);
     }
 
+    /// <summary>Notes the order of what is drawn: sprites and texts.</summary>
+    private sealed class DrawOrder : IRenderer
+    {
+        public readonly List<object> Drawn = new();
+        public Vector2 Measure(string text, float fontSize, bool bold) => new(text.Length * fontSize * 0.5f, fontSize);
+        public void FillRect(RectF rect, Color color, float cornerRadius) { }
+        public void StrokeRect(RectF rect, Color color, float cornerRadius, float thickness) { }
+        public void FillCircle(Vector2 center, float radius, Color color) { }
+        public void DrawSprite(Engine.Resources.Sprite sprite, RectF dest, Color tint, float rotation, Vector2 origin) => Drawn.Add(sprite.Texture);
+        public void DrawText(string text, Vector2 position, float size, Color color, bool bold, float rotation, Vector2 origin) => Drawn.Add(text);
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void TheLettersOfAFoundWordAreDrawnAboveItsBand()
+    {
+        var rig = new GameRig(GameRig.SavedLetters("TEN", 1, 2, 1, 0));
+        rig.Select(1, 2, 3, 2);
+        rig.Seconds(rig.View.pointsSeconds);
+        var band = Assert.Single(Markers(rig)).GetComponent<Image>()!.sprite;
+        Assert.NotNull(band);
+
+        var order = new DrawOrder();
+        rig.Host.Render(order);
+        int bandAt = order.Drawn.IndexOf(band!.Texture);
+        Assert.True(bandAt >= 0, "the band was not drawn");
+        foreach (var letter in new[] { "T", "E", "N" })
+            Assert.True(order.Drawn.LastIndexOf(letter) > bandAt, letter + " is drawn under the band");
+    }
+
     private static bool InBoard(int x, int y) => x >= 0 && y >= 0 && x < 6 && y < 6;
 }
