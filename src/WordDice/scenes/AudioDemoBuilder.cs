@@ -19,15 +19,10 @@ public sealed class AudioDemoBuilder : ISceneBuilder
     public const float MaxVolumeDb = 0f;
 
     /// <summary>The clip of every <see cref="Sounds"/> value, in value order.</summary>
-    public static readonly string[] EffectPaths =
-    {
-        "Sounds/Effects/button_click", "Sounds/Effects/dice_roll", "Sounds/Effects/drag_letter",
-        "Sounds/Effects/place_letter", "Sounds/Effects/start_word", "Sounds/Effects/finish_word",
-        "Sounds/Effects/valid_word", "Sounds/Effects/invalid_word", "Sounds/Effects/result_fanfare",
-    };
+    public static readonly string[] EffectPaths = SoundLibrary.EffectPaths;
 
     /// <summary>The clip of every <see cref="Songs"/> value, in value order.</summary>
-    public static readonly string[] SongPaths = { "Sounds/Music/menu", "Sounds/Music/game" };
+    public static readonly string[] SongPaths = SoundLibrary.SongPaths;
 
     public string Name => "AudioDemo";
 
@@ -57,8 +52,8 @@ public sealed class AudioDemoBuilder : ISceneBuilder
         {
             musicPlayer = music,
             soundFXPlayer = effects,
-            songClips = Clips(host, SongPaths),
-            soundClips = Clips(host, EffectPaths),
+            songClips = SoundLibrary.Load(host, SongPaths),
+            soundClips = SoundLibrary.Load(host, EffectPaths),
             muteSoundMusic = musicSwitch,
             muteSoundSFX = effectsSwitch,
         });
@@ -161,14 +156,6 @@ public sealed class AudioDemoBuilder : ISceneBuilder
         var toggle = box.AddComponent(new Toggle { graphic = check });
         toggle.SetIsOnWithoutNotify(true);
         box.AddComponent(new SMVolumeToggle { playerPrefKey = SoundOnKey, audioObject = new List<AudioSource> { music, effects }, sliderToBlock = slider });
-    }
-
-    private static AudioClip[] Clips(GameHost host, string[] paths)
-    {
-        var clips = new AudioClip[paths.Length];
-        // A missing file is logged by the resource store; the audio player then skips that clip.
-        for (int i = 0; i < paths.Length; i++) clips[i] = host.Resources.LoadClip(paths[i])!;
-        return clips;
     }
 
     // "ResultFanfare" → "Result Fanfare".

@@ -14,15 +14,6 @@ internal static class GameOptionsBuilder
     public const string MUSIC_VOLUME_KEY = "MusicVolume";
     public const string EFFECTS_VOLUME_KEY = "SFXVolume";
 
-    // Clip files under resources/Sounds, in the order of Songs and of Sounds.
-    private static readonly string[] SongFiles = { "Sounds/Music/menu", "Sounds/Music/game" };
-    private static readonly string[] SoundFiles =
-    {
-        "Sounds/Effects/button_click", "Sounds/Effects/dice_roll", "Sounds/Effects/drag_letter", "Sounds/Effects/place_letter",
-        "Sounds/Effects/start_word", "Sounds/Effects/finish_word", "Sounds/Effects/valid_word", "Sounds/Effects/invalid_word",
-        "Sounds/Effects/result_fanfare",
-    };
-
     public static AudioManager Audio(ScreenObject canvas, GameHost host)
     {
         var o = new ScreenObject("Audio", canvas);
@@ -32,16 +23,9 @@ internal static class GameOptionsBuilder
         {
             musicPlayer = music,
             soundFXPlayer = effects,
-            songClips = Load(host, SongFiles),
-            soundClips = Load(host, SoundFiles),
+            songClips = SoundLibrary.Songs(host),
+            soundClips = SoundLibrary.Effects(host),
         });
-    }
-
-    private static AudioClip[] Load(GameHost host, string[] files)
-    {
-        var clips = new AudioClip[files.Length];
-        for (int i = 0; i < files.Length; i++) clips[i] = host.Resources.LoadClip(files[i])!;
-        return clips;
     }
 
     /// <summary>Builds the options panel; answers its card, which the arrangement shrinks on a landscape canvas.</summary>

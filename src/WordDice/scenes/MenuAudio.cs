@@ -45,28 +45,11 @@ public static class MenuAudio
         {
             musicPlayer = music,
             soundFXPlayer = effects,
-            songClips = Clips(host, SongFiles),
-            soundClips = Clips(host, SoundFiles),
+            songClips = SoundLibrary.Songs(host),
+            soundClips = SoundLibrary.Effects(host),
             muteSoundMusic = muteMusic,
             muteSoundSFX = muteEffects,
         });
-    }
-
-    // Clip files under resources/Sounds, in the order of Songs and of Sounds (the game scene uses the same).
-    private static readonly string[] SongFiles = { "Sounds/Music/menu", "Sounds/Music/game" };
-    private static readonly string[] SoundFiles =
-    {
-        "Sounds/Effects/button_click", "Sounds/Effects/dice_roll", "Sounds/Effects/drag_letter", "Sounds/Effects/place_letter",
-        "Sounds/Effects/start_word", "Sounds/Effects/finish_word", "Sounds/Effects/valid_word", "Sounds/Effects/invalid_word",
-        "Sounds/Effects/result_fanfare",
-    };
-
-    /// <summary>A missing file leaves that sound silent (the resource store logs it).</summary>
-    private static AudioClip[] Clips(GameHost host, string[] files)
-    {
-        var clips = new AudioClip[files.Length];
-        for (int i = 0; i < files.Length; i++) clips[i] = host.Resources.LoadClip(files[i])!;
-        return clips;
     }
 
     private static float Remembered(GameHost host, string key, float scene) =>
