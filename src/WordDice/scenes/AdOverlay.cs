@@ -64,7 +64,10 @@ public static class AdOverlay
 
         overlay.AddComponent(new HouseAdView
         {
-            ad = ad, closeButton = close, countdown = countdown, closeDelay = closeDelay,
+            ad = ad,
+            closeButton = close,
+            countdown = countdown,
+            closeDelay = closeDelay,
             arrange = landscape => Arrange(picture, card, badge, landscape),
         });
         return overlay;

@@ -43,8 +43,12 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var dock = GameDockBuilder.BuildDock(canvasObject, view, canvas, look);
         var arrangement = game.AddComponent(new GameArrangement
         {
-            canvas = canvas, bar = bar.Root, board = board, dock = dock,
-            portraitBackground = portraitBackground, landscapeBackground = landscapeBackground,
+            canvas = canvas,
+            bar = bar.Root,
+            board = board,
+            dock = dock,
+            portraitBackground = portraitBackground,
+            landscapeBackground = landscapeBackground,
         });
         game.AddComponent(new ScreenOrientationManager { uiBarGridLayoutGroup = bar.Grid, barImage = bar.Image, isGameplayScreen = true });
 

@@ -178,64 +178,64 @@ public sealed class MossbellFamily : IStickerFamily
         switch (variant)
         {
             case 0:
-            {
-                var leaf = Tint.Mix(LeafGreen, pal.Main, 0.15f);
-                using var stem = Shapes.Arc3(new SKPoint(cx, top + 14), new SKPoint(cx - 4, top - 30), new SKPoint(cx + 2, top - 62));
-                Ink.Tube(c, stem, Tint.Darken(leaf, 0.1f), 8f);
-                using var l = Shapes.Leaf(new SKPoint(cx, top - 56), new SKPoint(cx - 78, top - 92), 46f, -8f);
-                using var r = Shapes.Leaf(new SKPoint(cx + 2, top - 60), new SKPoint(cx + 76, top - 110), 50f, 8f);
-                Ink.Shade(c, l, leaf, 6f);
-                Ink.Shade(c, r, Tint.Lighten(leaf, 0.1f), 6f);
-                Ink.Line(c, cx - 8, top - 60, cx - 62, top - 88, Tint.Darken(leaf, 0.3f), 3f);
-                Ink.Line(c, cx + 8, top - 64, cx + 60, top - 102, Tint.Darken(leaf, 0.3f), 3f);
-                break;
-            }
+                {
+                    var leaf = Tint.Mix(LeafGreen, pal.Main, 0.15f);
+                    using var stem = Shapes.Arc3(new SKPoint(cx, top + 14), new SKPoint(cx - 4, top - 30), new SKPoint(cx + 2, top - 62));
+                    Ink.Tube(c, stem, Tint.Darken(leaf, 0.1f), 8f);
+                    using var l = Shapes.Leaf(new SKPoint(cx, top - 56), new SKPoint(cx - 78, top - 92), 46f, -8f);
+                    using var r = Shapes.Leaf(new SKPoint(cx + 2, top - 60), new SKPoint(cx + 76, top - 110), 50f, 8f);
+                    Ink.Shade(c, l, leaf, 6f);
+                    Ink.Shade(c, r, Tint.Lighten(leaf, 0.1f), 6f);
+                    Ink.Line(c, cx - 8, top - 60, cx - 62, top - 88, Tint.Darken(leaf, 0.3f), 3f);
+                    Ink.Line(c, cx + 8, top - 64, cx + 60, top - 102, Tint.Darken(leaf, 0.3f), 3f);
+                    break;
+                }
 
             case 1:
-            {
-                float half = rig.BrimHalfWidth + 26;
-                var cap = Tint.Hex(0xE5534B);
-                using var shape = Shapes.Smooth(new[]
                 {
+                    float half = rig.BrimHalfWidth + 26;
+                    var cap = Tint.Hex(0xE5534B);
+                    using var shape = Shapes.Smooth(new[]
+                    {
                     Knot.Corner(cx - half, top + 44), new Knot(cx - half * 0.78f, top - 40), new Knot(cx, top - 88),
                     new Knot(cx + half * 0.78f, top - 40), Knot.Corner(cx + half, top + 44), new Knot(cx, top + 22),
                 });
-                Ink.Shade(c, shape, cap, 7f);
-                Ink.Inside(c, shape, () =>
-                {
-                    foreach (var (x, y, rr) in new[] { (cx - 60f, top - 30f, 20f), (cx + 30f, top - 56f, 16f), (cx + 82f, top - 6f, 14f), (cx - 8f, top + 2f, 12f), (cx - 112f, top + 16f, 11f) })
+                    Ink.Shade(c, shape, cap, 7f);
+                    Ink.Inside(c, shape, () =>
                     {
-                        using var spot = Shapes.Ellipse(x, y, rr, rr * 0.85f);
-                        Ink.Fill(c, spot, Tint.Hex(0xFFF6EC));
-                    }
-                });
-                Ink.Stroke(c, shape, Tint.Ink(cap), 7f);
-                break;
-            }
+                        foreach (var (x, y, rr) in new[] { (cx - 60f, top - 30f, 20f), (cx + 30f, top - 56f, 16f), (cx + 82f, top - 6f, 14f), (cx - 8f, top + 2f, 12f), (cx - 112f, top + 16f, 11f) })
+                        {
+                            using var spot = Shapes.Ellipse(x, y, rr, rr * 0.85f);
+                            Ink.Fill(c, spot, Tint.Hex(0xFFF6EC));
+                        }
+                    });
+                    Ink.Stroke(c, shape, Tint.Ink(cap), 7f);
+                    break;
+                }
 
             case 2:
-            {
-                float half = rig.BrimHalfWidth + 12;
-                var brown = Tint.Hex(0xA8703F);
-                using var stalk = Shapes.Arc3(new SKPoint(cx, top - 50), new SKPoint(cx + 6, top - 70), new SKPoint(cx + 18, top - 84));
-                Ink.Tube(c, stalk, Tint.Hex(0x7A4E2A), 10f);
-                using var cap = Shapes.Smooth(new[]
                 {
+                    float half = rig.BrimHalfWidth + 12;
+                    var brown = Tint.Hex(0xA8703F);
+                    using var stalk = Shapes.Arc3(new SKPoint(cx, top - 50), new SKPoint(cx + 6, top - 70), new SKPoint(cx + 18, top - 84));
+                    Ink.Tube(c, stalk, Tint.Hex(0x7A4E2A), 10f);
+                    using var cap = Shapes.Smooth(new[]
+                    {
                     Knot.Corner(cx - half, top + 40), new Knot(cx - half * 0.8f, top - 16), new Knot(cx, top - 58),
                     new Knot(cx + half * 0.8f, top - 16), Knot.Corner(cx + half, top + 40), new Knot(cx, top + 28),
                 });
-                Ink.Shade(c, cap, brown, 7f);
-                Ink.Inside(c, cap, () =>
-                {
-                    for (float x = cx - 220; x < cx + 220; x += 26)
+                    Ink.Shade(c, cap, brown, 7f);
+                    Ink.Inside(c, cap, () =>
                     {
-                        Ink.Line(c, x, top - 70, x + 120, top + 60, Tint.Darken(brown, 0.25f).WithAlpha(150), 3.5f);
-                        Ink.Line(c, x + 120, top - 70, x, top + 60, Tint.Darken(brown, 0.25f).WithAlpha(150), 3.5f);
-                    }
-                });
-                Ink.Stroke(c, cap, Tint.Ink(brown), 7f);
-                break;
-            }
+                        for (float x = cx - 220; x < cx + 220; x += 26)
+                        {
+                            Ink.Line(c, x, top - 70, x + 120, top + 60, Tint.Darken(brown, 0.25f).WithAlpha(150), 3.5f);
+                            Ink.Line(c, x + 120, top - 70, x, top + 60, Tint.Darken(brown, 0.25f).WithAlpha(150), 3.5f);
+                        }
+                    });
+                    Ink.Stroke(c, cap, Tint.Ink(brown), 7f);
+                    break;
+                }
 
             case 3:
                 foreach (var ear in new[] { rig.EarL, rig.EarR })
@@ -261,47 +261,47 @@ public sealed class MossbellFamily : IStickerFamily
 
                 break;
             case 5:
-            {
-                var wood = Tint.Hex(0x8A5A34);
-                foreach (float dir in new[] { -1f, 1f })
                 {
-                    float bx = cx + dir * 58;
-                    using var main = new SKPathBuilder();
-                    main.MoveTo(bx, top + 20);
-                    main.QuadTo(bx + dir * 20, top - 40, bx + dir * 70, top - 96);
-                    Ink.Tube(c, main, wood, 13f);
-                    using var tine1 = Shapes.Arc3(new SKPoint(bx + dir * 14, top - 24), new SKPoint(bx + dir * 40, top - 40), new SKPoint(bx + dir * 72, top - 42));
-                    using var tine2 = Shapes.Arc3(new SKPoint(bx + dir * 32, top - 58), new SKPoint(bx + dir * 30, top - 86), new SKPoint(bx + dir * 22, top - 112));
-                    Ink.Tube(c, tine1, wood, 10f);
-                    Ink.Tube(c, tine2, wood, 10f);
-                }
+                    var wood = Tint.Hex(0x8A5A34);
+                    foreach (float dir in new[] { -1f, 1f })
+                    {
+                        float bx = cx + dir * 58;
+                        using var main = new SKPathBuilder();
+                        main.MoveTo(bx, top + 20);
+                        main.QuadTo(bx + dir * 20, top - 40, bx + dir * 70, top - 96);
+                        Ink.Tube(c, main, wood, 13f);
+                        using var tine1 = Shapes.Arc3(new SKPoint(bx + dir * 14, top - 24), new SKPoint(bx + dir * 40, top - 40), new SKPoint(bx + dir * 72, top - 42));
+                        using var tine2 = Shapes.Arc3(new SKPoint(bx + dir * 32, top - 58), new SKPoint(bx + dir * 30, top - 86), new SKPoint(bx + dir * 22, top - 112));
+                        Ink.Tube(c, tine1, wood, 10f);
+                        Ink.Tube(c, tine2, wood, 10f);
+                    }
 
-                using var leaf = Shapes.Leaf(new SKPoint(cx + 122, top - 60), new SKPoint(cx + 160, top - 34), 22f, 4f);
-                Ink.Shade(c, leaf, LeafGreen, 4.5f, gloss: false);
-                break;
-            }
+                    using var leaf = Shapes.Leaf(new SKPoint(cx + 122, top - 60), new SKPoint(cx + 160, top - 34), 22f, 4f);
+                    Ink.Shade(c, leaf, LeafGreen, 4.5f, gloss: false);
+                    break;
+                }
 
             case 6:
-            {
-                var moss = Tint.Mix(Tint.Hex(0x5E9E3A), pal.Main, 0.15f);
-                foreach (var (x, y, r) in new[] { (cx - 64f, top - 2f, 34f), (cx + 64f, top - 2f, 34f), (cx - 30f, top - 26f, 38f), (cx + 30f, top - 26f, 38f), (cx, top - 40f, 36f) })
                 {
-                    using var b = Shapes.Circle(x, y, r);
-                    Ink.Shade(c, b, moss, 6.5f);
-                }
+                    var moss = Tint.Mix(Tint.Hex(0x5E9E3A), pal.Main, 0.15f);
+                    foreach (var (x, y, r) in new[] { (cx - 64f, top - 2f, 34f), (cx + 64f, top - 2f, 34f), (cx - 30f, top - 26f, 38f), (cx + 30f, top - 26f, 38f), (cx, top - 40f, 36f) })
+                    {
+                        using var b = Shapes.Circle(x, y, r);
+                        Ink.Shade(c, b, moss, 6.5f);
+                    }
 
-                using var curl = new SKPathBuilder();
-                curl.MoveTo(cx + 10, top - 70);
-                curl.CubicTo(cx + 20, top - 120, cx + 80, top - 110, cx + 66, top - 80);
-                curl.CubicTo(cx + 56, top - 60, cx + 34, top - 76, cx + 46, top - 88);
-                Ink.Tube(c, curl, moss, 10f);
-                foreach (var (x, y) in new[] { (cx - 44f, top - 36f), (cx + 40f, top - 14f) })
-                {
-                    Flowerlet(c, x, y, Tint.Hex(0xFFF3A8));
-                }
+                    using var curl = new SKPathBuilder();
+                    curl.MoveTo(cx + 10, top - 70);
+                    curl.CubicTo(cx + 20, top - 120, cx + 80, top - 110, cx + 66, top - 80);
+                    curl.CubicTo(cx + 56, top - 60, cx + 34, top - 76, cx + 46, top - 88);
+                    Ink.Tube(c, curl, moss, 10f);
+                    foreach (var (x, y) in new[] { (cx - 44f, top - 36f), (cx + 40f, top - 14f) })
+                    {
+                        Flowerlet(c, x, y, Tint.Hex(0xFFF3A8));
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case 7:
                 foreach (var ear in new[] { rig.EarL, rig.EarR })
@@ -322,61 +322,61 @@ public sealed class MossbellFamily : IStickerFamily
 
                 break;
             case 8:
-            {
-                float half = rig.BrimHalfWidth + 10;
-                var knit = AccentHat(pal);
-                using var pom = Shapes.Circle(cx, top - 92, 28);
-                Ink.Shade(c, pom, Tint.Lighten(knit, 0.7f), 6.5f);
-                using var hat = Shapes.Smooth(new[]
                 {
+                    float half = rig.BrimHalfWidth + 10;
+                    var knit = AccentHat(pal);
+                    using var pom = Shapes.Circle(cx, top - 92, 28);
+                    Ink.Shade(c, pom, Tint.Lighten(knit, 0.7f), 6.5f);
+                    using var hat = Shapes.Smooth(new[]
+                    {
                     Knot.Corner(cx - half + 8, top + 18), new Knot(cx - half * 0.72f, top - 54), new Knot(cx, top - 78),
                     new Knot(cx + half * 0.72f, top - 54), Knot.Corner(cx + half - 8, top + 18),
                 });
-                Ink.Shade(c, hat, knit, 7f);
-                Ink.Inside(c, hat, () =>
-                {
-                    for (float x = cx - 120; x <= cx + 120; x += 30)
+                    Ink.Shade(c, hat, knit, 7f);
+                    Ink.Inside(c, hat, () =>
                     {
-                        Ink.Line(c, x, top - 90, x * 1f + (x - cx) * 0.15f, top + 30, Tint.Darken(knit, 0.18f), 4f);
-                    }
-                });
-                Ink.Stroke(c, hat, Tint.Ink(knit), 7f);
-                using var band = Shapes.RoundRect(cx - half - 4, top + 4, cx + half + 4, top + 44, 20);
-                Ink.Shade(c, band, Tint.Lighten(knit, 0.55f), 7f);
-                Ink.Inside(c, band, () =>
-                {
-                    for (float x = cx - half; x < cx + half; x += 16)
+                        for (float x = cx - 120; x <= cx + 120; x += 30)
+                        {
+                            Ink.Line(c, x, top - 90, x * 1f + (x - cx) * 0.15f, top + 30, Tint.Darken(knit, 0.18f), 4f);
+                        }
+                    });
+                    Ink.Stroke(c, hat, Tint.Ink(knit), 7f);
+                    using var band = Shapes.RoundRect(cx - half - 4, top + 4, cx + half + 4, top + 44, 20);
+                    Ink.Shade(c, band, Tint.Lighten(knit, 0.55f), 7f);
+                    Ink.Inside(c, band, () =>
                     {
-                        Ink.Line(c, x, top + 8, x, top + 40, Tint.Darken(Tint.Lighten(knit, 0.55f), 0.15f), 4f);
-                    }
-                });
-                Ink.Stroke(c, band, Tint.Ink(knit), 7f);
-                break;
-            }
+                        for (float x = cx - half; x < cx + half; x += 16)
+                        {
+                            Ink.Line(c, x, top + 8, x, top + 40, Tint.Darken(Tint.Lighten(knit, 0.55f), 0.15f), 4f);
+                        }
+                    });
+                    Ink.Stroke(c, band, Tint.Ink(knit), 7f);
+                    break;
+                }
 
             default:
-            {
-                var gold = Tint.Hex(0xFFC83D);
-                using var crown = Shapes.Polygon(
-                    new SKPoint(cx - 70, top + 22), new SKPoint(cx - 80, top - 58), new SKPoint(cx - 40, top - 22),
-                    new SKPoint(cx, top - 80), new SKPoint(cx + 40, top - 22), new SKPoint(cx + 80, top - 58),
-                    new SKPoint(cx + 70, top + 22));
-                Ink.Shade(c, crown, gold, 7f);
-                Ink.Line(c, cx - 68, top + 4, cx + 68, top + 4, Tint.Darken(gold, 0.25f), 4f);
-                foreach (var (x, y, col) in new[] { (cx, top - 14f, 0xE8404Fu), (cx - 42, top - 4f, 0x4A7FE8u), (cx + 42, top - 4f, 0x2EC4B6u) })
                 {
-                    using var gem = Shapes.Circle(x, y, 9);
-                    Ink.Shade(c, gem, Tint.Hex(col), 3.5f);
-                }
+                    var gold = Tint.Hex(0xFFC83D);
+                    using var crown = Shapes.Polygon(
+                        new SKPoint(cx - 70, top + 22), new SKPoint(cx - 80, top - 58), new SKPoint(cx - 40, top - 22),
+                        new SKPoint(cx, top - 80), new SKPoint(cx + 40, top - 22), new SKPoint(cx + 80, top - 58),
+                        new SKPoint(cx + 70, top + 22));
+                    Ink.Shade(c, crown, gold, 7f);
+                    Ink.Line(c, cx - 68, top + 4, cx + 68, top + 4, Tint.Darken(gold, 0.25f), 4f);
+                    foreach (var (x, y, col) in new[] { (cx, top - 14f, 0xE8404Fu), (cx - 42, top - 4f, 0x4A7FE8u), (cx + 42, top - 4f, 0x2EC4B6u) })
+                    {
+                        using var gem = Shapes.Circle(x, y, 9);
+                        Ink.Shade(c, gem, Tint.Hex(col), 3.5f);
+                    }
 
-                foreach (var (x, y) in new[] { (cx - 80f, top - 64f), (cx, top - 86f), (cx + 80f, top - 64f) })
-                {
-                    using var ball = Shapes.Circle(x, y, 8);
-                    Ink.Shade(c, ball, gold, 4f, gloss: false);
-                }
+                    foreach (var (x, y) in new[] { (cx - 80f, top - 64f), (cx, top - 86f), (cx + 80f, top - 64f) })
+                    {
+                        using var ball = Shapes.Circle(x, y, 8);
+                        Ink.Shade(c, ball, gold, 4f, gloss: false);
+                    }
 
-                break;
-            }
+                    break;
+                }
         }
     }
 

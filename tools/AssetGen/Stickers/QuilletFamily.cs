@@ -237,51 +237,51 @@ public sealed class QuilletFamily : IStickerFamily
 
                 break;
             case 1:
-            {
-                var cream = Tint.Hex(0xFBF1DC);
-                var tipCol = pal.Accent;
-                using var quill = Shapes.Leaf(new SKPoint(cx + 6, top + 16), new SKPoint(cx + 96, top - 138), 72f, -18f);
-                Ink.Shade(c, quill, cream, 6.5f);
-                Ink.Inside(c, quill, () =>
                 {
-                    using var tip = Shapes.Circle(cx + 96, top - 138, 66);
-                    Ink.Fill(c, tip, tipCol);
-                    for (int i = 1; i < 7; i++)
+                    var cream = Tint.Hex(0xFBF1DC);
+                    var tipCol = pal.Accent;
+                    using var quill = Shapes.Leaf(new SKPoint(cx + 6, top + 16), new SKPoint(cx + 96, top - 138), 72f, -18f);
+                    Ink.Shade(c, quill, cream, 6.5f);
+                    Ink.Inside(c, quill, () =>
                     {
-                        float t = i / 7f;
-                        float x = cx + 6 + 80 * t, y = top + 16 - 144 * t;
-                        Ink.Line(c, x, y, x + 30, y + 12, Tint.Darken(cream, 0.2f), 2.5f);
-                        Ink.Line(c, x, y, x - 26, y - 8, Tint.Darken(cream, 0.2f), 2.5f);
-                    }
-                });
-                using var shaft = Shapes.Arc3(new SKPoint(cx + 4, top + 20), new SKPoint(cx + 36, top - 60), new SKPoint(cx + 94, top - 134));
-                Ink.Stroke(c, shaft, Tint.Darken(cream, 0.35f), 4f);
-                break;
-            }
+                        using var tip = Shapes.Circle(cx + 96, top - 138, 66);
+                        Ink.Fill(c, tip, tipCol);
+                        for (int i = 1; i < 7; i++)
+                        {
+                            float t = i / 7f;
+                            float x = cx + 6 + 80 * t, y = top + 16 - 144 * t;
+                            Ink.Line(c, x, y, x + 30, y + 12, Tint.Darken(cream, 0.2f), 2.5f);
+                            Ink.Line(c, x, y, x - 26, y - 8, Tint.Darken(cream, 0.2f), 2.5f);
+                        }
+                    });
+                    using var shaft = Shapes.Arc3(new SKPoint(cx + 4, top + 20), new SKPoint(cx + 36, top - 60), new SKPoint(cx + 94, top - 134));
+                    Ink.Stroke(c, shaft, Tint.Darken(cream, 0.35f), 4f);
+                    break;
+                }
 
             case 2:
-            {
-                var spikes = new List<SKPoint> { new(cx - 92, top + 30) };
-                float[] heights = { 58, 84, 100, 84, 58 };
-                for (int i = 0; i < heights.Length; i++)
                 {
-                    float x = cx - 72 + i * 36;
-                    spikes.Add(new SKPoint(x - 10, top + 6 - (i is 1 or 3 ? 2 : 0)));
-                    spikes.Add(new SKPoint(x + 4, top + 10 - heights[i]));
-                }
+                    var spikes = new List<SKPoint> { new(cx - 92, top + 30) };
+                    float[] heights = { 58, 84, 100, 84, 58 };
+                    for (int i = 0; i < heights.Length; i++)
+                    {
+                        float x = cx - 72 + i * 36;
+                        spikes.Add(new SKPoint(x - 10, top + 6 - (i is 1 or 3 ? 2 : 0)));
+                        spikes.Add(new SKPoint(x + 4, top + 10 - heights[i]));
+                    }
 
-                spikes.Add(new SKPoint(cx + 92, top + 30));
-                var knots = new List<Knot>();
-                foreach (var p in spikes)
-                {
-                    knots.Add(Knot.Corner(p.X, p.Y));
-                }
+                    spikes.Add(new SKPoint(cx + 92, top + 30));
+                    var knots = new List<Knot>();
+                    foreach (var p in spikes)
+                    {
+                        knots.Add(Knot.Corner(p.X, p.Y));
+                    }
 
-                knots.Add(new Knot(cx, top + 40));
-                using var mohawk = Shapes.Smooth(knots);
-                Ink.Shade(c, mohawk, pal.Accent, 6.5f);
-                break;
-            }
+                    knots.Add(new Knot(cx, top + 40));
+                    using var mohawk = Shapes.Smooth(knots);
+                    Ink.Shade(c, mohawk, pal.Accent, 6.5f);
+                    break;
+                }
 
             case 3:
                 foreach (var ear in new[] { rig.EarL, rig.EarR })
@@ -297,154 +297,154 @@ public sealed class QuilletFamily : IStickerFamily
 
                 break;
             case 4:
-            {
-                var stalk = Tint.Darken(pal.Accent, 0.1f);
-                for (int i = 0; i < 5; i++)
                 {
-                    float a = (-150f + i * 30f) * MathF.PI / 180f;
-                    var end = new SKPoint(cx + 118 * MathF.Cos(a), top + 8 + 118 * MathF.Sin(a));
-                    using var s = new SKPathBuilder();
-                    s.MoveTo(cx, top + 16);
-                    s.LineTo(end);
-                    Ink.Tube(c, s, stalk, 6f);
-                    using var eye = Shapes.Ellipse(end.X, end.Y, 19, 23);
-                    Ink.Shade(c, eye, Tint.Hex(0x2FB5A8), 5f);
-                    using var ring = Shapes.Ellipse(end.X, end.Y + 2, 12, 14);
-                    Ink.Fill(c, ring, Tint.Hex(0xFFD23F));
-                    using var dot = Shapes.Ellipse(end.X, end.Y + 3, 6, 8);
-                    Ink.Fill(c, dot, Tint.Hex(0x2B3F9E));
+                    var stalk = Tint.Darken(pal.Accent, 0.1f);
+                    for (int i = 0; i < 5; i++)
+                    {
+                        float a = (-150f + i * 30f) * MathF.PI / 180f;
+                        var end = new SKPoint(cx + 118 * MathF.Cos(a), top + 8 + 118 * MathF.Sin(a));
+                        using var s = new SKPathBuilder();
+                        s.MoveTo(cx, top + 16);
+                        s.LineTo(end);
+                        Ink.Tube(c, s, stalk, 6f);
+                        using var eye = Shapes.Ellipse(end.X, end.Y, 19, 23);
+                        Ink.Shade(c, eye, Tint.Hex(0x2FB5A8), 5f);
+                        using var ring = Shapes.Ellipse(end.X, end.Y + 2, 12, 14);
+                        Ink.Fill(c, ring, Tint.Hex(0xFFD23F));
+                        using var dot = Shapes.Ellipse(end.X, end.Y + 3, 6, 8);
+                        Ink.Fill(c, dot, Tint.Hex(0x2B3F9E));
+                    }
+
+                    break;
                 }
 
-                break;
-            }
-
             case 5:
-            {
-                using var curl = new SKPathBuilder();
-                curl.MoveTo(cx - 4, top + 14);
-                curl.CubicTo(cx - 14, top - 84, cx + 104, top - 120, cx + 92, top - 40);
-                curl.CubicTo(cx + 84, top + 2, cx + 36, top - 10, cx + 46, top - 48);
-                Ink.Tube(c, curl, pal.Accent, 24f);
-                using var small = Shapes.Leaf(new SKPoint(cx - 8, top + 10), new SKPoint(cx - 70, top - 74), 34f, -8f);
-                Ink.Shade(c, small, Tint.Lighten(pal.Accent, 0.15f), 6f);
-                break;
-            }
+                {
+                    using var curl = new SKPathBuilder();
+                    curl.MoveTo(cx - 4, top + 14);
+                    curl.CubicTo(cx - 14, top - 84, cx + 104, top - 120, cx + 92, top - 40);
+                    curl.CubicTo(cx + 84, top + 2, cx + 36, top - 10, cx + 46, top - 48);
+                    Ink.Tube(c, curl, pal.Accent, 24f);
+                    using var small = Shapes.Leaf(new SKPoint(cx - 8, top + 10), new SKPoint(cx - 70, top - 74), 34f, -8f);
+                    Ink.Shade(c, small, Tint.Lighten(pal.Accent, 0.15f), 6f);
+                    break;
+                }
 
             case 6:
-            {
-                var hat = Tint.Hex(0x5B4BC4);
-                c.Save();
-                c.RotateDegrees(-8, cx, top);
-                using var cone = Shapes.Smooth(new[]
                 {
+                    var hat = Tint.Hex(0x5B4BC4);
+                    c.Save();
+                    c.RotateDegrees(-8, cx, top);
+                    using var cone = Shapes.Smooth(new[]
+                    {
                     Knot.Corner(cx - 74, top + 12), new Knot(cx - 36, top - 64), Knot.Corner(cx + 40, top - 124),
                     new Knot(cx + 24, top - 54), Knot.Corner(cx + 74, top + 12),
                 });
-                Ink.Shade(c, cone, hat, 7f);
-                Ink.Inside(c, cone, () =>
-                {
-                    foreach (var (x, y, r) in new[] { (cx - 10f, top - 40f, 15f), (cx + 20f, top - 80f, 10f), (cx + 30f, top - 20f, 8f) })
+                    Ink.Shade(c, cone, hat, 7f);
+                    Ink.Inside(c, cone, () =>
                     {
-                        using var st = Shapes.Star(x, y, r, r * 0.45f, 5);
-                        Ink.Fill(c, st, Tint.Hex(0xFFD23F));
-                    }
-                });
-                using var brim = Shapes.Ellipse(cx, top + 16, rig.BrimHalfWidth + 30, 24);
-                Ink.Shade(c, brim, Tint.Lighten(hat, 0.1f), 7f);
-                c.Restore();
-                break;
-            }
+                        foreach (var (x, y, r) in new[] { (cx - 10f, top - 40f, 15f), (cx + 20f, top - 80f, 10f), (cx + 30f, top - 20f, 8f) })
+                        {
+                            using var st = Shapes.Star(x, y, r, r * 0.45f, 5);
+                            Ink.Fill(c, st, Tint.Hex(0xFFD23F));
+                        }
+                    });
+                    using var brim = Shapes.Ellipse(cx, top + 16, rig.BrimHalfWidth + 30, 24);
+                    Ink.Shade(c, brim, Tint.Lighten(hat, 0.1f), 7f);
+                    c.Restore();
+                    break;
+                }
 
             case 7:
-            {
-                float half = rig.BrimHalfWidth + 12;
-                var steel = Tint.Hex(0xA9B4C8);
-                var horn = Tint.Hex(0xF6EBD2);
-                foreach (float dir in new[] { -1f, 1f })
                 {
-                    using var h = Shapes.Smooth(new[]
+                    float half = rig.BrimHalfWidth + 12;
+                    var steel = Tint.Hex(0xA9B4C8);
+                    var horn = Tint.Hex(0xF6EBD2);
+                    foreach (float dir in new[] { -1f, 1f })
                     {
+                        using var h = Shapes.Smooth(new[]
+                        {
                         new Knot(cx + dir * (half - 40), top + 10), new Knot(cx + dir * (half + 10), top - 10),
                         Knot.Corner(cx + dir * (half + 30), top - 100), new Knot(cx + dir * (half - 14), top - 30),
                     });
-                    Ink.Shade(c, h, horn, 6.5f);
-                }
+                        Ink.Shade(c, h, horn, 6.5f);
+                    }
 
-                using var dome = Shapes.Smooth(new[]
-                {
+                    using var dome = Shapes.Smooth(new[]
+                    {
                     Knot.Corner(cx - half, top + 34), new Knot(cx - half * 0.8f, top - 34), new Knot(cx, top - 66),
                     new Knot(cx + half * 0.8f, top - 34), Knot.Corner(cx + half, top + 34),
                 });
-                Ink.Shade(c, dome, steel, 7f);
-                using var band = Shapes.RoundRect(cx - half - 6, top + 8, cx + half + 6, top + 40, 14);
-                Ink.Shade(c, band, Tint.Hex(0xD9A441), 7f);
-                for (float x = cx - half + 16; x < cx + half; x += 34)
-                {
-                    using var rivet = Shapes.Circle(x, top + 24, 5);
-                    Ink.Fill(c, rivet, Tint.Lighten(Tint.Hex(0xD9A441), 0.6f));
+                    Ink.Shade(c, dome, steel, 7f);
+                    using var band = Shapes.RoundRect(cx - half - 6, top + 8, cx + half + 6, top + 40, 14);
+                    Ink.Shade(c, band, Tint.Hex(0xD9A441), 7f);
+                    for (float x = cx - half + 16; x < cx + half; x += 34)
+                    {
+                        using var rivet = Shapes.Circle(x, top + 24, 5);
+                        Ink.Fill(c, rivet, Tint.Lighten(Tint.Hex(0xD9A441), 0.6f));
+                    }
+
+                    break;
                 }
 
-                break;
-            }
-
             case 8:
-            {
-                float half = rig.BrimHalfWidth - 4;
-                SKColor[] panels = { Tint.Hex(0xE8404F), Tint.Hex(0xFFD23F), Tint.Hex(0x4A7FE8), Tint.Hex(0x5CC466) };
-                using var cap = Shapes.Smooth(new[]
                 {
+                    float half = rig.BrimHalfWidth - 4;
+                    SKColor[] panels = { Tint.Hex(0xE8404F), Tint.Hex(0xFFD23F), Tint.Hex(0x4A7FE8), Tint.Hex(0x5CC466) };
+                    using var cap = Shapes.Smooth(new[]
+                    {
                     Knot.Corner(cx - half, top + 30), new Knot(cx - half * 0.72f, top - 38), new Knot(cx, top - 56),
                     new Knot(cx + half * 0.72f, top - 38), Knot.Corner(cx + half, top + 30), new Knot(cx, top + 18),
                 });
-                Ink.Shade(c, cap, panels[0], 7f);
-                Ink.Inside(c, cap, () =>
-                {
-                    for (int i = 1; i < 4; i++)
+                    Ink.Shade(c, cap, panels[0], 7f);
+                    Ink.Inside(c, cap, () =>
                     {
-                        float x0 = cx - half + i * half * 0.5f;
-                        using var seg = Shapes.Polygon(new SKPoint(cx, top - 70), new SKPoint(x0, top + 40), new SKPoint(x0 + half * 0.5f, top + 40));
-                        Ink.Fill(c, seg, panels[i].WithAlpha(i == 2 ? (byte)255 : (byte)0));
+                        for (int i = 1; i < 4; i++)
+                        {
+                            float x0 = cx - half + i * half * 0.5f;
+                            using var seg = Shapes.Polygon(new SKPoint(cx, top - 70), new SKPoint(x0, top + 40), new SKPoint(x0 + half * 0.5f, top + 40));
+                            Ink.Fill(c, seg, panels[i].WithAlpha(i == 2 ? (byte)255 : (byte)0));
+                        }
+
+                        using var seg2 = Shapes.Polygon(new SKPoint(cx, top - 70), new SKPoint(cx - half, top + 40), new SKPoint(cx - half * 0.5f, top + 40));
+                        Ink.Fill(c, seg2, panels[1]);
+                        using var seg3 = Shapes.Polygon(new SKPoint(cx, top - 70), new SKPoint(cx + half * 0.5f, top + 40), new SKPoint(cx + half, top + 40));
+                        Ink.Fill(c, seg3, panels[3]);
+                    });
+                    Ink.Stroke(c, cap, Tint.Ink(panels[0]), 7f);
+                    Ink.Line(c, cx, top - 56, cx, top - 80, Tint.Hex(0x454A66), 7f);
+                    foreach (float dir in new[] { -1f, 1f })
+                    {
+                        using var blade = Shapes.Leaf(new SKPoint(cx, top - 84), new SKPoint(cx + dir * 64, top - 92 + dir * 8), 24f);
+                        Ink.Shade(c, blade, Tint.Hex(0x2EC4B6), 5.5f);
                     }
 
-                    using var seg2 = Shapes.Polygon(new SKPoint(cx, top - 70), new SKPoint(cx - half, top + 40), new SKPoint(cx - half * 0.5f, top + 40));
-                    Ink.Fill(c, seg2, panels[1]);
-                    using var seg3 = Shapes.Polygon(new SKPoint(cx, top - 70), new SKPoint(cx + half * 0.5f, top + 40), new SKPoint(cx + half, top + 40));
-                    Ink.Fill(c, seg3, panels[3]);
-                });
-                Ink.Stroke(c, cap, Tint.Ink(panels[0]), 7f);
-                Ink.Line(c, cx, top - 56, cx, top - 80, Tint.Hex(0x454A66), 7f);
-                foreach (float dir in new[] { -1f, 1f })
-                {
-                    using var blade = Shapes.Leaf(new SKPoint(cx, top - 84), new SKPoint(cx + dir * 64, top - 92 + dir * 8), 24f);
-                    Ink.Shade(c, blade, Tint.Hex(0x2EC4B6), 5.5f);
+                    using var hub = Shapes.Circle(cx, top - 84, 9);
+                    Ink.Shade(c, hub, Tint.Hex(0xFFD23F), 4.5f);
+                    break;
                 }
 
-                using var hub = Shapes.Circle(cx, top - 84, 9);
-                Ink.Shade(c, hub, Tint.Hex(0xFFD23F), 4.5f);
-                break;
-            }
-
             default:
-            {
-                var party = Tint.Hex(0xF15BB5);
-                c.Save();
-                c.RotateDegrees(10, cx, top);
-                using var cone = Shapes.Polygon(new SKPoint(cx - 56, top + 16), new SKPoint(cx, top - 128), new SKPoint(cx + 56, top + 16));
-                Ink.Shade(c, cone, party, 7f);
-                Ink.Inside(c, cone, () =>
                 {
-                    for (int i = 0; i < 4; i++)
+                    var party = Tint.Hex(0xF15BB5);
+                    c.Save();
+                    c.RotateDegrees(10, cx, top);
+                    using var cone = Shapes.Polygon(new SKPoint(cx - 56, top + 16), new SKPoint(cx, top - 128), new SKPoint(cx + 56, top + 16));
+                    Ink.Shade(c, cone, party, 7f);
+                    Ink.Inside(c, cone, () =>
                     {
-                        float y = top - 90 + i * 32;
-                        Ink.Line(c, cx - 80, y + 20, cx + 80, y - 20, Tint.Hex(0xFFE066), 11f);
-                    }
-                });
-                Ink.Stroke(c, cone, Tint.Ink(party), 7f);
-                using var pom = Shapes.Circle(cx, top - 132, 17);
-                Ink.Shade(c, pom, Tint.Hex(0x5BC0EB), 6f);
-                c.Restore();
-                break;
-            }
+                        for (int i = 0; i < 4; i++)
+                        {
+                            float y = top - 90 + i * 32;
+                            Ink.Line(c, cx - 80, y + 20, cx + 80, y - 20, Tint.Hex(0xFFE066), 11f);
+                        }
+                    });
+                    Ink.Stroke(c, cone, Tint.Ink(party), 7f);
+                    using var pom = Shapes.Circle(cx, top - 132, 17);
+                    Ink.Shade(c, pom, Tint.Hex(0x5BC0EB), 6f);
+                    c.Restore();
+                    break;
+                }
         }
     }
 }

@@ -29,9 +29,9 @@ public class AudioManagerTests
                 EffectsCheck = new ScreenObject("EffectsCheck", root);
                 var a = Host.Audio;
                 Music = new ScreenObject("MusicSwitch", root).AddComponent(new MuteSound
-                    { musicGroup = a.MusicGroup, sfxGroup = a.EffectsGroup, isMusic = true, maxVol = -6f, checkmark = MusicCheck });
+                { musicGroup = a.MusicGroup, sfxGroup = a.EffectsGroup, isMusic = true, maxVol = -6f, checkmark = MusicCheck });
                 Effects = new ScreenObject("EffectsSwitch", root).AddComponent(new MuteSound
-                    { musicGroup = a.MusicGroup, sfxGroup = a.EffectsGroup, isSFX = true, maxVol = -3f, checkmark = EffectsCheck });
+                { musicGroup = a.MusicGroup, sfxGroup = a.EffectsGroup, isSFX = true, maxVol = -3f, checkmark = EffectsCheck });
                 var player = new ScreenObject("Player", root);
                 Audio = player.AddComponent(new AudioManager
                 {
