@@ -22,9 +22,16 @@ function readSupplement(name) {
   return fs.readFileSync(file, 'utf8').split(/\r?\n/).map(l => l.trim()).filter(l => l && !l.startsWith('#'));
 }
 
-function write(name, words, pattern) {
+// Words the source lists carry that the game leaves out, each with its reason, in a short page.
+function readExcluded(name) {
+  const file = path.join(toolDir, name);
+  if (!fs.existsSync(file)) return new Set();
+  return new Set(fs.readFileSync(file, 'utf8').split(/\r?\n/).filter(l => l.startsWith('- ')).map(l => l.slice(2).trim()));
+}
+
+function write(name, words, pattern, excluded = new Set()) {
   const set = new Set();
-  for (const w of words) if (pattern.test(w)) set.add(w);
+  for (const w of words) if (pattern.test(w) && !excluded.has(w)) set.add(w);
   const sorted = [...set].sort();
   fs.writeFileSync(path.join(outDir, name), sorted.join('\n') + '\n');
   console.log(`${name}: ${sorted.length} words`);
@@ -35,7 +42,7 @@ for (const v of EN_VARIANTS)
   for (const n of EN_LEVELS)
     en.push(...JSON.parse(fs.readFileSync(path.join(enDir, `${v}-words-${n}.json`), 'utf8')));
 en.push(...readSupplement('supplement-en.txt'));
-write('en', en, EN_PATTERN);
+write('en', en, EN_PATTERN, readExcluded('excluded-en.md'));
 
 const es = JSON.parse(fs.readFileSync(path.join(esDir, 'index.json'), 'utf8'));
 es.push(...readSupplement('supplement-es.txt'));
