@@ -22,6 +22,8 @@ public sealed class GameApp
         // Listen for SIGTERM/SIGINT from the very start: a signal that arrives while the window and
         // the store are still coming up is honoured at the first frame, with the quit handlers.
         using var quit = new QuitSignal();
+        // Before the window and the sound device start talking: raylib's lines go to our log.
+        if (!options.Headless) RaylibLog.Install();
         // The window's GL context takes longest to come up: open it (hidden) on this thread while
         // the settings, configuration and sound get ready on another.
         var prepared = Task.Run(Prepare);
@@ -35,6 +37,7 @@ public sealed class GameApp
         using var log = p.Log!;
         using var store = p.Store!;
         using var services = p.Services;
+        RaylibLog.Attach(log);
         try
         {
             return RunHost(p.DataDir!, log, store, p.Config!, p.Audio!, quit, p.Prefetch, services);
@@ -42,6 +45,7 @@ public sealed class GameApp
         finally
         {
             (p.Audio as IDisposable)?.Dispose();
+            RaylibLog.Detach(log);
         }
     }
 
