@@ -218,12 +218,20 @@ public class SaveRestoreTests
     public void ADamagedSaveStartsANewGameAndSaysSo()
     {
         var store = new MemorySettingsStore();
-        store.SetString("letterList", "T%E%N%");
-        store.SetString("letterPositions", "(0.0, 0.0)%");
+        store.SetString("letterList", "N%O%N%");
+        store.SetString("letterPositions", "(0.0, 0.0)%(0.0, 1.0)%(0.0, 2.0)%(3.0, 3.0)%");
         var rig = new GameRig(store);
         Assert.True(rig.Shown("DamagedSaveNotice"));
         Assert.Null(rig.Square(0, 0).cellLetter);
-        Assert.Equal("T%E%N%", rig.Store.GetString("damaged.letterList"));
+        Assert.Equal("N%O%N%", rig.Store.GetString("damaged.letterList"));
+
+        // The notice hides itself in its routine's last step; the game goes on past that.
+        rig.Seconds(6f);
+        Assert.False(rig.Shown("DamagedSaveNotice"));
+        Assert.DoesNotContain(rig.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        rig.Roll(E, S);
+        rig.DragTile(true, 2, 2);
+        Assert.Equal("E", rig.Square(2, 2).cellLetter);
     }
 
     [Theory]
