@@ -15,7 +15,7 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The sizes the first screens draw and measure with (160 only shows on big windows).</summary>
     private static readonly int[] FirstFrameSizes = { 24, 48, 96 };
     private const int GlyphPadding = 4;
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = WordDice.Engine.Ui.FontGlyphs.Codepoints();
     private static readonly ConcurrentDictionary<(string, int), Task<Atlas?>> Baking = new();
 
     private readonly string path;
@@ -121,15 +121,6 @@ internal sealed unsafe class FontSet : IDisposable
             Raylib_cs.Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
             return new Atlas(glyphs, recs, image);
         }
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(new[] { 0x2014, 0x2013, 0x2026, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2022 });
-        return list.ToArray();
     }
 
     public void Dispose()
