@@ -21,7 +21,7 @@ public sealed class PackageTests
         Assert.Contains("includedFrameworks", File.ReadAllText(Path.Combine(top, "lib", "WordDice.runtimeconfig.json")));
 
         // A data folder that does not exist yet, as on a first start.
-        using var game = GameProcess.Start(Path.Combine(top, "WordDice"), Path.Combine(temp.Path, "fresh-data"));
+        using var game = GameProcess.StartProgram(Path.Combine(top, "WordDice"), Path.Combine(temp.Path, "fresh-data"));
         game.WaitForLayout(l => l.GetProperty("scene").GetString() == "MainMenu"
             && l.GetProperty("objects").EnumerateArray().Any(o => o.GetProperty("name").GetString() == "PlayButton"), "the packaged game's menu");
         var window = Xdo.FindWindow("WordDice");
