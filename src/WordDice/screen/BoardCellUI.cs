@@ -164,7 +164,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         if (o == WordOrientation.None) { Reject(view.unvalidOrientationScreen); return; }
         if (!view.controller.GetLength(o)) { Reject(view.unvalidLengthScreen); return; }
         var r = view.controller.WordFormation(o);
-        if (r == UnvalidType.WordDictionary) { Reject(view.unvalidWordDictionary); return; }
+        if (r == UnvalidType.WordDictionary) { Reject(view.DictionaryRejection); return; }
         if (r == UnvalidType.WordExists) { Reject(view.unvalidWordExists); return; }
 
         var points = view.pointsText.GetComponentInChildren<Text>();

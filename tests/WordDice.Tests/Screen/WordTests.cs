@@ -360,4 +360,23 @@ public class WordTests
         int i = order.IndexOf(s);
         return i < 0 ? int.MaxValue : i;
     }
+
+    [Theory]
+    [InlineData(0, "The dictionary could not be loaded, so no word can be accepted.")]
+    [InlineData(1, "No se pudo cargar el diccionario, así que no se puede aceptar ninguna palabra.")]
+    public void WithoutAWordListThePlayerIsToldTheDictionaryCouldNotBeLoaded(int language, string text)
+    {
+        // The rig ships an empty English list and no Spanish one: an empty and a missing list.
+        var store = GameRig.SavedLetters("TEN", 0, 0, 1, 0);
+        store.SetInt("language", language);
+        var rig = new GameRig(store, words: Array.Empty<string>());
+        Assert.True(rig.Shown("DictionaryNotice"));
+        Assert.Equal(text, rig.Find("DictionaryNotice").GetComponentInChildren<WordDice.Engine.Ui.Text>()!.text);
+        rig.Seconds(6.5f);
+        Assert.False(rig.Shown("DictionaryNotice"));
+
+        rig.Select(0, 0, 2, 0);
+        Assert.True(rig.Shown("DictionaryNotice"));
+        Assert.False(rig.Shown("UnvalidWordDictionary"));
+    }
 }
