@@ -122,7 +122,7 @@ public sealed class DesktopRunner
     /// </summary>
     public static bool OpenHiddenWindow(int width, int height)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(width, height, "WordDice");
         return RL.IsWindowReady();

@@ -10,7 +10,7 @@ namespace WordDice.Engine.Raylib;
 internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = { 24, 48, 96, 160 };
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = WordDice.Engine.Ui.FontGlyphs.Codepoints();
 
     private readonly string path;
     private readonly ILog log;
@@ -50,15 +50,6 @@ internal sealed class FontSet : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         baked[i] = font;
         return font;
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(new[] { 0x2014, 0x2013, 0x2026, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2022 });
-        return list.ToArray();
     }
 
     public void Dispose()

@@ -86,7 +86,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var tex = Upload(sprite.Texture, NeedsMipmaps(sprite, dest));
         var s = sprite.Source;
         var d = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.W, dest.H);
-        RL.DrawTexturePro(tex, new Rectangle(s.X, s.Y, s.W, s.H), d, origin, rotation, ToRl(tint));
+        var src = new Rectangle(s.X, s.Y, s.W, s.H);
+        RL.DrawTexturePro(tex, src, d, origin, rotation, ToRl(tint));
+        // A tint above 1 brightens (a hovered button): the clamped draw, then the rest added on top,
+        // which makes the pixel its colour times the tint, as it does for a flat shape.
+        float er = tint.r - 1, eg = tint.g - 1, eb = tint.b - 1;
+        if (er <= 0 && eg <= 0 && eb <= 0) return;
+        RL.BeginBlendMode(BlendMode.Additive);
+        RL.DrawTexturePro(tex, src, d, origin, rotation, ToRl(new Core.Color(MathF.Max(0, er), MathF.Max(0, eg), MathF.Max(0, eb), tint.a)));
+        RL.EndBlendMode();
     }
 
     /// <summary>

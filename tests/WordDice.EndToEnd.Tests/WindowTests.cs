@@ -64,5 +64,7 @@ public sealed class WindowTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         var layout = game.ReadLayout();
         Assert.Equal(120, layout.GetProperty("frame").GetInt32());
+        // raylib's own console lines ("WARNING: FONT: …") go through our log instead.
+        Assert.DoesNotContain("\nWARNING: ", "\n" + game.Output);
     }
 }

@@ -66,6 +66,9 @@ public sealed class Routine : IYieldInstruction
                 Stop();
                 return;
             }
+            // The step may have hidden, disabled or destroyed the owner, which stopped this routine
+            // and emptied its stack under us: it is over, whatever the step yielded.
+            if (IsDone) return;
             if (!more) { stack.Pop(); continue; }
             var y = top.Current;
             switch (y)

@@ -96,8 +96,7 @@ public sealed class FileLog : ILog, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             fileBroken = true;
-            file?.Dispose();
-            file = null;
+            CloseQuietly();
             try
             {
                 console?.Write(Format(utcNow(), "WARN ", $"Log file {path} cannot be written ({e.Message}); logging to the console only."));
@@ -111,8 +110,23 @@ public sealed class FileLog : ILog, IDisposable
     private FileStream OpenFile()
     {
         Directory.CreateDirectory(folder);
-        // Shared so a second copy of the game can still append its "already running" line.
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Shared so a second copy of the game can still append its "already running" line. Unbuffered:
+        // each line is flushed anyway, and a buffer that failed to flush would be written again (and
+        // throw again) when the stream is closed.
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    }
+
+    // Closing a stream whose last write failed must not fail in turn: the line is dropped.
+    private void CloseQuietly()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        file = null;
     }
 
     private void Roll()
@@ -132,8 +146,7 @@ public sealed class FileLog : ILog, IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseQuietly();
             fileBroken = true;
         }
     }

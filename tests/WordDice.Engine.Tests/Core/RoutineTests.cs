@@ -166,6 +166,78 @@ public class RoutineTests
         Assert.Equal(3, log.Count);
     }
 
+    // A notice that hides itself in its routine's last step stopped the routine under the stepper
+    // ("Stack empty"): every way a step can end its own routine must end it cleanly.
+    [Theory]
+    [InlineData("hide", "last")]
+    [InlineData("hide", "middle")]
+    [InlineData("hide", "nested")]
+    [InlineData("hide", "first")]
+    [InlineData("disable", "last")]
+    [InlineData("disable", "nested")]
+    [InlineData("destroy", "last")]
+    [InlineData("destroy", "middle")]
+    [InlineData("stop", "last")]
+    [InlineData("stop", "nested")]
+    public void ARoutineThatEndsItsOwnComponentEndsCleanly(string how, string when)
+    {
+        Routine? self = null;
+        var other = owner.StartCoroutine(Steps("other", new object?[] { null, null, null }));
+        self = owner.StartCoroutine(when switch
+        {
+            "first" => EndThenYield(),
+            "middle" => Wrap(EndThenYield()),
+            "nested" => Wrap(Nested()),
+            _ => Wrap(EndLast()),
+        });
+        t.Step(4);
+
+        Assert.True(self.IsDone);
+        Assert.DoesNotContain(t.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.DoesNotContain("after", log);
+        // Stopping one's own routine leaves the component's other routines running.
+        if (how == "stop") Assert.Equal(4, log.Count(l => l.StartsWith("other@", StringComparison.Ordinal)));
+        else Assert.True(other.IsDone);
+
+        IEnumerator Wrap(IEnumerator body)
+        {
+            yield return Wait.Seconds(0.02f);
+            yield return body;
+            log.Add("after");
+        }
+
+        IEnumerator EndLast()
+        {
+            End();
+            yield break;
+        }
+
+        IEnumerator EndThenYield()
+        {
+            End();
+            yield return null;
+            log.Add("after");
+        }
+
+        IEnumerator Nested()
+        {
+            yield return null;
+            yield return EndLast();
+            log.Add("after");
+        }
+
+        void End()
+        {
+            switch (how)
+            {
+                case "hide": owner.gameObject.SetActive(false); break;
+                case "disable": owner.enabled = false; break;
+                case "destroy": owner.gameObject.Destroy(); break;
+                default: owner.StopCoroutine(self); break;
+            }
+        }
+    }
+
     [Fact]
     public void RoutineStartedInAwakeRuns()
     {

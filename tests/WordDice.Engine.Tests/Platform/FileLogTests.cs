@@ -94,4 +94,25 @@ public sealed class FileLogTests : IDisposable
         Assert.Contains("INFO  second", text, StringComparison.Ordinal);
         Assert.Contains("console only", text, StringComparison.Ordinal);
     }
+
+    // A full disk: every write to the log file fails. The lines are dropped, the caller never sees it,
+    // and the console keeps every line.
+    [Fact]
+    public void A_log_file_on_a_full_disk_drops_lines_and_never_throws()
+    {
+        if (!File.Exists("/dev/full")) return;
+        Directory.CreateDirectory(Path.Combine(folder.Path, "logs"));
+        File.CreateSymbolicLink(LogFile(), "/dev/full");
+        var console = new StringWriter();
+        var log = new FileLog(folder.Path, console);
+
+        for (var i = 0; i < 50; i++) log.Info("line " + i + " " + new string('x', 200));
+        log.Error("still here");
+        log.Dispose();
+
+        var text = console.ToString();
+        Assert.Contains("line 49", text, StringComparison.Ordinal);
+        Assert.Contains("ERROR still here", text, StringComparison.Ordinal);
+        Assert.Contains("console only", text, StringComparison.Ordinal);
+    }
 }
