@@ -25,9 +25,11 @@ public sealed partial class GameProcess : IDisposable
     public string Output { get { lock (output) return output.ToString(); } }
 
     /// <summary>Starts the game with --data-dir and --layout-file under a fresh temp folder, plus the extra arguments.</summary>
-    public static GameProcess Start(string dataDir, params string[] extra)
+    public static GameProcess Start(string dataDir, params string[] extra) => StartWithLayout(dataDir, Path.Combine(dataDir, "layout.json"), extra);
+
+    /// <summary>As <see cref="Start(string, string[])"/>, with the layout file elsewhere (for a data folder that cannot hold it).</summary>
+    public static GameProcess StartWithLayout(string dataDir, string layout, params string[] extra)
     {
-        var layout = Path.Combine(dataDir, "layout.json");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
