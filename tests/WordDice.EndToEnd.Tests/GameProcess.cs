@@ -102,6 +102,9 @@ public sealed partial class GameProcess : IDisposable
 
     public void Terminate() => _ = kill(process.Id, 15);
 
+    /// <summary>Sends a signal: 15 asks for an orderly quit, 9 ends the process on the spot (as a crash or power cut would).</summary>
+    public void Signal(int signal) => _ = kill(process.Id, signal);
+
     [LibraryImport("libc", SetLastError = true)]
     private static partial int kill(int pid, int sig);
 
