@@ -52,6 +52,7 @@ public sealed class Profile : Component
         s.SetFloat(GreenKey, Value(green));
         s.SetFloat(BlueKey, Value(blue));
         if (!s.HasKey(DocumentKey)) s.SetString(DocumentKey, DocumentName(s.GetString(NameKey), Value(red), Value(green), Value(blue)));
+        LeaderboardSecret.GetOrCreate(s);
     }
 
     private void RefreshPreview()
