@@ -63,6 +63,9 @@ public sealed class DocumentDatabase
 
     public CollectionReference Collection(string name) => new(this, name);
 
+    /// <summary>Requests started and not yet handed back to the main thread (for tests and diagnostics).</summary>
+    public int PendingRequests => pending.Count;
+
     internal void Track(IPendingDocumentRequest request) => pending.Add(request);
 
     internal void Forget(IPendingDocumentRequest request) => pending.Remove(request);
