@@ -1,8 +1,8 @@
-using Xunit;
 using Microsoft.AspNetCore.Http;
 using WordDice.Engine.Storage;
 using WordDice.Menus;
 using WordDice.Persist;
+using Xunit;
 
 namespace WordDice.Tests.Menus.Leaderboard;
 
