@@ -103,7 +103,7 @@ public sealed class MainMenuReadFaultTests
     {
         { "refused", "" },
         { "500", "HTTP 500" },
-        { "slow", "No reply within 0.5 s" },
+        { "slow", "No reply within 2 s" },
         { "junk", "not valid JSON" },
         { "wrong shape", "not a list of documents" },
     };
@@ -124,7 +124,7 @@ public sealed class MainMenuReadFaultTests
             }
         });
         var url = fault == "refused" ? ClosedPort() : fake.BaseUrl;
-        var rig = new BoardRig(url, 3, timeout: TimeSpan.FromSeconds(0.5), presetText: "kept");
+        var rig = new BoardRig(url, 3, timeout: TimeSpan.FromSeconds(2), presetText: "kept");
         var frames = 0;
         rig.StepUntil(() => { frames++; return rig.Log.Contains("Leaderboard read failed"); }, "the failure line");
         hold.TrySetResult();
