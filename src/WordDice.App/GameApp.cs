@@ -22,8 +22,13 @@ public sealed class GameApp
         // Listen for SIGTERM/SIGINT from the very start: a signal that arrives while the window and
         // the store are still coming up is honoured at the first frame, with the quit handlers.
         using var quit = new QuitSignal();
-        // Before the window and the sound device start talking: raylib's lines go to our log.
-        if (!options.Headless) RaylibLog.Install();
+        // Before the window and the sound device start talking: raylib's lines go to our log. The
+        // fonts rasterise on workers meanwhile.
+        if (!options.Headless)
+        {
+            RaylibLog.Install();
+            RaylibRenderer.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "resources", "Fonts"));
+        }
         // The window's GL context takes longest to come up: open it (hidden) on this thread while
         // the settings, configuration and sound get ready on another.
         var prepared = Task.Run(Prepare);

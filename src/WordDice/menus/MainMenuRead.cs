@@ -51,9 +51,8 @@ public sealed class MainMenuRead : Component
     public void CheckDocRef()
     {
         Host.Log.Info("Checking Doc");
-        var s = Host.Settings;
-        if (colRef == null || !s.HasKey(Profile.DocumentKey)) return;
-        docRef = colRef.Document(s.GetString(Profile.DocumentKey));
+        if (colRef == null || !StoredSettings.TryReadText(Host.Settings, SettingKeys.DocumentName, Host.Log, out var id)) return;
+        docRef = colRef.Document(id);
         docRef.GetSnapshotAsync().ContinueWithOnMainThread(read =>
         {
             if (read.IsCompletedSuccessfully) CreateDoc();
@@ -64,12 +63,12 @@ public sealed class MainMenuRead : Component
     public void CreateDoc()
     {
         var s = Host.Settings;
-        if (db == null || docRef == null || !s.HasKey(saveHighscore.HighScoreKey)) return;
+        if (db == null || docRef == null || !StoredSettings.TryReadInt(s, SettingKeys.HighScore, Host.Log, out var best)) return;
         Host.Log.Info("Creating Doc");
         var fields = new Dictionary<string, object?>
         {
-            [NameField] = s.GetString(Profile.NameKey),
-            [ScoreField] = s.GetInt(saveHighscore.HighScoreKey),
+            [NameField] = StoredSettings.ReadText(s, SettingKeys.ProfileName, Host.Log),
+            [ScoreField] = best,
         };
         db.WriterSecret = LeaderboardSecret.GetOrCreate(s);
         docRef.SetAsync(fields);
@@ -101,7 +100,7 @@ public sealed class MainMenuRead : Component
     private void Fill(QuerySnapshot result)
     {
         var rows = viewportParent!.Children;
-        var own = Host.Settings.GetString(Profile.DocumentKey);
+        StoredSettings.TryReadText(Host.Settings, SettingKeys.DocumentName, Host.Log, out var own);
         var shown = Math.Min(result.Count, rows.Count);
         for (var i = 0; i < shown; i++)
         {

@@ -52,6 +52,7 @@ public sealed class LeaderboardPanel
 
         var close = MenuWidgets.CardButton(card, "LeaderboardCloseButton", "menu.close", Theme.Primary);
         close.gameObject.AddComponent(new MenuManager.MMObjectChanger { menusToDeactivate = { overlay } });
+        Menus.EscapeClosable.Mark(overlay, close);
         return p;
     }
 
