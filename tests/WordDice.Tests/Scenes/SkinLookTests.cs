@@ -42,7 +42,8 @@ public class SkinLookTests
     private static GameRig Game(string skin, bool landscape)
     {
         var (w, h) = Window(landscape);
-        var store = GameRig.SavedLetters("TEN", 0, 0, 1, 0);
+        // Two whole turns (an odd count would restore a half-played turn with a faded, placed tile).
+        var store = GameRig.SavedLetters("TENS", 0, 0, 1, 0);
         store.SetString("ActiveSkin", skin);
         var rig = new GameRig(store, width: w, height: h);
         // A word found a moment ago: its marker and the points card are on screen.
