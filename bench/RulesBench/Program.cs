@@ -9,7 +9,9 @@ using WordDice.Game;
 // Figures for the rules' hot spots, each against a plain baseline in the same run:
 //  - building the dictionary vs File.ReadAllText + Split + HashSet<string> of the same file;
 //  - one WordFormation over a six-letter N/Z run (64 variants, none a word) and its allocations;
-//  - the managed memory a loaded dictionary keeps alive.
+//  - the definitions and common-word lists against the same baseline;
+//  - the managed memory a loaded dictionary keeps alive;
+//  - the end-of-game review of missed words on full boards vs a bare search of the same board.
 // Run in Release: dotnet run -c Release --project bench/RulesBench
 
 string root = Path.Combine(AppContext.BaseDirectory, "resources");
@@ -31,6 +33,20 @@ foreach (var (language, code) in new[] { (0, "en"), (1, "es") })
         () => GC.KeepAlive(new HashSet<string>(File.ReadAllText(file).Split('\r', '\n'))));
     int count = new LoadWords(settings, resources, log).validWords.Count;
     Console.WriteLine($"  {code}: {count,6} keys  LoadWords {ours.min,5:F2} / {ours.median,5:F2} ms   bare HashSet {bare.min,5:F2} / {bare.median,5:F2} ms   ratio {ours.min / bare.min:F2} / {ours.median / bare.median:F2}");
+}
+
+Console.WriteLine();
+Console.WriteLine("Word data read at the end of a game, min / median as above (bare: the same file split into a HashSet)");
+foreach (var (name, load) in new (string, Action)[]
+{
+    ("definitions-en", () => GC.KeepAlive(WordDefinitions.Load(resources, 0, log))),
+    ("core-en", () => GC.KeepAlive(CommonWords.Load(resources, 0, log))),
+    ("core-es", () => GC.KeepAlive(CommonWords.Load(resources, 1, log))),
+})
+{
+    string file = Path.Combine(root, "Words", name);
+    var (ours, bare) = Interleaved(load, () => GC.KeepAlive(new HashSet<string>(File.ReadAllText(file).Split('\r', '\n'))));
+    Console.WriteLine($"  {name,-14} {ours.min,5:F2} / {ours.median,5:F2} ms   bare HashSet {bare.min,5:F2} / {bare.median,5:F2} ms   ratio {ours.min / bare.min:F2} / {ours.median / bare.median:F2}");
 }
 
 Console.WriteLine();
@@ -85,6 +101,49 @@ Console.WriteLine("WordFormation on a six-letter N/Z run (English list, every va
     Console.WriteLine($"  beyond the list                  {perCallBytes - listBytes,6:F0} B/call   (the run text lastWord is {runBytes:F0} B)");
 }
 
+Console.WriteLine();
+Console.WriteLine("Missed-word review on a full board (English list), min / median of 61 interleaved runs");
+Console.WriteLine("  (target < 20 ms; the bare search walks the same runs and variants over a HashSet, with no rules object)");
+{
+    var settings = new MemorySettingsStore();
+    var words = new HashSet<string>(File.ReadAllText(Path.Combine(root, "Words", "en")).Split('\r', '\n'));
+    var random = new Random(16);
+    const string letters = "AEIOULNRSTAEIOUNRSTZBCDGHKMPY";
+
+    Controller Board(Func<int, int, char> letter)
+    {
+        var c = new Controller(settings, resources, new GameRandom(1), log);
+        for (int x = 0; x < 6; x++)
+            for (int y = 0; y < 6; y++)
+                c.AssingLetterToBoard(x, y, letter(x, y));
+        return c;
+    }
+
+    // The richest of 2000 random boards: the most finds to merge, sort and list.
+    Controller richest = Board((_, _) => 'A');
+    int most = -1;
+    for (int i = 0; i < 2000; i++)
+    {
+        var c = Board((_, _) => letters[random.Next(letters.Length)]);
+        int n = WordReview.Of(c, _ => true).all.Count;
+        if (n > most) (most, richest) = (n, c);
+    }
+
+    var cases = new (string name, Controller board)[]
+    {
+        ("every square N (64 variants a 6-run)", Board((_, _) => 'N')),
+        ("N and Z alternating", Board((x, y) => (x + y) % 2 == 0 ? 'N' : 'Z')),
+        ($"richest random board ({most} finds)", richest),
+    };
+    foreach (var (name, board) in cases)
+    {
+        var (ours, bare) = Interleaved(
+            () => GC.KeepAlive(WordReview.Of(board, _ => true)),
+            () => GC.KeepAlive(BareSearch(board, words)));
+        Console.WriteLine($"  {name,-40} review {ours.min,6:F2} / {ours.median,6:F2} ms   bare {bare.min,6:F2} / {bare.median,6:F2} ms   ratio {ours.min / bare.min:F2} / {ours.median / bare.median:F2}");
+    }
+}
+
 // Alternating the two keeps drift (CPU clock, other load) from favouring either side.
 static ((double min, double median) first, (double min, double median) second) Interleaved(Action first, Action second)
 {
@@ -128,4 +187,32 @@ static long LiveBytes()
     GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
     return info.HeapSizeBytes - info.FragmentedBytes;
+}
+
+// Every straight run of 3 to 6 squares, every N/Z variant, one HashSet lookup each.
+static int BareSearch(Controller c, HashSet<string> words)
+{
+    int found = 0;
+    Span<char> run = stackalloc char[6];
+    for (int x = 0; x < 6; x++)
+        for (int y = 0; y < 6; y++)
+            foreach (var (dx, dy) in new[] { (1, 0), (0, 1), (1, -1), (1, 1), (-1, 0), (0, -1), (-1, -1), (-1, 1) })
+            {
+                for (int n = 3; n <= 6; n++)
+                {
+                    int ex = x + (n - 1) * dx, ey = y + (n - 1) * dy;
+                    if (ex is < 0 or > 5 || ey is < 0 or > 5) break;
+                    for (int k = 0; k < n; k++) run[k] = char.ToLowerInvariant(c.gameBoard.board[x + k * dx, y + k * dy].letter);
+                    int swaps = 0;
+                    for (int k = 0; k < n; k++) if (run[k] is 'n' or 'z') swaps++;
+                    for (int mask = 0; mask < 1 << swaps; mask++)
+                    {
+                        var v = run[..n].ToArray();
+                        for (int k = 0, b = 0; k < n; k++)
+                            if (v[k] is 'n' or 'z' && (mask >> b++ & 1) == 1) v[k] = v[k] == 'n' ? 'z' : 'n';
+                        if (words.Contains(new string(v))) found++;
+                    }
+                }
+            }
+    return found;
 }

@@ -19,7 +19,18 @@ public static class AppConfiguration
         "Ads:InterstitialUnitId",
         "Ads:Enabled",
         "Leaderboard:Url",
+        "Leaderboard:Endpoint",
         "Leaderboard:Collection",
+        "Documents:Provider",
+        "Documents:RequestsPerMinute",
+        "Services:DataDir",
+        "PlatformLogin:Address",
+        "Stickers:PlatformUrl",
+        "Stickers:StorageBaseUrl",
+        "Stickers:CallTimeoutSeconds",
+        "Stickers:DownloadTimeoutSeconds",
+        "Stickers:MaxPackBytes",
+        "Stickers:MaxPackEntries",
     };
 
     // The parts of a connection string that say where and how, never who or with what password.

@@ -9,6 +9,8 @@ public sealed class DesktopRunOptions
     /// <summary>PNG of the last frame, written when the run ends.</summary>
     public string? ScreenshotPath;
     public string FontFolder = Path.Combine(AppContext.BaseDirectory, "resources", "Fonts");
+    /// <summary>The window's icon (a PNG); none when the file is missing.</summary>
+    public string IconFile = Path.Combine(AppContext.BaseDirectory, "resources", "Icon", "WordDice.png");
     public int DefaultWidth = 540;
     public int DefaultHeight = 960;
     /// <summary>The smallest window the layout still works at: the canvas scale stays at 0.25 or more in either orientation.</summary>

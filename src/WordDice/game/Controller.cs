@@ -90,10 +90,12 @@ public sealed partial class Controller
     /// <summary>Writes the square's letter; keeping to empty squares is the caller's job.</summary>
     public void AssingLetterToBoard(int x, int y, char letter) => gameBoard.board[x, y].letter = letter;
 
-    public WordOrientation GetOrientation()
+    public WordOrientation GetOrientation() =>
+        GetOrientation(gameBoard.startingCoordinatesDrag, gameBoard.finalCoordinatesDrag);
+
+    /// <summary>The reading direction of a selection from square s to square f.</summary>
+    public static WordOrientation GetOrientation(Vector2 s, Vector2 f)
     {
-        Vector2 s = gameBoard.startingCoordinatesDrag;
-        Vector2 f = gameBoard.finalCoordinatesDrag;
         if (f.Y == s.Y) return f.X > s.X ? WordOrientation.Horizontal : WordOrientation.IHorizontal;
         if (f.X == s.X) return f.Y > s.Y ? WordOrientation.Vertical : WordOrientation.IVertical;
         if (MathF.Abs(f.Y - s.Y) != MathF.Abs(f.X - s.X)) return WordOrientation.None;

@@ -14,6 +14,9 @@ public sealed class LoadWords
     private const string RESOURCE_FOLDER = "Words/";
 
     public readonly Dictionary<string, bool> validWords;
+
+    /// <summary>False when the word list was missing, unreadable or empty: no word can be accepted.</summary>
+    public bool Loaded => validWords.Count > (validWords.ContainsKey("") ? 1 : 0);
     private readonly ITextResources resources;
     private readonly ILog log;
     private readonly Dictionary<string, bool>.AlternateLookup<ReadOnlySpan<char>> lookup;
@@ -25,9 +28,8 @@ public sealed class LoadWords
         validWords = new Dictionary<string, bool>();
         lookup = validWords.GetAlternateLookup<ReadOnlySpan<char>>();
 
-        int language = settings.GetInt(LANGUAGE_KEY, 0);
-        if (language == 0) LoadFile("en");
-        else if (settings.GetInt(LANGUAGE_KEY, 0) == 1) LoadFile("es");
+        // 1 is Spanish; anything else (a value the menu has not yet set aside) is the default, English.
+        LoadFile(settings.GetInt(LANGUAGE_KEY, 0) == 1 ? "es" : "en");
     }
 
     public void LoadFile(string langCode)
@@ -36,7 +38,7 @@ public sealed class LoadWords
         string? text = resources.LoadText(path);
         if (text is null)
         {
-            log.Warn("Word list missing: " + path + "; no word will be accepted");
+            log.Warn("Word list missing or unreadable: " + path + "; no word will be accepted");
             return;
         }
 
@@ -54,6 +56,7 @@ public sealed class LoadWords
             if (end < 0) break;
             rest = rest[(end + 1)..];
         }
+        if (!Loaded) log.Warn("Word list empty: " + path + "; no word will be accepted");
     }
 
     public static string RemoveAccents(string text) =>

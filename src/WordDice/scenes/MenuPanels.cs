@@ -2,12 +2,13 @@ using System.Numerics;
 using MenuManager;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Menus;
 
 namespace WordDice.Scenes;
 
 /// <summary>
 /// The menu's panels: options (sound, language, the skin buttons and the profile button), the
-/// leaderboard and sticker placeholders and the language change confirmation. Each is a dimmed overlay
+/// leaderboard (see LeaderboardPanel), the sticker placeholder and the language change confirmation. Each is a dimmed overlay
 /// with a card, hidden until a panel changer shows it; every card fits a portrait and a landscape canvas.
 /// </summary>
 public sealed class MenuPanels
@@ -18,6 +19,7 @@ public sealed class MenuPanels
     private const float RowWidth = 860;
 
     public ScreenObject Options = null!, Leaderboard = null!, Stickers = null!, Confirmation = null!;
+    public LeaderboardPanel Board = null!;
     public Button MusicSwitch = null!, EffectsSwitch = null!, Language = null!, Confirm = null!, Profile = null!;
     public ScreenObject MusicCheckmark = null!, EffectsCheckmark = null!;
     public Slider MusicVolume = null!, EffectsVolume = null!;
@@ -29,7 +31,8 @@ public sealed class MenuPanels
     {
         var p = new MenuPanels { accent = accent ?? Theme.Primary };
         p.BuildOptions(canvas);
-        p.Leaderboard = ComingSoon(canvas, "Leaderboard", "menu.leaderboard", "menu.leaderboardSoon", (o, s) => MenuWidgets.PodiumIcon(o, s));
+        p.Board = LeaderboardPanel.Build(canvas, accent ?? Theme.Primary);
+        p.Leaderboard = p.Board.Overlay;
         p.Stickers = ComingSoon(canvas, "Stickers", "menu.stickers", "menu.stickersSoon",
             (o, s) => MenuWidgets.Icon(o, "Glyph", "IconStickers", Theme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s)));
         p.BuildConfirmation(canvas);
@@ -86,6 +89,7 @@ public sealed class MenuPanels
     {
         var b = MenuWidgets.CardButton(card, name, "menu.close", Theme.Primary, x, width);
         b.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+        EscapeClosable.Mark(overlay, b);
     }
 
     /// <summary>A labelled placeholder for a screen that a later update brings.</summary>
@@ -98,7 +102,9 @@ public sealed class MenuPanels
         var badge = UiKit.Panel(card, "ComingSoon", Theme.Accent, 36);
         badge.GetComponent<Image>()!.raycastTarget = false;
         badge.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 490), new Vector2(380, 72));
-        UiKit.Label(badge, "Label", "menu.comingSoon", 38, Color.White, bold: true).rectTransform.Stretch(12, 0, 12, 0);
+        var soon = UiKit.Label(badge, "Label", "menu.comingSoon", 38, Color.White, bold: true);
+        soon.rectTransform.Stretch(12, 0, 12, 0);
+        UiKit.Readable(badge, soon);
         var body = UiKit.Label(card, "Body", bodyKey, 40, Theme.InkSoft);
         body.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 610), new Vector2(820, 130));
         Close(card, overlay, name + "CloseButton");
@@ -115,5 +121,6 @@ public sealed class MenuPanels
         Confirm.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
         var cancel = MenuWidgets.CardButton(card, "CancelLanguageChangeButton", "menu.confirmNo", Theme.InkSoft, -215, 410);
         cancel.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+        EscapeClosable.Mark(overlay, cancel);
     }
 }

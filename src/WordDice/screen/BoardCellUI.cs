@@ -33,6 +33,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         // The saved game must be loaded before a square looks at it; Open runs the screen's start
         // sequence at most once, whichever of the two starts first.
         view.Open();
+        view.RegisterSquare(this);
         loadCheck();
     }
 
@@ -86,7 +87,11 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         if (!e.Dragging || e.PointerDrag == null) return;
         var tile = e.PointerDrag.GetComponent<DragLetter>();
         if (!isOccupied && tile != null && !tile.dropped && tile.isDraggable) background.alpha = alpha;
-        else if (isOccupied && view.isDragging && background != view.currentlyFirstSelectedBackground) background.alpha = alpha;
+        else if (isOccupied && view.isDragging && e.PointerDrag.GetComponent<BoardCellUI>() != null)
+        {
+            if (alpha > 0f) view.LightRun(this);
+            else view.UnlightRun(this);
+        }
     }
 
     // ---- word selection
@@ -112,6 +117,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
     {
         view.isDragging = false;
         if (view.currentlyFirstSelectedBackground != null) view.currentlyFirstSelectedBackground.alpha = 0f;
+        if (isOccupied) view.ClearRun();
         // A selection released off the board gets no drop; it must not leave its first square behind.
         view.firstDragCell = null;
     }
@@ -145,8 +151,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
     private void FinishSelection()
     {
         view.controller.gameBoard.finalCoordinatesDrag = new Vector2(idX, idY);
-        if (view.currentlyFirstSelectedBackground != null) view.currentlyFirstSelectedBackground.alpha = 0f;
-        background.alpha = 0f;
+        view.ClearRun();
         view.audioManager?.PlaySound(Sounds.FinishWord);
         VerifyOrientation();
     }
@@ -159,7 +164,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         if (o == WordOrientation.None) { Reject(view.unvalidOrientationScreen); return; }
         if (!view.controller.GetLength(o)) { Reject(view.unvalidLengthScreen); return; }
         var r = view.controller.WordFormation(o);
-        if (r == UnvalidType.WordDictionary) { Reject(view.unvalidWordDictionary); return; }
+        if (r == UnvalidType.WordDictionary) { Reject(view.DictionaryRejection); return; }
         if (r == UnvalidType.WordExists) { Reject(view.unvalidWordExists); return; }
 
         var points = view.pointsText.GetComponentInChildren<Text>();
@@ -187,6 +192,50 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         return BoardGeometry.SquareCenter(square.idX, square.idY);
     }
 
+    // Where the points card may stand on the board, best first: along the top edge, then the bottom
+    // one, then the corners (a word along a whole column leaves one of them free). Centres in board units.
+    private static readonly Vector2[] PointsSpots =
+    {
+        new(BoardGeometry.SIDE * 0.5f, 90), new(BoardGeometry.SIDE * 0.5f, BoardGeometry.SIDE - 90),
+        new(170, 90), new(BoardGeometry.SIDE - 170, 90), new(170, BoardGeometry.SIDE - 90), new(BoardGeometry.SIDE - 170, BoardGeometry.SIDE - 90),
+    };
+
+    /// <summary>Moves the points card to the first place where it covers none of the word's squares.</summary>
+    public static void PlaceClearOfWord(RectTransform card, (int x0, int y0, int x1, int y1)? word)
+    {
+        var size = card.SizeDelta;
+        foreach (var spot in PointsSpots)
+        {
+            if (word is not { } w || !Overlaps(spot, size, w))
+            {
+                card.AnchoredPosition = spot;
+                return;
+            }
+        }
+        card.AnchoredPosition = PointsSpots[0];
+    }
+
+    private static bool Overlaps(Vector2 centre, Vector2 size, (int x0, int y0, int x1, int y1) w)
+    {
+        int n = Math.Max(Math.Abs(w.x1 - w.x0), Math.Abs(w.y1 - w.y0));
+        int dx = Math.Sign(w.x1 - w.x0), dy = Math.Sign(w.y1 - w.y0);
+        for (int i = 0; i <= n; i++)
+        {
+            var o = BoardGeometry.SquareOrigin(w.x0 + i * dx, w.y0 + i * dy);
+            if (o.X < centre.X + size.X * 0.5f && o.X + BoardGeometry.CELL > centre.X - size.X * 0.5f
+                && o.Y < centre.Y + size.Y * 0.5f && o.Y + BoardGeometry.CELL > centre.Y - size.Y * 0.5f) return true;
+        }
+        return false;
+    }
+
+    private static (int, int, int, int)? LastWordSquares(Controller controller)
+    {
+        int k = controller.lastWord.Length - 3;
+        if ((uint)k >= (uint)controller.WordList.Count || controller.WordList[k].Count == 0) return null;
+        var w = controller.WordList[k].GetLast();
+        return ((int)w.startingCoor.X, (int)w.startingCoor.Y, (int)w.finalCoor.X, (int)w.finalCoor.Y);
+    }
+
     /// <summary>The word just accepted: the last entry of the list for the run's length.</summary>
     private static string RecordedWord(Controller controller)
     {
@@ -201,6 +250,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         {
             // The list shows the word as recorded: the accepted N/Z variant, not the run as read.
             string word = RecordedWord(view.controller);
+            PlaceClearOfWord(screen.Rect, LastWordSquares(view.controller));
             screen.SetActive(true);
             view.audioManager?.PlaySound(Sounds.ValidWord);
             screen.GetComponent<Engine.Animation.Animator>()?.SetTrigger("points");

@@ -91,7 +91,10 @@ public class MenuPlayAndHelpTests
         rig.Host.Shutdown();
         Assert.Equal(4, rig.Store.GetInt("Energy"));
         long stamp = long.Parse(rig.Store.GetString("QuitTime"), CultureInfo.InvariantCulture);
-        Assert.Equal(MenuRig.Now.ToUniversalTime(), DateTime.FromBinary(stamp).ToUniversalTime());
+        // The stored moment is where the running countdown (the few frames of the test) started.
+        var countdown = rig.Find("Canvas").GetComponent<WordDice.Persist.EnergyManager>()!.currentRechargeTime;
+        Assert.InRange(countdown, 0.01f, 1f);
+        Assert.Equal(MenuRig.Now.AddSeconds(-countdown).ToUniversalTime(), DateTime.FromBinary(stamp).ToUniversalTime(), TimeSpan.FromMilliseconds(1));
     }
 
     [Theory]
@@ -107,5 +110,17 @@ public class MenuPlayAndHelpTests
         rig.Click(close);
         Assert.False(rig.Shown(panel));
         Assert.True(rig.Shown("PlayButton"));
+    }
+
+    [Theory]
+    [InlineData("ca-app-pub-123/456", false)]
+    [InlineData("ca-app-pub-3940256099942544/1033173712", true)]
+    public void AMalformedAdvertUnitHidesTheRefillButtonWithOneLogLine(string unit, bool shown)
+    {
+        var rig = new MenuRig(s => s.SetInt("Energy", 5), config: new Dictionary<string, string> { ["Ads:InterstitialUnitId"] = unit });
+        rig.StepSeconds(1);
+        Assert.Equal(shown, rig.Shown("RefillButton"));
+        var log = (WordDice.Engine.Core.MemoryLog)rig.Host.Log;
+        Assert.Equal(shown ? 0 : 1, log.Lines.Count(l => l.Contains("Ads:InterstitialUnitId", StringComparison.Ordinal)));
     }
 }
