@@ -1,0 +1,146 @@
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Storage;
+using WordDice.Engine.Ui;
+using WordDice.Screen;
+using Xunit;
+
+namespace WordDice.Tests.Screen;
+
+/// <summary>The result card's review of the final board, played on the real game scene.</summary>
+public class ResultReviewTests
+{
+    /// <summary>TENSES along the top row at the last turn; the rig's list also holds TEN, NET, TENS and TENSE.</summary>
+    private static MemorySettingsStore LastTurn()
+    {
+        var store = GameRig.SavedLetters("TENSES", 0, 0, 1, 0);
+        store.SetInt("currentTurn", 18);
+        return store;
+    }
+
+    private static void Finish(GameRig rig)
+    {
+        rig.Click("EndGameButton");
+        rig.Click("ConfirmEndGameButton");
+    }
+
+    private static string Entries(GameRig rig, string list) => string.Join(", ",
+        rig.Find(list).Children.Select(e => e.Find("Word") is { } w ? w.GetComponent<Text>()!.text + " " + e.Find("Points")!.GetComponent<Text>()!.text : e.GetComponent<Text>()!.text));
+
+    [Fact]
+    public void The_missed_words_are_listed_longest_first_with_points_beside_the_found_ones()
+    {
+        var rig = new GameRig(LastTurn());
+        rig.Select(0, 0, 5, 0); // TENSES, 10 points
+        Finish(rig);
+
+        Assert.Equal("You found 10 of 19 possible points", rig.Text("MissedPointsText"));
+        Assert.Equal("TENSE +5, TENS +2, NET +1, TEN +1", Entries(rig, "MissedWordsList"));
+        Assert.Equal("TENSE", rig.Find("MissedWord0").Find("Word")!.GetComponent<Text>()!.text);
+        Assert.Equal("TENSES +10", Entries(rig, "FoundWordsList"));
+        Assert.False(rig.Find("MissedWordsListFrame").Find("Empty")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_game_restored_at_its_end_reviews_the_same_as_the_one_played_through()
+    {
+        var played = new GameRig(LastTurn());
+        played.Select(0, 0, 3, 0); // TENS
+        played.Select(2, 0, 0, 0); // NET
+        Finish(played);
+        var expected = string.Join(" | ", played.Text("MissedPointsText"), Entries(played, "MissedWordsList"), Entries(played, "FoundWordsList"));
+
+        var before = new GameRig(LastTurn());
+        before.Select(0, 0, 3, 0);
+        before.Select(2, 0, 0, 0);
+        var restored = new GameRig(before.Store); // the application started again on the same store
+        Finish(restored);
+
+        Assert.Equal(expected, string.Join(" | ", restored.Text("MissedPointsText"), Entries(restored, "MissedWordsList"), Entries(restored, "FoundWordsList")));
+        Assert.Equal("You found 3 of 19 possible points | TENSES +10, TENSE +5, TEN +1 | TENS +2, NET +1", expected);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void Pressing_a_word_lights_its_squares_until_another_is_pressed(int width, int height)
+    {
+        var store = GameRig.SavedLetters("TEN", 4, 1, 0, 1, LastTurn()); // TEN down the fifth column
+        var rig = new GameRig(store, width: width, height: height);
+        Finish(rig);
+        var missed = rig.Find("MissedWordsList").Children.Select(e => e.Find("Word")!.GetComponent<Text>()!.text).ToList();
+
+        rig.Click("MissedWord" + missed.IndexOf("TENSE"));
+        rig.Step(2);
+        AssertLit(rig, (0, 0), (1, 0), (2, 0), (3, 0), (4, 0));
+        Assert.False(Lit(rig, 5, 0));
+
+        // Further down the list than its frame shows: the player scrolls to it.
+        rig.Find("MissedWordsListFrame").Find("Scroll")!.GetComponent<ScrollList>()!.ScrollToEnd();
+        rig.Step(2);
+        rig.Click(Entry(rig, "TEN", 4, 1));
+        rig.Step(2);
+        AssertLit(rig, (4, 1), (4, 2), (4, 3));
+        Assert.False(Lit(rig, 0, 0), "the earlier word stays lit");
+        Assert.Single(rig.Find("ReviewHighlight").Children, c => c.ActiveSelf);
+    }
+
+    /// <summary>The missed-word entry whose band covers square (x, y) when pressed: TEN is on the board twice.</summary>
+    private static string Entry(GameRig rig, string word, int x, int y)
+    {
+        var review = rig.View.review!.Review!;
+        int i = review.listed.FindIndex(m => m.word == word && (m.startingCoor == new Vector2(x, y) || m.finalCoor == new Vector2(x, y)));
+        Assert.True(i >= 0, word + " at " + x + "," + y + " is not listed");
+        return "MissedWord" + i;
+    }
+
+    private static void AssertLit(GameRig rig, params (int x, int y)[] squares)
+    {
+        foreach (var (x, y) in squares) Assert.True(Lit(rig, x, y), "square " + x + "," + y + " is not lit");
+    }
+
+    private static bool Lit(GameRig rig, int x, int y)
+    {
+        var centre = rig.Square(x, y).gameObject.Rect.WorldRect.Center;
+        foreach (var band in rig.Find("ReviewHighlight").Children)
+            if (band.ActiveSelf && band.Rect.WorldRect.Contains(centre)) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_board_sits_beside_the_card_and_takes_no_more_words(int width, int height)
+    {
+        var rig = new GameRig(LastTurn(), width: width, height: height);
+        Finish(rig);
+        rig.Step(2);
+        var board = rig.Find("Board").Rect.WorldRect;
+        var card = rig.View.resultScreen.Find("Card")!.Rect.WorldRect;
+        var canvas = rig.Find("Canvas").Rect.WorldRect;
+        var overlap = board.Intersect(card);
+        Assert.False(overlap.W > 0 && overlap.H > 0, "the card covers the board");
+        foreach (var r in new[] { board, card })
+            Assert.True(r.X >= canvas.X && r.Y >= canvas.Y && r.Right <= canvas.Right && r.Bottom <= canvas.Bottom, r + " leaves the screen");
+        foreach (var name in new[] { "MissedPointsText", "MissedWordsListFrame", "FoundWordsListFrame", "DefinitionText", "ResultMenuButton", "NewHighScore" })
+        {
+            var r = rig.Find(name).Rect.WorldRect;
+            Assert.True(card.Intersect(r).W >= r.W - 0.5f, name + " spills out of the card");
+        }
+
+        rig.Select(0, 0, 2, 0);
+        Assert.All(rig.View.controller.WordList, Assert.Empty);
+    }
+
+    [Fact]
+    public void A_board_with_nothing_left_says_so()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("currentTurn", 18);
+        var rig = new GameRig(store);
+        Finish(rig);
+        Assert.True(rig.Find("MissedWordsListFrame").Find("Empty")!.ActiveInHierarchy);
+        Assert.True(rig.Find("FoundWordsListFrame").Find("Empty")!.ActiveInHierarchy);
+        Assert.Equal("You found 0 of 0 possible points", rig.Text("MissedPointsText"));
+    }
+}
