@@ -9,6 +9,7 @@ using WordDice.Game;
 // Figures for the rules' hot spots, each against a plain baseline in the same run:
 //  - building the dictionary vs File.ReadAllText + Split + HashSet<string> of the same file;
 //  - one WordFormation over a six-letter N/Z run (64 variants, none a word) and its allocations;
+//  - the definitions and common-word lists against the same baseline;
 //  - the managed memory a loaded dictionary keeps alive;
 //  - the end-of-game review of missed words on full boards vs a bare search of the same board.
 // Run in Release: dotnet run -c Release --project bench/RulesBench
@@ -32,6 +33,20 @@ foreach (var (language, code) in new[] { (0, "en"), (1, "es") })
         () => GC.KeepAlive(new HashSet<string>(File.ReadAllText(file).Split('\r', '\n'))));
     int count = new LoadWords(settings, resources, log).validWords.Count;
     Console.WriteLine($"  {code}: {count,6} keys  LoadWords {ours.min,5:F2} / {ours.median,5:F2} ms   bare HashSet {bare.min,5:F2} / {bare.median,5:F2} ms   ratio {ours.min / bare.min:F2} / {ours.median / bare.median:F2}");
+}
+
+Console.WriteLine();
+Console.WriteLine("Word data read at the end of a game, min / median as above (bare: the same file split into a HashSet)");
+foreach (var (name, load) in new (string, Action)[]
+{
+    ("definitions-en", () => GC.KeepAlive(WordDefinitions.Load(resources, 0, log))),
+    ("core-en", () => GC.KeepAlive(CommonWords.Load(resources, 0, log))),
+    ("core-es", () => GC.KeepAlive(CommonWords.Load(resources, 1, log))),
+})
+{
+    string file = Path.Combine(root, "Words", name);
+    var (ours, bare) = Interleaved(load, () => GC.KeepAlive(new HashSet<string>(File.ReadAllText(file).Split('\r', '\n'))));
+    Console.WriteLine($"  {name,-14} {ours.min,5:F2} / {ours.median,5:F2} ms   bare HashSet {bare.min,5:F2} / {bare.median,5:F2} ms   ratio {ours.min / bare.min:F2} / {ours.median / bare.median:F2}");
 }
 
 Console.WriteLine();

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using WordDice.Engine.Audio;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform;
@@ -5,6 +6,7 @@ using WordDice.Engine.Raylib;
 using WordDice.Engine.Resources;
 using WordDice.Engine.Storage;
 using WordDice.Scenes;
+using WordDice.Services;
 
 namespace WordDice.App;
 
@@ -20,8 +22,13 @@ public sealed class GameApp
         // Listen for SIGTERM/SIGINT from the very start: a signal that arrives while the window and
         // the store are still coming up is honoured at the first frame, with the quit handlers.
         using var quit = new QuitSignal();
-        // Before the window and the sound device start talking: raylib's lines go to our log.
-        if (!options.Headless) RaylibLog.Install();
+        // Before the window and the sound device start talking: raylib's lines go to our log. The
+        // fonts rasterise on workers meanwhile.
+        if (!options.Headless)
+        {
+            RaylibLog.Install();
+            RaylibRenderer.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "resources", "Fonts"));
+        }
         // The window's GL context takes longest to come up: open it (hidden) on this thread while
         // the settings, configuration and sound get ready on another.
         var prepared = Task.Run(Prepare);
@@ -34,10 +41,11 @@ public sealed class GameApp
         }
         using var log = p.Log!;
         using var store = p.Store!;
+        using var services = p.Services;
         RaylibLog.Attach(log);
         try
         {
-            return RunHost(p.DataDir!, log, store, p.Config!, p.Audio!, quit, p.Prefetch);
+            return RunHost(p.DataDir!, log, store, p.Config!, p.Audio!, quit, p.Prefetch, services);
         }
         finally
         {
@@ -89,11 +97,19 @@ public sealed class GameApp
         log.Info("WordDice starting; data folder " + dataDir);
         var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs, log);
         AppConfiguration.LogSettings(config, log);
+        // The game's own web service (embedded leaderboard, sticker stand-ins) comes up on a worker
+        // thread; the first request waits for it, the first frame does not.
+        var services = EmbeddedServices.Start(config, dataDir, (level, line) =>
+        {
+            if (level >= LogLevel.Error) log.Error(line);
+            else if (level == LogLevel.Warning) log.Warn(line);
+            else log.Info(line);
+        });
         IAudioOutput audio = options.Headless ? new NullAudioOutput() : RaylibAudioOutput.Create(log);
-        return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio, Prefetch = prefetch };
+        return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio, Prefetch = prefetch, Services = services };
     }
 
-    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit, ImagePrefetch? prefetch)
+    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit, ImagePrefetch? prefetch, EmbeddedServices? services)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -105,6 +121,7 @@ public sealed class GameApp
             Config = config,
             ImagePrefetch = prefetch,
         });
+        if (services != null) host.Services.Set(new LocalServiceEndpoint(services.BaseUrl));
         SceneRegistry.Register(host);
         if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
             log.Warn("No scene named " + options.Scene + "; starting in the first scene.");
@@ -138,5 +155,6 @@ public sealed class GameApp
         public Dictionary<string, string>? Config;
         public IAudioOutput? Audio;
         public ImagePrefetch? Prefetch;
+        public EmbeddedServices? Services;
     }
 }

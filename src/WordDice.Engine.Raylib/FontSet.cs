@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using WordDice.Engine.Core;
 
@@ -5,16 +6,23 @@ namespace WordDice.Engine.Raylib;
 
 /// <summary>
 /// One TTF baked at a few pixel sizes; text draws from the nearest larger bake so glyphs are only
-/// ever scaled down. Bakes load on first use, which keeps start-up short.
+/// ever scaled down. Bakes load on first use; <see cref="Prebake"/> rasterises the usual ones on
+/// worker threads while the window opens, so the first frame only uploads them.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     private static readonly int[] Sizes = { 24, 48, 96, 160 };
-    private static readonly int[] Codepoints = BuildCodepoints();
+    /// <summary>The sizes the first screens draw and measure with (160 only shows on big windows).</summary>
+    private static readonly int[] FirstFrameSizes = { 24, 48, 96 };
+    private const int GlyphPadding = 4;
+    private static readonly int[] Codepoints = WordDice.Engine.Ui.FontGlyphs.Codepoints();
+    private static readonly ConcurrentDictionary<(string, int), Task<Atlas?>> Baking = new();
 
     private readonly string path;
     private readonly ILog log;
     private readonly Font?[] baked = new Font?[Sizes.Length];
+    /// <summary>Atlases rasterised but not uploaded yet (only measured with so far).</summary>
+    private readonly Image?[] unsent = new Image?[Sizes.Length];
     private bool missing;
 
     public FontSet(string path, ILog log)
@@ -25,40 +33,94 @@ internal sealed class FontSet : IDisposable
         if (missing) log.Warn("Font not found: " + path + "; using raylib's built-in font.");
     }
 
-    /// <summary>The bake to draw at pixelSize with.</summary>
+    /// <summary>Starts rasterising the first screens' bakes of a font on worker threads (needs no window).</summary>
+    public static void Prebake(string path)
+    {
+        if (!File.Exists(path)) return;
+        foreach (var size in FirstFrameSizes)
+            Baking.GetOrAdd((Path.GetFullPath(path), size), key => Task.Run(() => Rasterise(key.Item1, key.Item2)));
+    }
+
+    /// <summary>The bake to draw at pixelSize with (its texture uploaded).</summary>
     public Font For(float pixelSize)
+    {
+        int i = Index(pixelSize);
+        var font = Get(i);
+        if (font.Texture.Id == 0 && unsent[i] is { } image)
+        {
+            font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
+            unsent[i] = null;
+            // Same sampling as the game's pictures (RGBA, bilinear, clamped): a software renderer
+            // then compiles one texture-sampling routine for text and pictures, not one each.
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Raylib_cs.Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+            baked[i] = font;
+        }
+        return font;
+    }
+
+    /// <summary>
+    /// The bake to measure pixelSize with: the one that draws it, up to the largest prebaked size,
+    /// whose widths are scaled above it (sizing text to fit tries big sizes that are never drawn).
+    /// Needs no texture, so measuring uploads nothing.
+    /// </summary>
+    public Font ForMeasuring(float pixelSize) => Get(Math.Min(Index(pixelSize), Array.IndexOf(Sizes, FirstFrameSizes[^1])));
+
+    private static int Index(float pixelSize)
     {
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
-        return Get(i);
+        return i;
     }
-
-    /// <summary>The bake used to measure (widths scale linearly with the size).</summary>
-    public Font Reference => Get(2);
 
     private Font Get(int i)
     {
         if (baked[i] is { } f) return f;
         if (missing) return Raylib_cs.Raylib.GetFontDefault();
-        var font = Raylib_cs.Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0)
+        var atlas = Baking.TryRemove((Path.GetFullPath(path), Sizes[i]), out var early)
+            ? early.GetAwaiter().GetResult()
+            : Rasterise(path, Sizes[i]);
+        if (atlas is not { } a)
         {
             log.Warn("Font could not be loaded: " + path);
             missing = true;
             return Raylib_cs.Raylib.GetFontDefault();
         }
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var font = new Font
+        {
+            BaseSize = Sizes[i],
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = a.Glyphs,
+            Recs = a.Recs,
+        };
+        unsent[i] = a.Image;
         baked[i] = font;
         return font;
     }
 
-    private static int[] BuildCodepoints()
+    /// <summary>The CPU half of a bake: glyph outlines rendered and packed into an RGBA picture.</summary>
+    private static Atlas? Rasterise(string path, int size)
     {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(new[] { 0x2014, 0x2013, 0x2026, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2022 });
-        return list.ToArray();
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        fixed (byte* d = data)
+        fixed (int* cps = Codepoints)
+        {
+            var glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, size, cps, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs;
+            var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+            if (image.Data == null)
+            {
+                Raylib_cs.Raylib.UnloadFontData(glyphs, Codepoints.Length);
+                return null;
+            }
+            Raylib_cs.Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            return new Atlas(glyphs, recs, image);
+        }
     }
 
     public void Dispose()
@@ -66,7 +128,23 @@ internal sealed class FontSet : IDisposable
         for (int i = 0; i < baked.Length; i++)
         {
             if (baked[i] is { } f) Raylib_cs.Raylib.UnloadFont(f);
+            if (unsent[i] is { } image) Raylib_cs.Raylib.UnloadImage(image);
             baked[i] = null;
+            unsent[i] = null;
+        }
+    }
+
+    private readonly struct Atlas
+    {
+        public readonly GlyphInfo* Glyphs;
+        public readonly Rectangle* Recs;
+        public readonly Image Image;
+
+        public Atlas(GlyphInfo* glyphs, Rectangle* recs, Image image)
+        {
+            Glyphs = glyphs;
+            Recs = recs;
+            Image = image;
         }
     }
 }

@@ -38,8 +38,35 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <param name="fontFolder">Holds Inter_400Regular.ttf and Inter_700Bold.ttf.</param>
     public RaylibRenderer(string fontFolder, ILog log)
     {
-        regular = new FontSet(Path.Combine(fontFolder, "Inter_400Regular.ttf"), log);
-        bold = new FontSet(Path.Combine(fontFolder, "Inter_700Bold.ttf"), log);
+        regular = new FontSet(Path.Combine(fontFolder, RegularFont), log);
+        bold = new FontSet(Path.Combine(fontFolder, BoldFont), log);
+        // Shapes sample a white texel too; give them one sampled like every picture (RGBA, bilinear,
+        // clamped) so a software renderer compiles one sampling routine for shapes, pictures and text.
+        shapesBefore = RL.GetShapesTexture();
+        shapesRect = RL.GetShapesTextureRectangle();
+        var white = RL.GenImageColor(1, 1, RColor.White);
+        shapes = RL.LoadTextureFromImage(white);
+        RL.UnloadImage(white);
+        RL.SetTextureFilter(shapes, TextureFilter.Bilinear);
+        RL.SetTextureWrap(shapes, TextureWrap.Clamp);
+        RL.SetShapesTexture(shapes, new Rectangle(0, 0, 1, 1));
+    }
+
+    private const string RegularFont = "Inter_400Regular.ttf";
+    private const string BoldFont = "Inter_700Bold.ttf";
+    private readonly Texture2D shapes;
+    private readonly Texture2D shapesBefore;
+    private readonly Rectangle shapesRect;
+    private bool disposed;
+
+    /// <summary>
+    /// Starts rasterising the usual font sizes on worker threads; call while the window opens (no
+    /// window needed), and the renderer made later only uploads them.
+    /// </summary>
+    public static void PrepareFonts(string fontFolder)
+    {
+        FontSet.Prebake(Path.Combine(fontFolder, RegularFont));
+        FontSet.Prebake(Path.Combine(fontFolder, BoldFont));
     }
 
     private static RColor ToRl(Core.Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -86,7 +113,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var tex = Upload(sprite.Texture, NeedsMipmaps(sprite, dest));
         var s = sprite.Source;
         var d = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.W, dest.H);
-        RL.DrawTexturePro(tex, new Rectangle(s.X, s.Y, s.W, s.H), d, origin, rotation, ToRl(tint));
+        var src = new Rectangle(s.X, s.Y, s.W, s.H);
+        RL.DrawTexturePro(tex, src, d, origin, rotation, ToRl(tint));
+        // A tint above 1 brightens (a hovered button): the clamped draw, then the rest added on top,
+        // which makes the pixel its colour times the tint, as it does for a flat shape.
+        float er = tint.r - 1, eg = tint.g - 1, eb = tint.b - 1;
+        if (er <= 0 && eg <= 0 && eb <= 0) return;
+        RL.BeginBlendMode(BlendMode.Additive);
+        RL.DrawTexturePro(tex, src, d, origin, rotation, ToRl(new Core.Color(MathF.Max(0, er), MathF.Max(0, eg), MathF.Max(0, eb), tint.a)));
+        RL.EndBlendMode();
     }
 
     /// <summary>
@@ -107,9 +142,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (texture.BackendHandle is UploadedTexture u)
         {
-            if (downscaled && !u.Mipmapped) AddMipmaps(u);
+            if (downscaled && !u.Mipmapped)
+            {
+                // Drawn small only now: upload again with the mip chain.
+                RL.UnloadTexture(u.Handle);
+                uploaded.Remove(u.Handle);
+                u.Handle = Load(texture, mipmaps: true);
+                u.Mipmapped = true;
+                uploaded.Add(u.Handle);
+            }
             return u.Handle;
         }
+        var entry = new UploadedTexture { Handle = Load(texture, downscaled), Mipmapped = downscaled };
+        texture.BackendHandle = entry;
+        uploaded.Add(entry.Handle);
+        return entry.Handle;
+    }
+
+    /// <summary>
+    /// Makes the GPU copy of a picture. The mip chain is computed on the CPU and uploaded with it:
+    /// a software GL builds mipmaps with a blit it compiles first, which cost some 100 ms at start.
+    /// </summary>
+    private static Texture2D Load(Resources.Texture texture, bool mipmaps)
+    {
         Texture2D handle;
         fixed (byte* p = texture.Pixels)
         {
@@ -121,26 +176,25 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            handle = RL.LoadTextureFromImage(image);
+            if (mipmaps)
+            {
+                // raylib grows the pixel buffer for the levels, so it needs a copy it owns.
+                var chain = RL.ImageCopy(image);
+                RL.ImageMipmaps(&chain);
+                handle = RL.LoadTextureFromImage(chain);
+                RL.UnloadImage(chain);
+            }
+            else handle = RL.LoadTextureFromImage(image);
         }
-        RL.SetTextureFilter(handle, TextureFilter.Bilinear);
+        if (mipmaps)
+        {
+            RL.SetTextureFilter(handle, TextureFilter.Trilinear);
+            // Anisotropy on top keeps a piece squeezed along one axis sharp across the other.
+            RL.SetTextureFilter(handle, TextureFilter.Anisotropic16X);
+        }
+        else RL.SetTextureFilter(handle, TextureFilter.Bilinear);
         RL.SetTextureWrap(handle, TextureWrap.Clamp);
-        var entry = new UploadedTexture { Handle = handle };
-        texture.BackendHandle = entry;
-        uploaded.Add(handle);
-        if (downscaled) AddMipmaps(entry);
-        return entry.Handle;
-    }
-
-    private static void AddMipmaps(UploadedTexture u)
-    {
-        var t = u.Handle;
-        RL.GenTextureMipmaps(ref t);
-        RL.SetTextureFilter(t, TextureFilter.Trilinear);
-        // Anisotropy on top keeps a piece squeezed along one axis sharp across the other.
-        RL.SetTextureFilter(t, TextureFilter.Anisotropic16X);
-        u.Handle = t;
-        u.Mipmapped = true;
+        return handle;
     }
 
     public void DrawText(string text, Vector2 position, float size, Core.Color color, bool isBold, float rotation, Vector2 origin)
@@ -162,7 +216,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public Vector2 Measure(string text, float fontSize, bool isBold)
     {
         if (text.Length == 0) return new Vector2(0, fontSize * 1.2f);
-        var font = (isBold ? bold : regular).Reference;
+        // raylib advances each glyph by its rounded width at the bake's size: measuring with the bake
+        // that draws the size makes the layout match the drawn text.
+        var font = (isBold ? bold : regular).ForMeasuring(fontSize);
         Span<byte> buffer = stackalloc byte[Utf8Text.StackBytes];
         var bytes = Utf8Text.Encode(text, buffer);
         Vector2 m;
@@ -208,10 +264,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         regular.Dispose();
         bold.Dispose();
         foreach (var t in uploaded) RL.UnloadTexture(t);
         uploaded.Clear();
+        RL.SetShapesTexture(shapesBefore, shapesRect);
+        RL.UnloadTexture(shapes);
     }
 
     private sealed class UploadedTexture

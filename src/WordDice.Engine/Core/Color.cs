@@ -29,6 +29,29 @@ public struct Color : IEquatable<Color>
         new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 
+    /// <summary>Relative luminance (sRGB channels, clamped to 0–1), as the usual contrast formula uses it.</summary>
+    public readonly float Luminance => 0.2126f * Linear(r) + 0.7152f * Linear(g) + 0.0722f * Linear(b);
+
+    /// <summary>The contrast ratio of two opaque colours, 1 (same) to 21 (black on white).</summary>
+    public static float Contrast(Color x, Color y)
+    {
+        float lx = x.Luminance, ly = y.Luminance;
+        return (MathF.Max(lx, ly) + 0.05f) / (MathF.Min(lx, ly) + 0.05f);
+    }
+
+    /// <summary>This colour laid over <paramref name="under"/> with its own alpha (the result is opaque).</summary>
+    public readonly Color Over(Color under)
+    {
+        float k = Math.Clamp(a, 0, 1);
+        return new Color(r * k + under.r * (1 - k), g * k + under.g * (1 - k), b * k + under.b * (1 - k), 1);
+    }
+
+    private static float Linear(float c)
+    {
+        c = Math.Clamp(c, 0, 1);
+        return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+    }
+
     public readonly byte R8 => ToByte(r);
     public readonly byte G8 => ToByte(g);
     public readonly byte B8 => ToByte(b);

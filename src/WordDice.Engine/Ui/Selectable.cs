@@ -4,17 +4,24 @@ namespace WordDice.Engine.Ui;
 
 /// <summary>
 /// A control the player can use: the usable flag, hover and pressed states and their tints on the
-/// target graphic (eased over a short time).
+/// target graphic and on the pictures drawn over it inside the control (a switch's knob, a glyph),
+/// eased over a short time. A hover or press tint that would hardly show on the control's surface
+/// (brightening a white card, darkening a black one) works the other way, so every state shows in
+/// every skin.
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>The least contrast between two states of a control's surface for the player to see the change.</summary>
+    public const float MinStateContrast = 1.15f;
+
     private bool interactableFlag = true;
     private Color shownTint = Color.White;
+    private readonly List<Graphic> decorations = new();
 
     public Graphic? targetGraphic;
     public Color normalTint = Color.White;
-    public Color highlightedTint = new(0.93f, 0.93f, 0.93f, 1f);
-    public Color pressedTint = new(0.8f, 0.8f, 0.8f, 1f);
+    public Color highlightedTint = new(1.14f, 1.14f, 1.14f, 1f);
+    public Color pressedTint = new(0.78f, 0.78f, 0.78f, 1f);
     public Color disabledTint = new(0.75f, 0.75f, 0.75f, 0.55f);
     /// <summary>Seconds the tint takes to follow a change of state.</summary>
     public float fadeDuration = 0.08f;
@@ -35,8 +42,23 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     protected internal override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
+        CollectDecorations(gameObject);
         shownTint = TargetTint();
-        if (targetGraphic != null) targetGraphic.tint = shownTint;
+        Apply();
+    }
+
+    // Flat shapes inside the control (a switch's knob and lit track, a drawn symbol) share its states;
+    // texts and glyph pictures keep their colour, so a label stays as readable as at rest, and a
+    // control nested inside keeps its own states.
+    private void CollectDecorations(ScreenObject o)
+    {
+        foreach (var child in o.Children)
+        {
+            if (child.GetComponent<Selectable>() != null) continue;
+            foreach (var c in child.Components)
+                if (c is Image { sprite: null } image && image != targetGraphic) decorations.Add(image);
+            CollectDecorations(child);
+        }
     }
 
     protected internal override void OnDisable()
@@ -45,12 +67,49 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         IsPressed = false;
     }
 
-    private Color TargetTint()
+    /// <summary>The tint the control's surface takes in its present state.</summary>
+    public Color TargetTint()
     {
         if (!IsInteractable()) return disabledTint;
-        if (IsPressed) return pressedTint;
-        if (IsHovered) return highlightedTint;
-        return normalTint;
+        if (!IsPressed && !IsHovered) return normalTint;
+        var hover = Visible(highlightedTint, normalTint);
+        if (IsPressed) return Visible(pressedTint, hover);
+        return hover;
+    }
+
+    /// <summary>
+    /// The colour the player sees of the control's surface under a tint: the graphic's colour times
+    /// its sprite's average colour (a flat shape is its colour), times the tint, within 0–1.
+    /// </summary>
+    public Color SurfaceUnder(Color tint)
+    {
+        var c = targetGraphic?.color ?? Color.White;
+        if (targetGraphic is Image { sprite: { } s }) c *= s.AverageColor;
+        c *= tint;
+        return new Color(Math.Clamp(c.r, 0, 1), Math.Clamp(c.g, 0, 1), Math.Clamp(c.b, 0, 1), 1);
+    }
+
+    private Color Visible(Color tint, Color neighbour)
+    {
+        if (targetGraphic == null) return tint;
+        var normal = SurfaceUnder(normalTint);
+        var beside = SurfaceUnder(neighbour);
+        bool Shows(Color t)
+        {
+            var s = SurfaceUnder(t);
+            return Color.Contrast(normal, s) >= MinStateContrast && Color.Contrast(beside, s) >= 1.05f;
+        }
+        if (Shows(tint)) return tint;
+        // Turned the other way: a white card darkens under the pointer.
+        var mirrored = new Color(2 - tint.r, 2 - tint.g, 2 - tint.b, tint.a);
+        if (Shows(mirrored)) return mirrored;
+        // A very dark surface brightens further, until the change shows.
+        for (float k = 1.5f; k <= 6f; k += 0.5f)
+        {
+            var stronger = new Color(k, k, k, tint.a);
+            if (Shows(stronger)) return stronger;
+        }
+        return tint;
     }
 
     protected internal override void Update()
@@ -62,7 +121,13 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             shownTint = Color.Lerp(shownTint, target, k);
             if (MathF.Abs(shownTint.r - target.r) + MathF.Abs(shownTint.a - target.a) < 0.01f) shownTint = target;
         }
+        Apply();
+    }
+
+    private void Apply()
+    {
         if (targetGraphic != null) targetGraphic.tint = shownTint;
+        for (int i = 0; i < decorations.Count; i++) decorations[i].tint = shownTint;
     }
 
     public virtual void OnPointerEnter(PointerEventData e) => IsHovered = true;

@@ -67,7 +67,11 @@ public sealed class Slider : Selectable, IHitTarget, IDrawable, IDragHandler, IB
         float x = r.X + inset + (r.W - 2 * inset) * normalizedValue;
         var fill = new RectF(track.X, track.Y, x - track.X, h);
         if (fill.W > 0) ctx.Renderer.FillRect(fill, fillColor.WithAlpha(fillColor.a * a), h * 0.5f);
-        float knob = r.H * 0.42f * (IsPressed ? 1.1f : 1f);
+        bool live = IsInteractable();
+        float knob = r.H * 0.42f * (live && IsPressed ? 1.12f : 1f);
+        // Hover and press ring the knob in the fill colour, so the slider answers the pointer in every skin.
+        if (live && (IsHovered || IsPressed))
+            ctx.Renderer.FillCircle(new Vector2(x, r.Y + r.H * 0.5f), knob * 1.5f, fillColor.WithAlpha(fillColor.a * a * (IsPressed ? 0.4f : 0.28f)));
         ctx.Renderer.FillCircle(new Vector2(x, r.Y + r.H * 0.5f + 2), knob, new Color(0, 0, 0, 0.2f * a));
         ctx.Renderer.FillCircle(new Vector2(x, r.Y + r.H * 0.5f), knob, handleColor.WithAlpha(handleColor.a * a));
         ctx.Renderer.FillCircle(new Vector2(x, r.Y + r.H * 0.5f), knob * 0.45f, fillColor.WithAlpha(fillColor.a * a));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using WordDice.Engine.Core;
 using WordDice.Engine.Input;
@@ -49,16 +48,10 @@ public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClick
 
     private string Limit(string v)
     {
-        // Drop control characters: a name field never holds them.
-        var sb = new StringBuilder(v.Length);
-        foreach (var ch in v) if (!char.IsControl(ch)) sb.Append(ch);
-        var s = sb.ToString();
-        if (characterLimit > 0 && s.Length > characterLimit)
-        {
-            var info = new StringInfo(s);
-            s = info.LengthInTextElements > characterLimit ? info.SubstringByTextElements(0, characterLimit) : s;
-            if (s.Length > characterLimit) s = s[..characterLimit];
-        }
+        // Only what the font draws: every character left is one the player sees, so the limit
+        // counts what is on screen.
+        var s = FontGlyphs.Drawable(v);
+        if (characterLimit > 0 && s.Length > characterLimit) s = s[..characterLimit];
         return s;
     }
 
@@ -112,7 +105,7 @@ public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClick
         {
             var sb = new StringBuilder();
             foreach (var cp in input.Chars)
-                if (cp >= 32 && cp != 127 && cp <= 0x10FFFF && !(cp >= 0xD800 && cp <= 0xDFFF)) sb.Append(char.ConvertFromUtf32(cp));
+                if (FontGlyphs.Contains(cp)) sb.Append((char)cp);
             Insert(sb.ToString());
         }
         if (input.GetKeyDown(Key.Backspace) && caretPosition > 0)
@@ -135,13 +128,10 @@ public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClick
             Host.Events.Focus(null);
     }
 
-    // A character beyond the basic plane is two UTF-16 units: the caret never stands between them,
-    // so editing never leaves half of one in the text.
-    private int PreviousStop(int i) =>
-        i >= 2 && char.IsSurrogatePair(content[i - 2], content[i - 1]) ? i - 2 : Math.Max(0, i - 1);
+    // Every accepted character is one UTF-16 unit (the font's set lies in the basic plane).
+    private static int PreviousStop(int i) => Math.Max(0, i - 1);
 
-    private int NextStop(int i) =>
-        i + 1 < content.Length && char.IsSurrogatePair(content[i], content[i + 1]) ? i + 2 : Math.Min(content.Length, i + 1);
+    private int NextStop(int i) => Math.Min(content.Length, i + 1);
 
     private void Insert(string s)
     {
@@ -149,7 +139,6 @@ public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClick
         if (characterLimit > 0)
         {
             int room = Math.Min(s.Length, Math.Max(0, characterLimit - content.Length));
-            if (room > 0 && room < s.Length && char.IsHighSurrogate(s[room - 1])) room--;
             s = s[..room];
         }
         if (s.Length == 0) return;

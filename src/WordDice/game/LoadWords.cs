@@ -25,9 +25,8 @@ public sealed class LoadWords
         validWords = new Dictionary<string, bool>();
         lookup = validWords.GetAlternateLookup<ReadOnlySpan<char>>();
 
-        int language = settings.GetInt(LANGUAGE_KEY, 0);
-        if (language == 0) LoadFile("en");
-        else if (settings.GetInt(LANGUAGE_KEY, 0) == 1) LoadFile("es");
+        // 1 is Spanish; anything else (a value the menu has not yet set aside) is the default, English.
+        LoadFile(settings.GetInt(LANGUAGE_KEY, 0) == 1 ? "es" : "en");
     }
 
     public void LoadFile(string langCode)

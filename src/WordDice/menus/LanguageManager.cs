@@ -1,5 +1,6 @@
 using WordDice.Engine.Core;
 using WordDice.Menus.Localization;
+using WordDice.Persist;
 
 namespace WordDice.Menus;
 
@@ -27,13 +28,13 @@ public sealed class LanguageManager : Component
     {
         localizationManager ??= LocalizationManager.For(Host);
         SetLanguage();
-        if (Host.Settings.GetInt(HowToPlayKey) == 0) howToPlay?.SetActive(true);
+        if (StoredSettings.ReadInt(Host.Settings, SettingKeys.HowToPlay, Host.Log) == 0) howToPlay?.SetActive(true);
     }
 
     public void SetLanguage()
     {
         if (localizationManager == null) return;
-        int stored = Host.Settings.GetInt(LanguageKey);
+        int stored = StoredSettings.ReadInt(Host.Settings, SettingKeys.Language, Host.Log);
         localizationManager.SetLanguage(stored == 1 ? Language.Spanish : Language.English);
     }
 

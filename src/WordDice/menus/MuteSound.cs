@@ -1,5 +1,6 @@
 using WordDice.Engine.Audio;
 using WordDice.Engine.Core;
+using WordDice.Persist;
 
 namespace WordDice.Menus;
 
@@ -39,7 +40,7 @@ public sealed class MuteSound : Component
     // Answers the new muted state.
     private bool Apply(string key, AudioMixerGroup? group, string parameter)
     {
-        bool on = Host.Settings.GetFloat(key) != 0f;
+        bool on = StoredSettings.ReadFloat(Host.Settings, isMusic ? SettingKeys.MusicOn : SettingKeys.EffectsOn, Host.Log) != 0f;
         Show(on, group, parameter);
         return !on;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Persist;
 
 namespace WordDice.Menus;
 
@@ -28,11 +29,11 @@ public sealed class Profile : Component
     protected override void Start()
     {
         var s = Host.Settings;
-        if (red != null && s.HasKey(RedKey)) red.value = s.GetFloat(RedKey);
-        if (green != null && s.HasKey(GreenKey)) green.value = s.GetFloat(GreenKey);
-        if (blue != null && s.HasKey(BlueKey)) blue.value = s.GetFloat(BlueKey);
+        if (red != null && StoredSettings.TryReadFloat(s, SettingKeys.ProfileRed, Host.Log, out var r)) red.value = r;
+        if (green != null && StoredSettings.TryReadFloat(s, SettingKeys.ProfileGreen, Host.Log, out var g)) green.value = g;
+        if (blue != null && StoredSettings.TryReadFloat(s, SettingKeys.ProfileBlue, Host.Log, out var b)) blue.value = b;
         RefreshPreview();
-        if (nameField != null && s.HasKey(NameKey)) nameField.text = s.GetString(NameKey);
+        if (nameField != null && StoredSettings.TryReadText(s, SettingKeys.ProfileName, Host.Log, out var name)) nameField.text = name;
     }
 
     public void OnEndNameEdit()
@@ -51,7 +52,8 @@ public sealed class Profile : Component
         s.SetFloat(RedKey, Value(red));
         s.SetFloat(GreenKey, Value(green));
         s.SetFloat(BlueKey, Value(blue));
-        if (!s.HasKey(DocumentKey)) s.SetString(DocumentKey, DocumentName(s.GetString(NameKey), Value(red), Value(green), Value(blue)));
+        if (!StoredSettings.TryReadText(s, SettingKeys.DocumentName, Host.Log, out _))
+            s.SetString(DocumentKey, DocumentName(StoredSettings.ReadText(s, SettingKeys.ProfileName, Host.Log), Value(red), Value(green), Value(blue)));
     }
 
     private void RefreshPreview()
@@ -70,7 +72,7 @@ public sealed class Profile : Component
     /// values as the platform writes them, then a random part in lower-case hex.
     /// </summary>
     public static string DocumentName(string name, float r, float g, float b) =>
-        name.Replace("/", "", StringComparison.Ordinal)
+        SettingKeys.TidyName(name).Replace("/", "", StringComparison.Ordinal)
         + r.ToString(CultureInfo.CurrentCulture)
         + g.ToString(CultureInfo.CurrentCulture)
         + b.ToString(CultureInfo.CurrentCulture)

@@ -1,4 +1,5 @@
 using WordDice.Engine.Ui;
+using WordDice.Persist;
 
 namespace MenuManager;
 
@@ -28,9 +29,9 @@ public sealed class SMVolumeSlider : SMVolumeGeneral
     {
         if (slider == null) return;
         var settings = Host.Settings;
-        if (settings.HasKey(playerPrefKey))
+        if (StoredSettings.TryReadFloatKey(settings, playerPrefKey, Host.Log, out var stored))
         {
-            prefValue = settings.GetFloat(playerPrefKey);
+            prefValue = stored;
             return;
         }
         settings.SetFloat(playerPrefKey, slider.value);

@@ -1,4 +1,5 @@
 using WordDice.Engine.Ui;
+using WordDice.Persist;
 
 namespace MenuManager;
 
@@ -29,9 +30,9 @@ public sealed class SMVolumeToggle : SMVolumeGeneral
     {
         if (toggle == null) return;
         var settings = Host.Settings;
-        if (settings.HasKey(playerPrefKey))
+        if (StoredSettings.TryReadFloatKey(settings, playerPrefKey, Host.Log, out var stored))
         {
-            prefValue = settings.GetFloat(playerPrefKey) > 0f;
+            prefValue = stored > 0f;
             return;
         }
         settings.SetFloat(playerPrefKey, toggle.isOn ? 1f : 0f);

@@ -27,9 +27,8 @@ public sealed class SkinLoader : Component
 
     public void Apply()
     {
-        var store = Host.Settings;
-        if (!store.HasKey(SkinSelector.ActiveSkinKey)) return;
-        activeSkin = store.GetString(SkinSelector.ActiveSkinKey);
+        // Only a plain folder name reaches the resource path.
+        activeSkin = Persist.StoredSettings.ReadText(Host.Settings, Persist.SettingKeys.ActiveSkin, Host.Log);
         if (activeSkin == SkinSelector.DefaultSkin || activeSkin.Length == 0) return;
         img = GetComponent<Image>();
         if (img?.sprite == null) return;

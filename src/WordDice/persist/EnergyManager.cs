@@ -59,15 +59,16 @@ public sealed class EnergyManager : Component
     }
 
     /// <summary>
-    /// Writes "QuitTime" = now. Besides leaving, this also happens whenever the recharge timer goes
-    /// back to 0 (a point granted, time away credited, a point spent from full), so the stored moment is
-    /// always the start of the time not yet counted: a game that is killed instead of quitting credits
-    /// that time once at the next start, not the same interval again.
+    /// Writes "QuitTime" = the moment the running countdown started (now less the time it has run).
+    /// Besides leaving, this also happens whenever the countdown restarts (a point granted, time away
+    /// credited, a point spent from full), so the stored moment is always the start of the time not
+    /// yet turned into points: the next start credits it once, countdown included, and a game killed
+    /// instead of quitting does not credit the same interval again.
     /// </summary>
     private void StoreQuitTime()
     {
         if (!HasHost) return;
-        var now = DateTime.SpecifyKind(Host.Clock.Now, DateTimeKind.Local);
+        var now = DateTime.SpecifyKind(Host.Clock.Now.AddSeconds(-currentRechargeTime), DateTimeKind.Local);
         var stamp = now.ToBinary().ToString(CultureInfo.InvariantCulture);
         Host.Settings.SetString(QuitTimeKey, stamp);
         // What this component wrote is not an interval it still owes the player.
@@ -96,40 +97,35 @@ public sealed class EnergyManager : Component
         if (!crediting) StoreQuitTime();
     }
 
+    /// <summary>
+    /// Grants the points that <paramref name="timeSpan"/> seconds, added to the running countdown,
+    /// have earned; the rest carries on as the countdown (at the maximum it is dropped, as the timer
+    /// stands still there). A negative span (the clock was set back) grants nothing.
+    /// </summary>
     public void AddEnergyFromTime(float timeSpan)
     {
-        while (currentEnergy < maxEnergy && timeSpan >= rechargeEnergyTime)
+        if (!(timeSpan > 0)) return;
+        float total = currentRechargeTime + timeSpan;
+        while (currentEnergy < maxEnergy && total >= rechargeEnergyTime)
         {
             AddEnergy();
-            timeSpan -= rechargeEnergyTime;
+            total -= rechargeEnergyTime;
         }
+        currentRechargeTime = currentEnergy < maxEnergy ? total : 0;
     }
 
     public void LoadEnergy()
     {
-        if (Host.Settings.HasKey(EnergyKey))
-            currentEnergy = Math.Max(0, Math.Min(Host.Settings.GetInt(EnergyKey), maxEnergy));
+        if (StoredSettings.TryReadInt(Host.Settings, SettingKeys.Energy, Host.Log, out var stored))
+            currentEnergy = Math.Min(stored, maxEnergy);
     }
 
     public void LoadTimeSkip()
     {
-        if (!Host.Settings.HasKey(QuitTimeKey)) return;
-        var stored = Host.Settings.GetString(QuitTimeKey);
+        // An unreadable quit time is kept aside and credits nothing.
+        if (!StoredSettings.TryReadText(Host.Settings, SettingKeys.QuitTime, Host.Log, out var stored)) return;
         if (stored == creditedQuitTime) return;
-        if (!long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
-        {
-            Host.Log.Warn("QuitTime '" + stored + "' is not a date-time; no energy credited for the time away");
-            creditedQuitTime = stored;
-            return;
-        }
-        DateTime quit;
-        try { quit = DateTime.FromBinary(binary); }
-        catch (ArgumentException)
-        {
-            Host.Log.Warn("QuitTime " + stored + " is out of range; no energy credited for the time away");
-            creditedQuitTime = stored;
-            return;
-        }
+        var quit = DateTime.FromBinary(long.Parse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
         creditedQuitTime = stored;
         var now = DateTime.SpecifyKind(Host.Clock.Now, DateTimeKind.Local);
         double seconds = (now.ToUniversalTime() - quit.ToUniversalTime()).TotalSeconds;
@@ -137,7 +133,7 @@ public sealed class EnergyManager : Component
         crediting = true;
         try { AddEnergyFromTime((float)seconds); }
         finally { crediting = false; }
-        // The time away is counted (its rest dropped, as the timer starts at 0): remember that.
+        // The time away is counted (its rest now runs as the countdown): remember that.
         if (currentEnergy != before) StoreQuitTime();
     }
 

@@ -21,7 +21,7 @@ public sealed class SaveSoloGame : Component
     public const string CurrentTurnKey = "currentTurn";
     public const string CurrentDiceKey = "currentDice";
     /// <summary>Values that could not be read are copied under this prefix before anything overwrites them.</summary>
-    public const string DamagedPrefix = "damaged.";
+    public const string DamagedPrefix = StoredSettings.DamagedPrefix;
     public const int BoardSize = 6;
 
     /// <summary>"3LetterWords" to "6LetterWords", in the order of <see cref="wordsMade"/>.</summary>
@@ -58,7 +58,7 @@ public sealed class SaveSoloGame : Component
     /// <summary>The last load found a game that cannot be rebuilt; a new game was loaded instead.</summary>
     public bool IsDamaged => LastLoad == SavedGameStatus.Damaged;
 
-    /// <summary>Any key of a saved game is in the store.</summary>
+    /// <summary>The store holds a game with at least one move (see <see cref="HasSavedGameIn"/>).</summary>
     public bool HasSavedGame => HasSavedGameIn(Settings);
 
     /// <summary>Works against a store without a scene (tools and tests).</summary>
@@ -72,7 +72,30 @@ public sealed class SaveSoloGame : Component
     private ISettingsStore Settings => store ?? Host.Settings;
     private ILog Log => log ?? Host.Log;
 
+    /// <summary>
+    /// The store holds a game with a move in it: a key with content, other than the empty lists and
+    /// turn 0 that an earlier version saved for a game left before its first move. A value of another
+    /// kind counts as a game, so it is never discarded unasked.
+    /// </summary>
     public static bool HasSavedGameIn(ISettingsStore settings)
+    {
+        foreach (var key in Keys)
+        {
+            if (!settings.HasKey(key)) continue;
+            var text = settings.GetString(key, NotAString);
+            if (!ReferenceEquals(text, NotAString))
+            {
+                if (text.Length > 0) return true;
+                continue;
+            }
+            if (key == CurrentTurnKey && settings.GetInt(key, 1) == 0 && settings.GetInt(key, 2) == 0) continue;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Any key of a saved game is in the store, even an empty one.</summary>
+    public static bool AnyKeyIn(ISettingsStore settings)
     {
         foreach (var key in Keys)
             if (settings.HasKey(key)) return true;
@@ -181,6 +204,11 @@ public sealed class SaveSoloGame : Component
 
         currentTurn = ReadTurn(ref broken);
         currentDice = ReadDice();
+        // Two letters a finished turn, plus those of the rolled one: any other count cannot be played on
+        // (a full board at turn 0 would never reach its result).
+        int expected = 2 * currentTurn + (currentDice is { VowelPlaced: true } ? 1 : 0) + (currentDice is { ConsonantPlaced: true } ? 1 : 0);
+        if (!broken && letters.Count != expected)
+            broken = Broken("\"" + CurrentTurnKey + "\" is turn " + currentTurn + " but " + letters.Count + " letters are placed (" + expected + " expected)");
 
         if (troubled) KeepDamagedCopy();
         if (broken)
@@ -353,22 +381,7 @@ public sealed class SaveSoloGame : Component
     private void KeepDamagedCopy()
     {
         var s = Settings;
-        foreach (var key in Keys) CopyAside(s, key, DamagedPrefix + key);
+        foreach (var key in Keys) StoredSettings.CopyAside(s, key, DamagedPrefix + key);
         Log.Warn("Saved game values copied under \"" + DamagedPrefix + "\" before they can be overwritten");
-    }
-
-    private static void CopyAside(ISettingsStore s, string from, string to)
-    {
-        if (!s.HasKey(from))
-        {
-            s.DeleteKey(to);
-            return;
-        }
-        var text = s.GetString(from, NotAString);
-        if (!ReferenceEquals(text, NotAString)) { s.SetString(to, text); return; }
-        int i1 = s.GetInt(from, 1), i2 = s.GetInt(from, 2);
-        if (i1 == i2) { s.SetInt(to, i1); return; }
-        float f1 = s.GetFloat(from, 1f), f2 = s.GetFloat(from, 2f);
-        if (BitConverter.SingleToInt32Bits(f1) == BitConverter.SingleToInt32Bits(f2)) s.SetFloat(to, f1);
     }
 }

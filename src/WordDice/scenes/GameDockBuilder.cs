@@ -63,7 +63,6 @@ internal static class GameDockBuilder
 
         var roll = UiKit.RoundButton(dock, "RollButton", "", Theme.Primary, 220);
         roll.rectTransform.Place(Vector2.Zero, V(500, 150), V(220, 220));
-        roll.highlightedTint = new Color(1.1f, 1.1f, 1.1f, 1f);
         if (GameSkin.Skin(roll.gameObject, "DieIcon"))
         {
             // The die picture is the control; its caption sits under it, on the background.

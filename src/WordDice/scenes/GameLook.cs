@@ -30,5 +30,5 @@ internal sealed record GameLook(string Skin, Color Canvas, Color OnBackground)
 
     /// <summary>The look of the stored skin; choosing a skin reloads the scene, so it is read once per build.</summary>
     public static GameLook Current(GameHost host) =>
-        host.Settings.HasKey(SkinSelector.ActiveSkinKey) ? For(host.Settings.GetString(SkinSelector.ActiveSkinKey)) : Default;
+        For(Persist.StoredSettings.ReadText(host.Settings, Persist.SettingKeys.ActiveSkin, host.Log));
 }

@@ -41,7 +41,7 @@ internal static class GamePanelsBuilder
         var o = new ScreenObject(c.ToString(), grid);
         var image = o.AddComponent(new Image { color = Theme.Tile, cornerRadius = 28, outlineColor = Theme.TileEdge, outlineWidth = 5, shadowOffset = V(0, 6) });
         bool skinned = GameSkin.Skin(image, "Tile");
-        var b = o.AddComponent(new Button { highlightedTint = new Color(1.05f, 0.98f, 0.85f, 1f) });
+        var b = o.AddComponent(new Button());
         var t = UiKit.Label(o, "Label", c.ToString(), 72, Theme.Ink, bold: true, localized: false);
         // The tile picture's face ends above its lower lip.
         if (skinned) t.rectTransform.Stretch(0, 0, 0, 10);

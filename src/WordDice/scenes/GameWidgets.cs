@@ -26,7 +26,6 @@ internal static class GameWidgets
     {
         var probe = parent.Host?.Resources.LoadSprite(Menus.SkinLoader.DefaultFolder + glyph);
         var b = UiKit.RoundButton(parent, name, probe == null && icon == null ? symbol : "", color, d);
-        b.highlightedTint = new Color(1.08f, 1.08f, 1.08f, 1f);
         var disc = b.gameObject;
         if (probe != null)
         {
@@ -69,7 +68,6 @@ internal static class GameWidgets
     private static Button CloseButton(ScreenObject card)
     {
         var b = UiKit.RoundButton(card, "CloseButton", "", Theme.InkSoft, 84);
-        b.highlightedTint = new Color(1.08f, 1.08f, 1.08f, 1f);
         bool skinned = GameSkin.Pill(b.gameObject, "ButtonSecondary");
         var g = new ScreenObject("Icon", b.gameObject);
         g.Rect.Stretch(84 * 0.24f, 84 * (skinned ? 0.2f : 0.24f), 84 * 0.24f, 84 * (skinned ? 0.28f : 0.24f));

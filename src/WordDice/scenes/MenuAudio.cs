@@ -3,6 +3,7 @@ using WordDice.Engine.Audio;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 using WordDice.Menus;
+using WordDice.Persist;
 
 namespace WordDice.Scenes;
 
@@ -53,7 +54,7 @@ public static class MenuAudio
     }
 
     private static float Remembered(GameHost host, string key, float scene) =>
-        host.Settings.HasKey(key) ? Math.Clamp(host.Settings.GetFloat(key), 0f, 1f) : scene;
+        StoredSettings.TryReadFloatKey(host.Settings, key, host.Log, out var v) ? v : scene;
 
     private static MuteSound Switch(Button button, ScreenObject checkmark, AudioMixerGroup group, bool isMusic) =>
         button.gameObject.AddComponent(new MuteSound

@@ -41,7 +41,5 @@ public sealed record MenuLook(
 
     /// <summary>The look of the stored skin (the scene is rebuilt when the skin changes).</summary>
     public static MenuLook Current(GameHost? host) =>
-        host != null && host.Settings.HasKey(SkinSelector.ActiveSkinKey)
-            ? For(host.Settings.GetString(SkinSelector.ActiveSkinKey))
-            : Default;
+        host != null ? For(Persist.StoredSettings.ReadText(host.Settings, Persist.SettingKeys.ActiveSkin, host.Log)) : Default;
 }

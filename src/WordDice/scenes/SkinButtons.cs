@@ -25,8 +25,8 @@ public static class SkinButtons
         var row = new ScreenObject("SkinButtons", parent);
         row.Rect.SizeDelta = new Vector2(width, 300);
         var host = parent.Host;
-        string active = host != null && host.Settings.HasKey(SkinSelector.ActiveSkinKey)
-            ? host.Settings.GetString(SkinSelector.ActiveSkinKey)
+        string active = host != null
+            ? Persist.StoredSettings.ReadText(host.Settings, Persist.SettingKeys.ActiveSkin, host.Log)
             : SkinSelector.DefaultSkin;
         // The ring takes the active look's accent, so it fits the skin it marks.
         var ring = MenuLook.Current(host).Accent;

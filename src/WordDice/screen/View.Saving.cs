@@ -90,6 +90,12 @@ public sealed partial class View
     {
         // A game that reached its result is over: quitting now must not bring its full board back.
         if (!opened || finished) return;
+        // Before the first roll there is nothing to come back to: store no game (and drop an empty one).
+        if (savedGameState.letterList.Count == 0 && diceButton.ActiveSelf)
+        {
+            if (SaveSoloGame.AnyKeyIn(Host.Settings)) savedGameState.ResetFile();
+            return;
+        }
         savedGameState.currentTurn = controller.currentTurn;
         savedGameState.saveWordList(controller.WordList);
         // While the roll control is hidden a rolled turn is in progress: keep its dice.

@@ -89,7 +89,7 @@ public sealed partial class View : Component
     {
         if (opened) return;
         opened = true;
-        if (Host.Settings.GetInt(FIRST_DRAG_KEY) == 1) firstDrag = true;
+        if (StoredSettings.ReadInt(Host.Settings, SettingKeys.FirstDrag, Host.Log) == 1) firstDrag = true;
         stickerManager?.AddObjectToQueue(new StickerData("mossbell", 0, "Base"));
         wordSelectionManager = Host.Find("wordSelectionSystem")?.GetComponent<wordSelectionSystem>();
         endGameButton.interactable = false;

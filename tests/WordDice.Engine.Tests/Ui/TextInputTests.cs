@@ -124,20 +124,17 @@ public class TextInputTests
     }
 
     [Fact]
-    public void CharactersBeyondTheBasicPlaneStayWholeWhenEdited()
+    public void OnlyCharactersTheFontDrawsGoInAndTheLimitCountsWhatIsSeen()
     {
+        input.characterLimit = 5;
         t.Click(300, 350);
-        t.Host.Input.FeedChar('a');
-        t.Host.Input.FeedChar(0x1F600);
-        t.Host.Input.FeedChar('b');
+        // An emoji, a Cyrillic letter, a combining accent and a control character are dropped.
+        foreach (int cp in new[] { 'ñ', 0x1F600, 'á', 0x0416, 0x0301, 0x07, '¿', 'é', 'í', 'ó' }) t.Host.Input.FeedChar(cp);
         t.Step();
-        Assert.Equal("a\U0001F600b", input.text);
-        t.Key(Key.Left);
-        t.Key(Key.Left);
-        Assert.Equal(1, input.caretPosition);
-        t.Key(Key.Right);
-        Assert.Equal(3, input.caretPosition);
+        Assert.Equal("ñá¿éí", input.text);
         t.Key(Key.Backspace);
-        Assert.Equal("ab", input.text);
+        Assert.Equal("ñá¿é", input.text);
+        input.text = "Ana\U0001F600\U0001F600 Gómez";
+        Assert.Equal("Ana G", input.text);
     }
 }

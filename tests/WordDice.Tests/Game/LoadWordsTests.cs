@@ -22,8 +22,9 @@ public class LoadWordsTests
     [InlineData(null, true, false)]
     [InlineData(0, true, false)]
     [InlineData(1, false, true)]
-    [InlineData(2, false, false)]
-    [InlineData(-1, false, false)]
+    // Any other value is the default language, not an empty dictionary.
+    [InlineData(2, true, false)]
+    [InlineData(-1, true, false)]
     public void The_stored_language_picks_the_file(int? language, bool english, bool spanish)
     {
         var words = Load(language);

@@ -81,6 +81,20 @@ public partial class MenuLanguageTests
     }
 
     [Fact]
+    public void AnEmptyGameLeftBeforeItsFirstMoveDoesNotMakeTheSwitchAsk()
+    {
+        var rig = new MenuRig(s =>
+        {
+            foreach (var key in SaveSoloGame.Keys) if (key != "currentDice") s.SetString(key, "");
+            s.SetInt("currentTurn", 0);
+        });
+        rig.Click("OptionsButton");
+        rig.Click("LanguageButton");
+        Assert.False(rig.Shown("LanguageChangeConfirmation"));
+        Assert.Equal(Language.Spanish, rig.Texts.ActiveLanguage);
+    }
+
+    [Fact]
     public void CancellingTheConfirmationKeepsTheGameAndTheLanguage()
     {
         var rig = new MenuRig(SeedSavedGame);

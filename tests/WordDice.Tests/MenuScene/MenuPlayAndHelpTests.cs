@@ -91,7 +91,10 @@ public class MenuPlayAndHelpTests
         rig.Host.Shutdown();
         Assert.Equal(4, rig.Store.GetInt("Energy"));
         long stamp = long.Parse(rig.Store.GetString("QuitTime"), CultureInfo.InvariantCulture);
-        Assert.Equal(MenuRig.Now.ToUniversalTime(), DateTime.FromBinary(stamp).ToUniversalTime());
+        // The stored moment is where the running countdown (the few frames of the test) started.
+        var countdown = rig.Find("Canvas").GetComponent<WordDice.Persist.EnergyManager>()!.currentRechargeTime;
+        Assert.InRange(countdown, 0.01f, 1f);
+        Assert.Equal(MenuRig.Now.AddSeconds(-countdown).ToUniversalTime(), DateTime.FromBinary(stamp).ToUniversalTime(), TimeSpan.FromMilliseconds(1));
     }
 
     [Theory]

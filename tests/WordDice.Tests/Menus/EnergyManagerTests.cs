@@ -57,14 +57,47 @@ public class EnergyManagerTests
     }
 
     [Fact]
-    public void TheDroppedRestIsNotCarriedAndTheNextPointNeedsAFullInterval()
+    public void TheRestOfTheTimeAwayCarriesIntoTheCountdown()
     {
+        // Two points for 1800 of the 2400 seconds; the other 600 count toward the next one.
         var rig = new Rig(s => { s.SetInt("Energy", 4); s.SetString("QuitTime", QuitTimeAgo(2400)); });
-        for (int i = 0; i < 899; i++) rig.Host.Step(1f);
+        Assert.Equal(6, rig.Energy.currentEnergy);
+        Assert.Equal(300, rig.Energy.SecondsToNextPoint);
+        for (int i = 0; i < 299; i++) rig.Host.Step(1f);
         Assert.Equal(6, rig.Energy.currentEnergy);
         rig.Host.Step(1.5f);
         Assert.Equal(7, rig.Energy.currentEnergy);
         Assert.Equal(7, rig.Store.GetInt("Energy"));
+    }
+
+    [Fact]
+    public void ShortVisitsToTheGameDoNotRestartTheCountdown()
+    {
+        // Ten minutes in the menu, then five games of two minutes each with a minute of menu between:
+        // 25 minutes in all bring back one point, and the countdown of the second is 10 minutes in.
+        var rig = new Rig(s => s.SetInt("Energy", 8));
+        Run(rig, 600);
+        for (int game = 0; game < 5; game++)
+        {
+            rig.Host.Scenes.LoadScene("Other");
+            rig.Host.Step(0.016f);
+            rig.Clock.Now = rig.Clock.Now.AddSeconds(120);
+            rig.Host.Scenes.LoadScene("Menu");
+            rig.Host.Step(0.016f);
+            Run(rig, 60);
+        }
+        Assert.Equal(9, rig.Energy.currentEnergy);
+        Assert.InRange(rig.Energy.SecondsToNextPoint, 299, 301);
+    }
+
+    // Menu time passes on the frame clock and the wall clock alike.
+    private static void Run(Rig rig, int seconds)
+    {
+        for (int i = 0; i < seconds; i++)
+        {
+            rig.Clock.Now = rig.Clock.Now.AddSeconds(1);
+            rig.Host.Step(1f);
+        }
     }
 
     [Fact]
@@ -121,7 +154,9 @@ public class EnergyManagerTests
         Assert.Equal(5, rig.Store.GetInt("Energy"));
         long bits = long.Parse(rig.Store.GetString("QuitTime"), CultureInfo.InvariantCulture);
         Assert.True(bits < 0, "the local kind sets bit 63");
-        Assert.Equal(Now.AddMinutes(3).ToUniversalTime(), DateTime.FromBinary(bits).ToUniversalTime());
+        // The moment stored is where the running countdown (two frames here) started.
+        var stored = DateTime.FromBinary(bits).ToUniversalTime();
+        Assert.InRange((Now.AddMinutes(3).ToUniversalTime() - stored).TotalSeconds, 0.0, 0.1);
     }
 
     [Fact]

@@ -95,8 +95,9 @@ public class ProfileTests
         rig.Host.Step(0.016f);
         Assert.Equal("Lola", rig.Field.text);
         var preview = rig.Profile.image!.color;
-        // 300 is outside the slider's range and is held at 255.
-        Assert.Equal(new Color32(200, 10, 255, 255), (Color32)preview);
+        // 300 is outside the slider's range: kept aside, and the blue reads as the starting one.
+        Assert.Equal(new Color32(200, 10, 213, 255), (Color32)preview);
+        Assert.Equal(300f, rig.Store.GetFloat("damaged.ProfileBlue"));
     }
 
     [Fact]

@@ -134,7 +134,9 @@ public class SaveSoloGameTests
         var back = NewStore();
         Assert.Equal(SavedGameStatus.Loaded, back.loadGameData());
         AssertNewGame(back);
-        Assert.True(back.HasSavedGame);
+        // Stored, but not a game in progress: nothing of the player's would be lost by discarding it.
+        Assert.False(back.HasSavedGame);
+        Assert.True(SaveSoloGame.AnyKeyIn(store));
     }
 
     [Fact]
@@ -227,13 +229,17 @@ public class SaveSoloGameTests
     }
 
     [Theory]
-    [InlineData("letterList")]
-    [InlineData("currentTurn")]
-    [InlineData("currentDice")]
-    [InlineData("6LetterWords")]
-    public void Any_saved_game_key_counts_as_a_saved_game(string key)
+    [InlineData("letterList", "N%")]
+    [InlineData("currentDice", "E%0%S%0%")]
+    [InlineData("6LetterWords", "TENSES/(0.0, 0.0)/(5.0, 0.0)%")]
+    [InlineData("currentTurn", null)]
+    public void A_saved_game_key_with_content_counts_as_a_saved_game(string key, string? text)
     {
-        store.SetString(key, "");
+        if (text == null) store.SetInt(key, 0);
+        else store.SetString(key, "");
+        Assert.False(SaveSoloGame.HasSavedGameIn(store));
+        if (text == null) store.SetInt(key, 3);
+        else store.SetString(key, text);
         Assert.True(SaveSoloGame.HasSavedGameIn(store));
         SaveSoloGame.DeleteSavedGame(store);
         Assert.False(SaveSoloGame.HasSavedGameIn(store));
@@ -243,6 +249,8 @@ public class SaveSoloGameTests
     public void The_dice_of_an_unfinished_turn_are_saved_and_restored()
     {
         var game = PlayWorkedExample(NewStore());
+        // The third turn's vowel is on the board; its wild consonant waits for a letter.
+        game.addLetter("E", 1, 1);
         var vowel = new Die(isVowel: true) { letter = 'E', isPlaced = true };
         var consonant = new Die(isVowel: false) { letter = '*' };
         game.saveDice(vowel, consonant);

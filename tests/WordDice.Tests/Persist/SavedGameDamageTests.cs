@@ -23,7 +23,7 @@ public class SavedGameDamageTests
         return game;
     }
 
-    // The worked example as stored, plus the dice of a half-played turn.
+    // The worked example as stored, plus the dice of its third turn, rolled and not yet placed.
     private static readonly (string Key, string Text)[] Golden =
     {
         ("letterList", "N%E%T%A%"),
@@ -35,7 +35,7 @@ public class SavedGameDamageTests
         ("4LetterWords", "NEAT/(0.0, 0.0)/(3.0, 0.0)%"),
         ("5LetterWords", ""),
         ("6LetterWords", ""),
-        ("currentDice", "E%1%*%0%"),
+        ("currentDice", "E%0%*%0%"),
     };
 
     private void StoreGolden()

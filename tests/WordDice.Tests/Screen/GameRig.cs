@@ -135,6 +135,14 @@ internal sealed class GameRig
         Step(3);
     }
 
+    /// <summary>Seeds a saved game on its last turn: every square holds a letter, rows of "TENTEN".</summary>
+    public static MemorySettingsStore FullBoard(MemorySettingsStore? store = null)
+    {
+        store ??= new MemorySettingsStore();
+        for (int y = 0; y < 6; y++) SavedLetters("TENTEN", 0, y, 1, 0, store);
+        return store;
+    }
+
     /// <summary>Seeds a saved game whose letters spell the text from (x, y) along (dx, dy).</summary>
     public static MemorySettingsStore SavedLetters(string text, int x, int y, int dx, int dy, MemorySettingsStore? store = null)
     {
@@ -148,6 +156,11 @@ internal sealed class GameRig
         }
         store.SetString("letterList", letters);
         store.SetString("letterPositions", squares);
+        // A saved game's turn matches its letters: two a turn, an odd one placed from a rolled turn.
+        int placed = letters.Split('%', StringSplitOptions.RemoveEmptyEntries).Length;
+        store.SetInt("currentTurn", placed / 2);
+        if (placed % 2 == 1) store.SetString("currentDice", "A%1%T%0%");
+        else store.DeleteKey("currentDice");
         return store;
     }
 }

@@ -11,9 +11,8 @@ public class ResultAndShortcutTests
     /// <summary>A finished game whose saved words score the given total (tens from 6-letter words, the rest from 3-letter ones).</summary>
     private static GameRig FinishedGame(int score, int storedHighScore, int width = 540, int height = 960)
     {
-        var store = new MemorySettingsStore();
+        var store = GameRig.FullBoard();
         store.SetInt("soloHighScore", storedHighScore);
-        store.SetInt("currentTurn", 18);
         var six = "";
         for (int i = 0; i < score / 10; i++) six += "TENSES/(0.0, " + i + ".0)/(5.0, " + i + ".0)%";
         var three = "";

@@ -109,10 +109,7 @@ public class SaveRestoreTests
     [Fact]
     public void AGameSavedAfterItsLastTurnCanStillReachItsResult()
     {
-        var store = new MemorySettingsStore();
-        for (int y = 0; y < 6; y++) GameRig.SavedLetters("TENTEN", 0, y, 1, 0, store);
-        store.SetInt("currentTurn", 18);
-        var rig = new GameRig(store);
+        var rig = new GameRig(GameRig.FullBoard());
         Assert.True(rig.View.endGameButton.interactable);
         rig.Click("EndGameButton");
         rig.Click("ConfirmEndGameButton");
@@ -163,9 +160,7 @@ public class SaveRestoreTests
     [Fact]
     public void LeavingTheResultScreenClearsTheFinishedGame()
     {
-        var store = GameRig.SavedLetters("TE", 0, 0, 1, 0);
-        store.SetInt("currentTurn", 18);
-        var rig = new GameRig(store);
+        var rig = new GameRig(GameRig.FullBoard());
         rig.Click("EndGameButton");
         rig.Click("ConfirmEndGameButton");
         rig.Click("ResultMenuButton");
@@ -237,5 +232,54 @@ public class SaveRestoreTests
         rig.Roll(E, S);
         rig.DragTile(true, 2, 2);
         Assert.Equal("E", rig.Square(2, 2).cellLetter);
+    }
+
+    [Theory]
+    [InlineData(36, 0, null)]          // a full board at the first turn could never reach its result
+    [InlineData(2, 5, null)]
+    [InlineData(4, 2, "E%1%T%0%")]     // the rolled turn's vowel is placed, but no fifth letter
+    [InlineData(5, 2, null)]
+    public void ATurnThatDoesNotMatchThePlacedLettersIsADamagedSave(int letters, int turn, string? dice)
+    {
+        var store = GameRig.FullBoard();
+        var all = store.GetString("letterList").Split('%');
+        var squares = store.GetString("letterPositions").Split('%');
+        store.SetString("letterList", string.Concat(all.Take(letters).Select(l => l + "%")));
+        store.SetString("letterPositions", string.Concat(squares.Take(letters).Select(q => q + "%")));
+        store.SetInt("currentTurn", turn);
+        if (dice != null) store.SetString("currentDice", dice);
+        else store.DeleteKey("currentDice");
+
+        var rig = new GameRig(store);
+
+        Assert.True(rig.Shown("DamagedSaveNotice"));
+        Assert.Null(rig.Square(0, 0).cellLetter);
+        Assert.Equal(0, rig.View.controller.currentTurn);
+        Assert.Equal(turn, rig.Store.GetInt("damaged.currentTurn"));
+        Assert.Equal(letters, rig.Store.GetString("damaged.letterList").Split('%', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.True(rig.Log.Contains("\"currentTurn\" is turn " + turn));
+    }
+
+    [Fact]
+    public void AGameLeftBeforeItsFirstMoveIsNotSaved()
+    {
+        // An empty game as an earlier version left it behind.
+        var store = new MemorySettingsStore();
+        foreach (var key in WordDice.Persist.SaveSoloGame.Keys) if (key != "currentDice") store.SetString(key, "");
+        store.SetInt("currentTurn", 0);
+        Assert.False(WordDice.Persist.SaveSoloGame.HasSavedGameIn(store));
+
+        var rig = new GameRig(store);
+        rig.Click("OptionsButton");
+        rig.Click("MenuButton");
+        Assert.Equal("Menu", rig.Host.CurrentScene!.Name);
+        Assert.False(WordDice.Persist.SaveSoloGame.AnyKeyIn(rig.Store));
+
+        // A roll is a move: its dice are kept, so leaving cannot buy a new roll.
+        var again = new GameRig(rig.Store);
+        again.Roll(E, S);
+        again.Click("OptionsButton");
+        again.Click("MenuButton");
+        Assert.True(WordDice.Persist.SaveSoloGame.HasSavedGameIn(again.Store));
     }
 }

@@ -205,7 +205,7 @@ public class WordTests
     [Fact]
     public void SquaresUnderADragLightOnlyForWhatTheyCouldTake()
     {
-        var rig = new GameRig(GameRig.SavedLetters("TEN", 0, 0, 1, 0));
+        var rig = new GameRig(GameRig.SavedLetters("TE", 0, 0, 1, 0));
         rig.Roll(1, 4);
         var from = rig.WindowPoint(rig.Find("VowelTile"));
         rig.Host.Input.FeedPointerMove(from);

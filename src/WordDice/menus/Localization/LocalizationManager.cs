@@ -32,7 +32,7 @@ public sealed class LocalizationManager
             m.LoadTable(host.Resources.LoadText(TablePath), TablePath);
             // Start in the stored language, so a scene opened directly (not through the menu)
             // speaks the player's language too.
-            if (host.Settings.GetInt("language") == 1) m.ActiveLanguage = Language.Spanish;
+            if (Persist.StoredSettings.ReadInt(host.Settings, Persist.SettingKeys.Language, host.Log) == 1) m.ActiveLanguage = Language.Spanish;
             return m;
         });
 

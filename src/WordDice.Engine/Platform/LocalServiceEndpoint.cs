@@ -1,0 +1,29 @@
+using WordDice.Engine.Core;
+
+namespace WordDice.Engine.Platform;
+
+/// <summary>
+/// The base URL of the game's own web service running in this process (the embedded leaderboard,
+/// the sticker stand-ins). The application registers it with the host; clients whose endpoint
+/// setting is empty await it on their first request, so the service may still be starting when
+/// the first scene shows.
+/// </summary>
+public sealed class LocalServiceEndpoint
+{
+    public LocalServiceEndpoint(Task<string> baseUrl) => BaseUrl = baseUrl;
+
+    /// <summary>"http://127.0.0.1:PORT"; faulted when the service could not start.</summary>
+    public Task<string> BaseUrl { get; }
+
+    /// <summary>
+    /// The service a client talks to: the configured base URL when the setting is not empty, else
+    /// the embedded service's; null when neither exists (a host without the embedded service).
+    /// Call on the main thread; await the task off it.
+    /// </summary>
+    public static Task<string>? Resolve(GameHost host, string endpointKey)
+    {
+        if (host.Config.TryGetValue(endpointKey, out var configured) && !string.IsNullOrWhiteSpace(configured))
+            return Task.FromResult(configured.Trim().TrimEnd('/'));
+        return host.Services.Get<LocalServiceEndpoint>()?.BaseUrl;
+    }
+}

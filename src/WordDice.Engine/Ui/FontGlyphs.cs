@@ -1,0 +1,36 @@
+namespace WordDice.Engine.Ui;
+
+/// <summary>
+/// The characters the game's font is baked with: printable ASCII, Latin-1 (ñ, accents, ¿ ¡) and a
+/// little punctuation. Text fields accept only these, so nothing typed is drawn as a placeholder box.
+/// </summary>
+public static class FontGlyphs
+{
+    private static readonly int[] Extra = { 0x2014, 0x2013, 0x2026, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2022 };
+
+    public static bool Contains(int codepoint) =>
+        (codepoint >= 32 && codepoint <= 126) || (codepoint >= 160 && codepoint <= 255) || Array.IndexOf(Extra, codepoint) >= 0;
+
+    public static bool Contains(char c) => Contains((int)c);
+
+    /// <summary>Every codepoint of the set, for baking the font.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        list.AddRange(Extra);
+        return list.ToArray();
+    }
+
+    /// <summary>The text without the characters the font cannot draw (emoji, other scripts, controls).</summary>
+    public static string Drawable(string text)
+    {
+        int i = 0;
+        while (i < text.Length && Contains(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new System.Text.StringBuilder(text.Length);
+        foreach (var ch in text) if (Contains(ch)) sb.Append(ch);
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,28 @@
+namespace WordDice.Services.Documents;
+
+/// <summary>
+/// Where documents live (PostgreSQL or SQLite). Callers pass checked names: a collection and a
+/// field name match <see cref="DocumentNames"/>, so a store may write them into its SQL text.
+/// </summary>
+public interface IDocumentStore : IAsyncDisposable
+{
+    /// <summary>Makes the schema when it is missing. Throws when the database cannot be reached.</summary>
+    Task InitializeAsync(CancellationToken cancel);
+
+    Task<StoredDocument?> GetAsync(string collection, string id, CancellationToken cancel);
+
+    /// <summary>
+    /// Replaces the document in one step: a new document records <paramref name="writerHash"/>; an
+    /// existing one changes only when its recorded hash is the same.
+    /// </summary>
+    Task<WriteOutcome> PutAsync(string collection, string id, string fieldsJson, byte[] writerHash, CancellationToken cancel);
+
+    /// <summary>
+    /// Up to <paramref name="limit"/> documents ordered by the field's value (documents without
+    /// it last), ties by identifier; null <paramref name="orderBy"/> orders by identifier alone.
+    /// </summary>
+    Task<IReadOnlyList<StoredDocument>> QueryAsync(string collection, string? orderBy, bool descending, int limit, CancellationToken cancel);
+
+    /// <summary>Names the store for log lines, without credentials ("SQLite /path/documents.db").</summary>
+    string Describe();
+}

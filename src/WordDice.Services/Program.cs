@@ -1,0 +1,21 @@
+using Microsoft.Extensions.Configuration;
+using WordDice.Services;
+
+// Standalone run: settings from WORDDICE_* environment variables, then the command line
+// (--urls, --Documents:Provider=postgres, --Documents:ConnectionString=…).
+var config = new ConfigurationBuilder()
+    .AddEnvironmentVariables("WORDDICE_")
+    .AddCommandLine(args)
+    .Build();
+var urls = config[ServiceSettings.Urls];
+var app = ServiceApp.Build(config, string.IsNullOrWhiteSpace(urls) ? ServiceSettings.DefaultUrls : urls);
+try
+{
+    app.Run();
+    return 0;
+}
+catch (Exception e) when (e is IOException or InvalidOperationException or ServiceStartException)
+{
+    Console.Error.WriteLine("WordDice.Services: " + e.Message);
+    return 1;
+}

@@ -1,0 +1,55 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using WordDice.Services.Documents;
+
+namespace WordDice.Services;
+
+/// <summary>
+/// Builds the game's web service from a configuration and the addresses to listen on. The same
+/// app runs standalone (Program) and inside the game (EmbeddedServices).
+/// </summary>
+public static class ServiceApp
+{
+    /// <summary>Every module of the service, one line each.</summary>
+    private static IServiceModule[] Modules() =>
+    [
+        new DocumentsModule(),
+    ];
+
+    /// <param name="config">The whole configuration: nothing else is read (no appsettings.json, no environment).</param>
+    /// <param name="urls">Addresses to listen on, separated by ';' (port 0 picks a free port).</param>
+    /// <param name="logging">Replaces the console logger (the game routes the service's lines into its own log).</param>
+    public static WebApplication Build(IConfiguration config, string urls, Action<ILoggingBuilder>? logging = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Configuration.Sources.Clear();
+        builder.Configuration.AddConfiguration(config);
+        builder.WebHost.UseUrls(urls);
+        builder.Logging.ClearProviders();
+        // Request-by-request lines of the framework drown the service's own.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        if (logging != null) logging(builder.Logging);
+        else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        builder.Services.AddRateLimiter(o => o.RejectionStatusCode = StatusCodes429);
+
+        var modules = Modules();
+        foreach (var m in modules) m.Add(builder);
+        var app = builder.Build();
+        app.UseRateLimiter();
+        foreach (var m in modules) m.Map(app);
+        return app;
+    }
+
+    private const int StatusCodes429 = 429;
+
+    /// <summary>The folder for the service's files (the SQLite store, …): "Services:DataDir", else the working folder.</summary>
+    public static string DataDir(IConfiguration config)
+    {
+        var dir = config[ServiceSettings.DataDir];
+        return string.IsNullOrWhiteSpace(dir) ? Directory.GetCurrentDirectory() : dir;
+    }
+}
