@@ -39,12 +39,34 @@ public sealed class ResultReview : Component
     public Func<string, string?>? define;
 
     private Image? pressed;
+    private Task<WordData>? loading;
+
+    private sealed record WordData(int language, CommonWords common, WordDefinitions definitions, List<string> warnings);
 
     public WordReview? Review { get; private set; }
+
+    /// <summary>
+    /// Starts reading the core list and the definitions (a megabyte of text) in the background, as
+    /// the game screen opens: only the result asks for them. The screen controller calls it, since the
+    /// hidden result card starts nothing of its own.
+    /// </summary>
+    public void BeginLoading()
+    {
+        if (loading != null || Review != null) return;
+        int language = Host.Settings.GetInt(LoadWords.LANGUAGE_KEY, 0);
+        var resources = Host.Resources;
+        loading = Task.Run(() =>
+        {
+            // Warnings wait for the main thread: the game's log is not the loader's to write from here.
+            var log = new Lines();
+            return new WordData(language, CommonWords.Load(resources, language, log), WordDefinitions.Load(resources, language, log), log.warnings);
+        });
+    }
 
     /// <summary>Works the review out and fills the card; called as the result screen opens.</summary>
     public void Show()
     {
+        TakeWordData();
         var rules = view.controller;
         var review = WordReview.Of(rules, isCommon);
         Review = review;
@@ -99,6 +121,35 @@ public sealed class ResultReview : Component
         definitionText.text = meaning != null
             ? word + ": " + meaning
             : LocalizationManager.For(Host).Format(NO_DEFINITION_KEY, word);
+    }
+
+    private void TakeWordData()
+    {
+        if (loading == null) return;
+        WordData data;
+        try { data = loading.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Host.Log.Warn("Word review: the common words and definitions could not be read: " + e.Message);
+            return;
+        }
+        finally { loading = null; }
+        foreach (string line in data.warnings) Host.Log.Warn(line);
+        // Without its core list every word is listed: a long list beats an empty one.
+        if (data.common.Count > 0) isCommon = data.common.Contains;
+        // English always looks words up (a word without a definition says so); a language with no
+        // definitions at all says that once instead.
+        var definitions = data.definitions;
+        if (data.language == 0 || definitions.Count > 0)
+            define = w => definitions.TryGet(w, out string d) ? d : null;
+    }
+
+    private sealed class Lines : ILog
+    {
+        public readonly List<string> warnings = new();
+        public void Info(string message) { }
+        public void Warn(string message) => warnings.Add(message);
+        public void Error(string message) => warnings.Add(message);
     }
 
     private void AddEntry(ScreenObject list, string name, string label, string word, int points, Vector2 start, Vector2 end)

@@ -95,6 +95,7 @@ public sealed partial class View : Component
         endGameButton.interactable = false;
         audioManager?.PlaySong(Songs.Game);
         controller = new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log);
+        review?.BeginLoading();
         loadGame();
     }
 

@@ -10,10 +10,15 @@ namespace WordDice.Tests.Screen;
 /// <summary>The result card's review of the final board, played on the real game scene.</summary>
 public class ResultReviewTests
 {
-    /// <summary>TENSES along the top row at the last turn; the rig's list also holds TEN, NET, TENS and TENSE.</summary>
-    private static MemorySettingsStore LastTurn()
+    /// <summary>
+    /// A full board at the last turn: the given rows from the top, then rows of consonants that spell
+    /// nothing. By default TENSES along the top row; the rig's list also holds TEN, NET, TENS and TENSE.
+    /// </summary>
+    private static MemorySettingsStore LastTurn(params string[] rows)
     {
-        var store = GameRig.SavedLetters("TENSES", 0, 0, 1, 0);
+        if (rows.Length == 0) rows = new[] { "TENSES" };
+        var store = new MemorySettingsStore();
+        for (int y = 0; y < 6; y++) GameRig.SavedLetters(y < rows.Length ? rows[y] : "BCDFGH", 0, y, 1, 0, store);
         store.SetInt("currentTurn", 18);
         return store;
     }
@@ -65,8 +70,8 @@ public class ResultReviewTests
     [InlineData(960, 540)]
     public void Pressing_a_word_lights_its_squares_until_another_is_pressed(int width, int height)
     {
-        var store = GameRig.SavedLetters("TEN", 4, 1, 0, 1, LastTurn()); // TEN down the fifth column
-        var rig = new GameRig(store, width: width, height: height);
+        // TEN also down the fifth column
+        var rig = new GameRig(LastTurn("TENSES", "BCDFTB", "BCDFEB", "BCDFNB"), width: width, height: height);
         Finish(rig);
         var missed = rig.Find("MissedWordsList").Children.Select(e => e.Find("Word")!.GetComponent<Text>()!.text).ToList();
 
@@ -135,12 +140,45 @@ public class ResultReviewTests
     [Fact]
     public void A_board_with_nothing_left_says_so()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("currentTurn", 18);
-        var rig = new GameRig(store);
+        var rig = new GameRig(LastTurn("BCDFGH"));
         Finish(rig);
         Assert.True(rig.Find("MissedWordsListFrame").Find("Empty")!.ActiveInHierarchy);
         Assert.True(rig.Find("FoundWordsListFrame").Find("Empty")!.ActiveInHierarchy);
         Assert.Equal("You found 0 of 0 possible points", rig.Text("MissedPointsText"));
+    }
+
+    [Fact]
+    public void A_pressed_word_shows_its_definition_or_says_plainly_it_has_none()
+    {
+        var rig = new GameRig(LastTurn());
+        Finish(rig);
+        Assert.Equal("Press a word to light it on the board and see what it means.", rig.Text("DefinitionText"));
+
+        rig.Click("MissedWord1"); // TENSE
+        Assert.Equal("TENSE: a grammatical category of verbs", rig.Text("DefinitionText"));
+        rig.Click("MissedWord2"); // TENS
+        Assert.Equal("We have no definition for TENS.", rig.Text("DefinitionText"));
+    }
+
+    [Fact]
+    public void Spanish_says_once_that_definitions_are_English_only()
+    {
+        var store = LastTurn();
+        store.SetInt("language", 1);
+        var rig = new GameRig(store);
+        Finish(rig);
+        rig.Click("MissedWord0");
+        string note = "Pulsa una palabra para verla en el tablero. Las definiciones solo están en inglés.";
+        Assert.Equal(note, rig.Text("DefinitionText"));
+        Assert.Equal("Encontraste 0 de 19 puntos posibles", rig.Text("MissedPointsText"));
+    }
+
+    [Fact]
+    public void Rarer_words_are_left_out_of_the_list_and_counted_in_a_note()
+    {
+        var rig = new GameRig(LastTurn(), core: new[] { "tense", "tenses" });
+        Finish(rig);
+        Assert.Equal("TENSES +10, TENSE +5, and 4 more points in rarer words", Entries(rig, "MissedWordsList"));
+        Assert.Equal("You found 0 of 19 possible points", rig.Text("MissedPointsText"));
     }
 }
