@@ -221,7 +221,9 @@ internal static class GamePanelsBuilder
         view.newHighScore = UiKit.Panel(card, "NewHighScore", Theme.Accent, 34, shadow: true);
         view.newHighScore.Rect.Place(V(0.5f, 0), V(225, 336), V(420, 72));
         bool badge = GameSkin.Pill(view.newHighScore, "ButtonSecondary");
-        UiKit.Label(view.newHighScore, "Label", "game.newHighScore", 38, Color.White, bold: true).rectTransform.Stretch(16, 0, 16, badge ? 6 : 0);
+        var record = UiKit.Label(view.newHighScore, "Label", "game.newHighScore", 38, Color.White, bold: true);
+        record.rectTransform.Stretch(16, 0, 16, badge ? 6 : 0);
+        UiKit.Readable(view.newHighScore, record);
         view.newHighScore.SetActive(false);
 
         ResultReviewBuilder.Build(card, view);

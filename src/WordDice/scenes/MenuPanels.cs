@@ -98,7 +98,9 @@ public sealed class MenuPanels
         var badge = UiKit.Panel(card, "ComingSoon", Theme.Accent, 36);
         badge.GetComponent<Image>()!.raycastTarget = false;
         badge.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 490), new Vector2(380, 72));
-        UiKit.Label(badge, "Label", "menu.comingSoon", 38, Color.White, bold: true).rectTransform.Stretch(12, 0, 12, 0);
+        var soon = UiKit.Label(badge, "Label", "menu.comingSoon", 38, Color.White, bold: true);
+        soon.rectTransform.Stretch(12, 0, 12, 0);
+        UiKit.Readable(badge, soon);
         var body = UiKit.Label(card, "Body", bodyKey, 40, Theme.InkSoft);
         body.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 610), new Vector2(820, 130));
         Close(card, overlay, name + "CloseButton");

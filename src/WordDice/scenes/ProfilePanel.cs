@@ -95,7 +95,7 @@ public static class ProfilePanel
         var input = o.AddComponent(new TextInput { characterLimit = NameLimit, boxColor = Color.FromHex("#F7F3EA") });
         var text = UiKit.Label(o, "Text", "", Theme.BodySize, Theme.Ink, align: TextAlign.Left, localized: false);
         text.rectTransform.Stretch(32, 0, 32, 0);
-        var hint = UiKit.Label(o, "Placeholder", "profile_name_placeholder", Theme.BodySize, Theme.InkSoft.WithAlpha(0.6f), align: TextAlign.Left);
+        var hint = UiKit.Label(o, "Placeholder", "profile_name_placeholder", Theme.BodySize, Theme.InkSoft, align: TextAlign.Left);
         hint.rectTransform.Stretch(32, 0, 32, 0);
         input.textComponent = text;
         input.placeholder = hint;

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+
+namespace TheZarvelGaming.SDK.Core;
+
+/// <summary>
+/// The game's client of the blockchain platform, over the platform's HTTP/JSON protocol (docs/sticker-client.md):
+/// a session opened with the application's id and secret in a POST body, then calls that carry the
+/// session's bearer token. Every call is a task that never faults and gives up after the timeout;
+/// a failure comes back as a reply with an error text, so a routine can wait for it without freezing
+/// the frame. The client writes no log lines itself (it runs off the main thread); its callers do.
+/// The bearer token goes to the platform only, never to the web servers that hold metadata documents.
+/// </summary>
+public sealed class PlatformClient
+{
+    // One client for the process: a client per call would leave sockets behind.
+    private static readonly HttpClient SharedHttp = CreateHttp();
+
+    private readonly HttpClient http;
+    private readonly TimeSpan timeout;
+    private Session? session;
+    private int pending;
+
+    /// <param name="timeout">How long each call, session opening and metadata fetch may take.</param>
+    /// <param name="http">The transport; the process-wide client when null.</param>
+    public PlatformClient(TimeSpan timeout, HttpClient? http = null)
+    {
+        this.timeout = timeout;
+        this.http = http ?? SharedHttp;
+    }
+
+    /// <summary>Calls and fetches that have not finished yet.</summary>
+    public int PendingCalls => Volatile.Read(ref pending);
+
+    /// <summary>
+    /// Opens a session at <paramref name="baseUrl"/>; the calls made from now on run in it (they wait
+    /// for it to open). Nothing is returned: a session that cannot open fails the calls that need it.
+    /// </summary>
+    public void StartSession(string baseUrl, int appId, string appSecret)
+    {
+        var root = BaseUri(baseUrl);
+        session = new Session(root, root == null
+            ? Task.FromResult(PlatformReply<string>.Fail("Not an http or https address: " + baseUrl))
+            : Track(OpenSession(root, appId, appSecret)));
+    }
+
+    /// <summary>The balance entries of a wallet; an address that the platform does not know is an empty wallet.</summary>
+    public Task<PlatformReply<WalletRecord>> GetWalletBalances(string walletAddress) =>
+        Track(Call("wallets/" + Uri.EscapeDataString(walletAddress ?? ""), ReadWallet));
+
+    public Task<PlatformReply<TokenRecord>> GetToken(string tokenId) =>
+        Track(Call("tokens/" + Uri.EscapeDataString(tokenId ?? ""), ReadToken));
+
+    /// <summary>Whether the platform has accepted the application's login in the current session.</summary>
+    public Task<PlatformReply<LoginState>> GetLoginState() => Track(Call("login", ReadLogin));
+
+    public Task<PlatformReply<UserRecord>> GetUser(string userName) =>
+        Track(Call("users/" + Uri.EscapeDataString(userName ?? ""), ReadUser));
+
+    /// <summary>
+    /// A routine that GETs the token's metadata URI (already substituted) and calls
+    /// <paramref name="callback"/> exactly once, when the fetch ends: with the record, or with the
+    /// reason there is none. The callback runs on the routine's (main) thread.
+    /// </summary>
+    public IEnumerator FetchMetadata(TokenRecord token, Action<TokenMetadataResult> callback)
+    {
+        var fetch = Track(FetchMetadataDocument(token.metadataUri));
+        yield return fetch;
+        callback(fetch.Result);
+    }
+
+    private async Task<PlatformReply<string>> OpenSession(Uri root, int appId, string appSecret)
+    {
+        using var deadline = new CancellationTokenSource(timeout);
+        try
+        {
+            using var body = JsonContent.Create(new SessionRequest { appId = appId, appSecret = appSecret ?? "" });
+            using var response = await http.PostAsync(new Uri(root, "session"), body, deadline.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return PlatformReply<string>.Fail(StatusText(response));
+            var bytes = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
+            return Parse(bytes, root => root.TryGetProperty("accessToken", out var t) && t.ValueKind == JsonValueKind.String && t.GetString()!.Length > 0
+                ? t.GetString()
+                : null);
+        }
+        catch (Exception e)
+        {
+            return PlatformReply<string>.Fail(FailureText(e, deadline));
+        }
+    }
+
+    private async Task<PlatformReply<T>> Call<T>(string relative, Func<JsonElement, T?> read) where T : class
+    {
+        var current = session;
+        if (current == null) return PlatformReply<T>.Fail("No platform session was started");
+        using var deadline = new CancellationTokenSource(timeout);
+        try
+        {
+            PlatformReply<string> token;
+            try
+            {
+                token = await current.Token.WaitAsync(deadline.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return PlatformReply<T>.Fail("No platform session (" + TimedOut() + ")");
+            }
+            if (!token.Succeeded) return PlatformReply<T>.Fail("No platform session (" + token.Error + ")");
+            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(current.Root!, relative));
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token.Value);
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return PlatformReply<T>.Fail(StatusText(response));
+            var bytes = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
+            return Parse(bytes, read);
+        }
+        catch (Exception e)
+        {
+            return PlatformReply<T>.Fail(FailureText(e, deadline));
+        }
+    }
+
+    private async Task<TokenMetadataResult> FetchMetadataDocument(string uri)
+    {
+        if (!Uri.TryCreate(uri, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+            return TokenMetadataResult.Failed(TokenMetadataState.RetrievalFailed, "Not an http or https address: " + uri);
+        using var deadline = new CancellationTokenSource(timeout);
+        byte[] bytes;
+        try
+        {
+            using var response = await http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return TokenMetadataResult.Failed(TokenMetadataState.RetrievalFailed, StatusText(response));
+            bytes = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            return TokenMetadataResult.Failed(TokenMetadataState.RetrievalFailed, FailureText(e, deadline));
+        }
+        var parsed = Parse(bytes, ReadMetadata);
+        return parsed.Succeeded
+            ? TokenMetadataResult.Arrived(parsed.Value)
+            : TokenMetadataResult.Failed(TokenMetadataState.ParseFailed, parsed.Error);
+    }
+
+    private static PlatformReply<T> Parse<T>(byte[] body, Func<JsonElement, T?> read) where T : class
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(body);
+            var value = read(doc.RootElement);
+            return value == null ? PlatformReply<T>.Fail("Unexpected reply: " + Preview(body)) : PlatformReply<T>.Ok(value);
+        }
+        catch (JsonException e)
+        {
+            return PlatformReply<T>.Fail("Invalid JSON: " + e.Message);
+        }
+    }
+
+    private static WalletRecord? ReadWallet(JsonElement root)
+    {
+        if (!TryArray(root, "balances", out var list)) return null;
+        var wallet = new WalletRecord();
+        foreach (var item in list.EnumerateArray())
+        {
+            if (!TryText(item, "tokenId", out var id) || !TryText(item, "index", out var index) || !TryInt(item, "amount", out var amount)) return null;
+            wallet.balances.Add(new BalanceEntry { tokenId = id, index = index, amount = amount });
+        }
+        return wallet;
+    }
+
+    private static TokenRecord? ReadToken(JsonElement root) =>
+        TryText(root, "id", out var id) && TryText(root, "metadataUri", out var uri) ? new TokenRecord { id = id, metadataUri = uri } : null;
+
+    private static LoginState? ReadLogin(JsonElement root) =>
+        root.ValueKind == JsonValueKind.Object && root.TryGetProperty("valid", out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False
+            ? new LoginState { valid = v.GetBoolean() }
+            : null;
+
+    private static UserRecord? ReadUser(JsonElement root)
+    {
+        if (!TryInt(root, "id", out var id) || !TryText(root, "name", out var name) || !TryArray(root, "identities", out var list)) return null;
+        var user = new UserRecord { id = id, name = name };
+        foreach (var item in list.EnumerateArray())
+        {
+            if (!TryInt(item, "id", out var identityId) || !TryText(item, "wallet", out var wallet)) return null;
+            user.identities.Add(new IdentityRecord { id = identityId, walletAddress = wallet });
+        }
+        return user;
+    }
+
+    // A document without a text "name" has nothing to be filed under: it counts as unparsable.
+    private static TokenMetadata? ReadMetadata(JsonElement root) =>
+        TryText(root, "name", out var name)
+            ? new TokenMetadata { name = name, description = OptionalText(root, "description"), image = OptionalText(root, "image") }
+            : null;
+
+    private static bool TryText(JsonElement o, string member, out string value)
+    {
+        value = "";
+        if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty(member, out var v) || v.ValueKind != JsonValueKind.String) return false;
+        value = v.GetString()!;
+        return true;
+    }
+
+    private static string? OptionalText(JsonElement o, string member) =>
+        o.TryGetProperty(member, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    private static bool TryInt(JsonElement o, string member, out int value)
+    {
+        value = 0;
+        return o.ValueKind == JsonValueKind.Object && o.TryGetProperty(member, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
+    }
+
+    private static bool TryArray(JsonElement o, string member, out JsonElement list)
+    {
+        list = default;
+        if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty(member, out list)) return false;
+        return list.ValueKind == JsonValueKind.Array;
+    }
+
+    private static Uri? BaseUri(string baseUrl)
+    {
+        var text = (baseUrl ?? "").Trim();
+        if (!text.EndsWith('/')) text += "/";
+        return Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? uri : null;
+    }
+
+    private string FailureText(Exception e, CancellationTokenSource deadline) =>
+        e is OperationCanceledException or TimeoutException && deadline.IsCancellationRequested ? TimedOut() : e.Message;
+
+    private string TimedOut() => "Timed out after " + timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s";
+
+    private static string StatusText(HttpResponseMessage response) =>
+        "HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture) + " " + response.ReasonPhrase;
+
+    // Enough of a bad reply to recognise it in the log, never a whole page.
+    private static string Preview(byte[] body)
+    {
+        var text = System.Text.Encoding.UTF8.GetString(body, 0, Math.Min(body.Length, 80));
+        return body.Length > 80 ? text + "…" : text;
+    }
+
+    // The reply is complete before the count drops, so "nothing pending" means every reply is there.
+    private Task<T> Track<T>(Task<T> call)
+    {
+        Interlocked.Increment(ref pending);
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        call.ContinueWith(t =>
+        {
+            done.SetResult(t.Result);
+            Interlocked.Decrement(ref pending);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return done.Task;
+    }
+
+    private static HttpClient CreateHttp()
+    {
+        var handler = new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("WordDice/1.0");
+        return client;
+    }
+
+    private sealed record Session(Uri? Root, Task<PlatformReply<string>> Token);
+
+    private sealed class SessionRequest
+    {
+        public int appId { get; set; }
+        public string appSecret { get; set; } = "";
+    }
+}

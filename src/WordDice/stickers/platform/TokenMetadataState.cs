@@ -1,0 +1,8 @@
+namespace TheZarvelGaming.SDK.Core;
+
+public enum TokenMetadataState
+{
+    Success,
+    RetrievalFailed,
+    ParseFailed,
+}
