@@ -54,6 +54,7 @@ internal static class GamePanelsBuilder
         var b = SkinnedButton(card, "ReturnButton", "game.back", Theme.InkSoft, V(360, 100), 44);
         b.rectTransform.Place(V(0.5f, 0), V(0, y), V(360, 100));
         b.onClick.AddListener(() => overlay.SetActive(false));
+        Menus.EscapeClosable.Mark(overlay, b);
         return b;
     }
 
@@ -191,6 +192,7 @@ internal static class GamePanelsBuilder
         var no = SkinnedButton(card, "CancelButton", "game.cancel", Theme.InkSoft, V(340, 110));
         no.rectTransform.Place(V(0.5f, 1), V(-190, -110), V(340, 110));
         no.onClick.AddListener(() => overlay.SetActive(false));
+        Menus.EscapeClosable.Mark(overlay, no);
         return overlay;
     }
 

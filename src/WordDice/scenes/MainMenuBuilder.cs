@@ -90,6 +90,9 @@ public sealed class MainMenuBuilder : ISceneBuilder
         // Acknowledge first, then the changer hides the panel.
         helpOk.onClick.AddListener(language.KnowHowToPlay);
         helpOk.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { help } });
+        // Escape closes the panel on top, as its own close control would.
+        EscapeClosable.Mark(help, helpOk);
+        canvas.AddComponent(new EscapeCloser());
 
         canvas.AddComponent(new ScreenOrientationManager
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using MenuManager;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Menus;
 
 namespace WordDice.Scenes;
 
@@ -86,6 +87,7 @@ public sealed class MenuPanels
     {
         var b = MenuWidgets.CardButton(card, name, "menu.close", Theme.Primary, x, width);
         b.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+        EscapeClosable.Mark(overlay, b);
     }
 
     /// <summary>A labelled placeholder for a screen that a later update brings.</summary>
@@ -117,5 +119,6 @@ public sealed class MenuPanels
         Confirm.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
         var cancel = MenuWidgets.CardButton(card, "CancelLanguageChangeButton", "menu.confirmNo", Theme.InkSoft, -215, 410);
         cancel.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+        EscapeClosable.Mark(overlay, cancel);
     }
 }

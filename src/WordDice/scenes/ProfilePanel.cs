@@ -72,6 +72,7 @@ public static class ProfilePanel
         var done = UiKit.TextButton(card, "ProfileCloseButton", "profile_done", Theme.Primary, new Vector2(480, 130));
         done.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(480, 130));
         done.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { panel } });
+        EscapeClosable.Mark(panel, done);
 
         var profile = panel.AddComponent(new Profile { nameField = field, image = previewImage, red = sliders[0], green = sliders[1], blue = sliders[2] });
         field.onEndEdit.AddListener(_ => profile.OnEndNameEdit());
