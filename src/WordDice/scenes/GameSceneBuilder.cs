@@ -91,6 +91,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         view.audioManager?.ResultFanfareButton();
         view.updateHighScoreUI();
         view.review?.Show();
+        view.RecordFinishedGame();
         view.MarkFinished();
     }
 

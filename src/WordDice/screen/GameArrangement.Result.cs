@@ -20,13 +20,28 @@ public sealed partial class GameArrangement
     private void LiftBoard()
     {
         var parent = resultScreen!.Parent;
-        if (parent == null || board.Parent != parent || board.SiblingIndex > resultScreen.SiblingIndex) return;
+        if (parent == null || board.Parent != parent || liftedFrom >= 0) return;
+        liftedFrom = board.SiblingIndex;
         parent.AddChild(board, resultScreen.SiblingIndex);
         // The bar and the dock have nothing left to offer; half hidden behind the board they only distract.
         bar.SetActive(false);
         dock.SetActive(false);
         var group = board.GetComponent<CanvasGroup>() ?? board.AddComponent(new CanvasGroup());
         group.blocksRaycasts = false;
+    }
+
+    private int liftedFrom = -1;
+
+    /// <summary>Puts everything back as it was in play, should the result ever be closed again.</summary>
+    private void LowerBoard()
+    {
+        if (liftedFrom < 0) return;
+        board.Parent?.AddChild(board, liftedFrom);
+        liftedFrom = -1;
+        var group = board.GetComponent<CanvasGroup>();
+        if (group != null) group.blocksRaycasts = true;
+        bar.SetActive(true);
+        dock.SetActive(true);
     }
 
     private void ResultPortrait()

@@ -37,6 +37,7 @@ public sealed partial class GameArrangement : Component
         if (landscape == 1) Landscape(); else Portrait();
         if (result && landscape == 1) ResultLandscape();
         else if (result) ResultPortrait();
+        else LowerBoard();
     }
 
     private void Portrait()

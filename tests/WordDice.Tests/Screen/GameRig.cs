@@ -24,10 +24,13 @@ internal sealed class GameRig
     public readonly ScriptedRandom Random = new();
     public readonly MemoryLog Log = new();
     public readonly GameHost Host;
+    public readonly string DataDir;
 
-    public GameRig(MemorySettingsStore? store = null, bool devMode = false, int width = 540, int height = 960, string[]? words = null, string[]? core = null)
+    public GameRig(MemorySettingsStore? store = null, bool devMode = false, int width = 540, int height = 960, string[]? words = null, string[]? core = null, string? dataDir = null)
     {
         Store = store ?? new MemorySettingsStore();
+        // Each rig keeps its files (the game history) to itself unless a test shares a folder.
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "worddice-screen-tests", Guid.NewGuid().ToString("N"), "data");
         Host = new GameHost(new GameHostOptions
         {
             Settings = Store,
@@ -35,6 +38,7 @@ internal sealed class GameRig
             Log = Log,
             DevMode = devMode,
             ResourcesRoot = Resources(words ?? Words, core ?? words ?? Words),
+            DataDir = DataDir,
         });
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new LambdaScene("Menu", _ => { }));

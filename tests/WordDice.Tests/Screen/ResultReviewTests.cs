@@ -181,4 +181,25 @@ public class ResultReviewTests
         Assert.Equal("TENSES +10, TENSE +5, and 4 more points in rarer words", Entries(rig, "MissedWordsList"));
         Assert.Equal("You found 0 of 19 possible points", rig.Text("MissedPointsText"));
     }
+
+    [Fact]
+    public void Each_finished_game_is_one_row_of_the_history_across_restarts()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "worddice-screen-tests", Guid.NewGuid().ToString("N"));
+        var first = new GameRig(LastTurn(), dataDir: dataDir);
+        first.Select(0, 0, 5, 0); // TENSES
+        first.Select(0, 0, 2, 0); // TEN
+        Finish(first);
+        first.Click("ResultMenuButton");
+
+        var second = new GameRig(LastTurn("TENSES", "TENBCD"), dataDir: dataDir); // the game started again
+        second.Select(0, 1, 2, 1);
+        Finish(second);
+
+        var games = new WordDice.Persist.GameHistory(dataDir, new MemoryLog(), new ManualClock(DateTime.Now)).All();
+        Assert.Equal(2, games.Count);
+        Assert.Equal((11, 18, "TENSES", 0), (games[0].score, games[0].turns, games[0].longestWord, games[0].language));
+        Assert.Equal(new[] { 1, 0, 0, 1 }, games[0].wordsByLength);
+        Assert.Equal((1, "TEN"), (games[1].score, games[1].longestWord));
+    }
 }
