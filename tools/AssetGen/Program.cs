@@ -12,7 +12,7 @@ namespace WordDice.AssetGen;
 public static class Program
 {
     private static readonly IAssetGenerator[] Generators = { new StickerPackGenerator(), new StickerSheetGenerator(),
-        new UiAtlasGenerator(), new SkinsGenerator(), new AdsGenerator(), new LookSheetGenerator() };
+        new UiAtlasGenerator(), new SkinsGenerator(), new AdsGenerator(), new LookSheetGenerator(), new AppIconGenerator() };
 
     public static int Main(string[] args)
     {

@@ -185,6 +185,21 @@ public class ResultAndShortcutTests
     }
 
     [Fact]
+    public void TheOptionsSliderOfASwitchedOffChannelIsDimmed()
+    {
+        var store = new MemorySettingsStore();
+        store.SetFloat("MusicMute", 0f);
+        store.SetFloat("SFXMute", 1f);
+        var rig = new GameRig(store);
+        rig.Press(Key.Escape);
+        var music = rig.Find("MusicVolumeSlider").GetComponent<WordDice.Engine.Ui.Slider>()!;
+        Assert.False(music.IsInteractable());
+        Assert.True(rig.Find("EffectsVolumeSlider").GetComponent<WordDice.Engine.Ui.Slider>()!.IsInteractable());
+        rig.Click("MusicSwitch");
+        Assert.True(music.IsInteractable());
+    }
+
+    [Fact]
     public void TheBarButtonsOpenTheirPanels()
     {
         var rig = new GameRig();
