@@ -26,14 +26,16 @@ internal sealed class GameRig
     public readonly GameHost Host;
     public readonly string DataDir;
 
-    public GameRig(MemorySettingsStore? store = null, bool devMode = false, int width = 540, int height = 960, string[]? words = null, string[]? core = null, string? dataDir = null)
+    /// <param name="settings">A store of another kind (the real one on disk); <see cref="Store"/> is then unused.</param>
+    public GameRig(MemorySettingsStore? store = null, bool devMode = false, int width = 540, int height = 960, string[]? words = null,
+        ISettingsStore? settings = null, string[]? core = null, string? dataDir = null)
     {
         Store = store ?? new MemorySettingsStore();
         // Each rig keeps its files (the game history) to itself unless a test shares a folder.
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "worddice-screen-tests", Guid.NewGuid().ToString("N"), "data");
         Host = new GameHost(new GameHostOptions
         {
-            Settings = Store,
+            Settings = settings ?? Store,
             Random = Random,
             Log = Log,
             DevMode = devMode,
