@@ -27,7 +27,7 @@ public sealed class PlatformLoginBuilder : ISceneBuilder
         var title = UiKit.Label(canvasObject, "Title", "Platform Login", Theme.TitleSize * 0.8f, Theme.Ink, bold: true, localized: false);
         title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(960, 130));
         var settings = StickerSettings.From(host.Config);
-        var sub = UiKit.Label(canvasObject, "Endpoint", settings.PlatformUrl, 38, Theme.InkSoft, localized: false);
+        var sub = UiKit.Label(canvasObject, "Endpoint", settings.PlatformDescription(host), 38, Theme.InkSoft, localized: false);
         sub.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(960, 56));
 
         var card = UiKit.Panel(canvasObject, "LogCard", Console, Theme.RadiusLarge, shadow: true);

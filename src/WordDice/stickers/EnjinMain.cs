@@ -43,7 +43,7 @@ public sealed class EnjinMain : Component
     protected override void Awake()
     {
         settings ??= StickerSettings.From(Host.Config);
-        BASE_URL = settings.PlatformUrl;
+        BASE_URL = settings.PlatformDescription(Host);
         APP_ID = settings.AppId;
         ADDRESS = settings.LoginAddress;
         userName = settings.LoginUserName;
@@ -53,7 +53,7 @@ public sealed class EnjinMain : Component
 
     public IEnumerator AppLoginRoutine()
     {
-        platform!.StartSession(BASE_URL, APP_ID, settings!.AppSecret);
+        platform!.StartSession(settings!.PlatformEndpoint(Host), APP_ID, settings.AppSecret);
         var balances = platform.GetWalletBalances(ADDRESS);
         yield return balances;
         Say("Address: " + ADDRESS);

@@ -21,7 +21,7 @@ public sealed class PlatformClient
 
     private readonly HttpClient http;
     private readonly TimeSpan timeout;
-    private Session? session;
+    private Task<SessionState>? session;
     private int pending;
 
     /// <param name="timeout">How long each call, session opening and metadata fetch may take.</param>
@@ -39,13 +39,10 @@ public sealed class PlatformClient
     /// Opens a session at <paramref name="baseUrl"/>; the calls made from now on run in it (they wait
     /// for it to open). Nothing is returned: a session that cannot open fails the calls that need it.
     /// </summary>
-    public void StartSession(string baseUrl, int appId, string appSecret)
-    {
-        var root = BaseUri(baseUrl);
-        session = new Session(root, root == null
-            ? Task.FromResult(PlatformReply<string>.Fail("Not an http or https address: " + baseUrl))
-            : Track(OpenSession(root, appId, appSecret)));
-    }
+    public void StartSession(string baseUrl, int appId, string appSecret) => StartSession(Task.FromResult(baseUrl), appId, appSecret);
+
+    /// <summary>As above, with an endpoint that may still be on its way (the embedded service starting up).</summary>
+    public void StartSession(Task<string> baseUrl, int appId, string appSecret) => session = Track(Open(baseUrl, appId, appSecret));
 
     /// <summary>The balance entries of a wallet; an address that the platform does not know is an empty wallet.</summary>
     public Task<PlatformReply<WalletRecord>> GetWalletBalances(string walletAddress) =>
@@ -72,22 +69,33 @@ public sealed class PlatformClient
         callback(fetch.Result);
     }
 
-    private async Task<PlatformReply<string>> OpenSession(Uri root, int appId, string appSecret)
+    private async Task<SessionState> Open(Task<string> baseUrl, int appId, string appSecret)
     {
+        string url;
+        try
+        {
+            url = await baseUrl.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            return new SessionState(null, PlatformReply<string>.Fail("The platform endpoint is unavailable: " + e.GetBaseException().Message));
+        }
+        var root = BaseUri(url);
+        if (root == null) return new SessionState(null, PlatformReply<string>.Fail("Not an http or https address: " + url));
         using var deadline = new CancellationTokenSource(timeout);
         try
         {
             using var body = JsonContent.Create(new SessionRequest { appId = appId, appSecret = appSecret ?? "" });
             using var response = await http.PostAsync(new Uri(root, "session"), body, deadline.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) return PlatformReply<string>.Fail(StatusText(response));
+            if (!response.IsSuccessStatusCode) return new SessionState(root, PlatformReply<string>.Fail(StatusText(response)));
             var bytes = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
-            return Parse(bytes, root => root.TryGetProperty("accessToken", out var t) && t.ValueKind == JsonValueKind.String && t.GetString()!.Length > 0
+            return new SessionState(root, Parse(bytes, r => r.TryGetProperty("accessToken", out var t) && t.ValueKind == JsonValueKind.String && t.GetString()!.Length > 0
                 ? t.GetString()
-                : null);
+                : null));
         }
         catch (Exception e)
         {
-            return PlatformReply<string>.Fail(FailureText(e, deadline));
+            return new SessionState(root, PlatformReply<string>.Fail(FailureText(e, deadline)));
         }
     }
 
@@ -98,17 +106,18 @@ public sealed class PlatformClient
         using var deadline = new CancellationTokenSource(timeout);
         try
         {
-            PlatformReply<string> token;
+            SessionState opened;
             try
             {
-                token = await current.Token.WaitAsync(deadline.Token).ConfigureAwait(false);
+                opened = await current.WaitAsync(deadline.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
                 return PlatformReply<T>.Fail("No platform session (" + TimedOut() + ")");
             }
+            var token = opened.Token;
             if (!token.Succeeded) return PlatformReply<T>.Fail("No platform session (" + token.Error + ")");
-            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(current.Root!, relative));
+            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(opened.Root!, relative));
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token.Value);
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return PlatformReply<T>.Fail(StatusText(response));
@@ -262,7 +271,7 @@ public sealed class PlatformClient
         return client;
     }
 
-    private sealed record Session(Uri? Root, Task<PlatformReply<string>> Token);
+    private sealed record SessionState(Uri? Root, PlatformReply<string> Token);
 
     private sealed class SessionRequest
     {
