@@ -25,6 +25,7 @@ public sealed class PlatformModule : IServiceModule
         builder.Services.AddSingleton(StickerServiceSettings.From(builder.Configuration));
         builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<PlatformState>();
+        builder.Services.AddHostedService<PlatformSeedStartup>();
     }
 
     public void Map(WebApplication app)

@@ -34,9 +34,9 @@ public sealed class PlatformSeed
         seed.Tokens ??= new();
         seed.Users ??= new();
         foreach (var (address, list) in seed.Wallets)
-            if (list == null || list.Exists(b => b == null || b.TokenId == null)) throw new JsonException("the wallet " + address + " has an entry without a tokenId");
+            if (list == null || list.Exists(b => b == null || string.IsNullOrEmpty(b.TokenId))) throw new JsonException("the wallet " + address + " has an entry without a tokenId");
         foreach (var (id, token) in seed.Tokens)
-            if (token?.MetadataUri == null) throw new JsonException("the token " + id + " has no metadataUri");
+            if (string.IsNullOrEmpty(token?.MetadataUri)) throw new JsonException("the token " + id + " has no metadataUri");
         foreach (var (name, user) in seed.Users)
             if (user == null) throw new JsonException("the user " + name + " is null");
         return seed;
