@@ -13,6 +13,13 @@ dotnet build WordDice.slnx --artifacts-path "$ARTIFACTS" -nologo -clp:ErrorsOnly
 # The end-to-end tests start this build of the game.
 export E2E_APP_DLL="$ARTIFACTS/bin/WordDice.App/debug/WordDice.dll"
 
+# The package tests unpack and install the players' linux-x64 package made from this tree.
+echo "== package"
+rm -rf "$ARTIFACTS/dist"
+WORDDICE_DIST="$ARTIFACTS/dist" WORDDICE_ARTIFACTS="$ARTIFACTS" tools/package.sh linux-x64
+E2E_LINUX_PACKAGE="$(ls "$ARTIFACTS"/dist/WordDice-*-linux-x64.tar.gz)"
+export E2E_LINUX_PACKAGE
+
 # A null sound device: the real audio path runs without a sound card.
 SCRATCH="$(mktemp -d)"
 trap 'rm -rf "$SCRATCH"' EXIT

@@ -9,6 +9,8 @@ public sealed class DesktopRunOptions
     /// <summary>PNG of the last frame, written when the run ends.</summary>
     public string? ScreenshotPath;
     public string FontFolder = Path.Combine(AppContext.BaseDirectory, "resources", "Fonts");
+    /// <summary>The window's icon (a PNG); none when the file is missing.</summary>
+    public string IconFile = Path.Combine(AppContext.BaseDirectory, "resources", "Icon", "WordDice.png");
     public int DefaultWidth = 540;
     public int DefaultHeight = 960;
     /// <summary>Called after each presented frame with its number (from 1).</summary>

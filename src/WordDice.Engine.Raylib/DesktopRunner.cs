@@ -53,6 +53,7 @@ public sealed class DesktopRunner
         var (w, h) = StoredSize();
         if (w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.SetWindowSize(w, h);
         RestorePosition();
+        SetIcon(options.IconFile, host.Log);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetExitKey(KeyboardKey.Null);
         // 0: raylib does not limit (its limiter busy-waits); the pacer below sleeps instead.
@@ -132,6 +133,21 @@ public sealed class DesktopRunner
     public static void CloseHiddenWindow()
     {
         if (RL.IsWindowReady()) RL.CloseWindow();
+    }
+
+    private static void SetIcon(string file, ILog log)
+    {
+        if (!File.Exists(file))
+        {
+            log.Warn("Window icon not found: " + file);
+            return;
+        }
+        var image = RL.LoadImage(file);
+        if (image.Width == 0) return;
+        // The window system takes the icon as 8-bit RGBA.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     /// <summary>Draws the frame with raylib and presents it (which also polls the window's events).</summary>

@@ -25,16 +25,19 @@ public sealed partial class GameProcess : IDisposable
     public string Output { get { lock (output) return output.ToString(); } }
 
     /// <summary>Starts the game with --data-dir and --layout-file under a fresh temp folder, plus the extra arguments.</summary>
-    public static GameProcess Start(string dataDir, params string[] extra)
+    public static GameProcess Start(string dataDir, params string[] extra) => StartProgram(null, dataDir, extra);
+
+    /// <summary>As <see cref="Start(string, string[])"/>, with a program of its own (a packaged launcher) instead of the built game.</summary>
+    public static GameProcess StartProgram(string? program, string dataDir, params string[] extra)
     {
         var layout = Path.Combine(dataDir, "layout.json");
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(program ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(AppLocator.AppDll());
+        if (program == null) psi.ArgumentList.Add(AppLocator.AppDll());
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         psi.ArgumentList.Add("--layout-file");

@@ -13,7 +13,8 @@ namespace WordDice.AssetGen;
 public static class Program
 {
     private static readonly IAssetGenerator[] Generators = { new StickerPackGenerator(), new StickerSheetGenerator(),
-        new UiAtlasGenerator(), new SkinsGenerator(), new AdsGenerator(), new LookSheetGenerator(), new PackArchiveGenerator() };
+        new UiAtlasGenerator(), new SkinsGenerator(), new AdsGenerator(), new LookSheetGenerator(), new AppIconGenerator(),
+        new PackArchiveGenerator() };
 
     public static int Main(string[] args)
     {

@@ -50,7 +50,7 @@ public sealed class ResourceStore : ITextResources
         var full = Locate(path, TextExt);
         if (full == null) return null;
         try { return File.ReadAllText(full); }
-        catch (IOException e) { log.Warn("Cannot read " + path + ": " + e.Message); return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn("Cannot read " + path + ": " + e.Message); return null; }
     }
 
     public Sprite? LoadSprite(string path)

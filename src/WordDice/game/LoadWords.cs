@@ -14,6 +14,9 @@ public sealed class LoadWords
     private const string RESOURCE_FOLDER = "Words/";
 
     public readonly Dictionary<string, bool> validWords;
+
+    /// <summary>False when the word list was missing, unreadable or empty: no word can be accepted.</summary>
+    public bool Loaded => validWords.Count > (validWords.ContainsKey("") ? 1 : 0);
     private readonly ITextResources resources;
     private readonly ILog log;
     private readonly Dictionary<string, bool>.AlternateLookup<ReadOnlySpan<char>> lookup;
@@ -35,7 +38,7 @@ public sealed class LoadWords
         string? text = resources.LoadText(path);
         if (text is null)
         {
-            log.Warn("Word list missing: " + path + "; no word will be accepted");
+            log.Warn("Word list missing or unreadable: " + path + "; no word will be accepted");
             return;
         }
 
@@ -53,6 +56,7 @@ public sealed class LoadWords
             if (end < 0) break;
             rest = rest[(end + 1)..];
         }
+        if (!Loaded) log.Warn("Word list empty: " + path + "; no word will be accepted");
     }
 
     public static string RemoveAccents(string text) =>

@@ -62,6 +62,8 @@ public static class AdOverlay
         var close = UiKit.RoundButton(overlay, CloseButtonName, "×", Theme.Card, 120, Theme.Ink);
         close.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-60, 60), new Vector2(120, 120), new Vector2(1f, 0f));
 
+        // Escape closes the advert only once its close control is up.
+        Menus.EscapeClosable.Mark(overlay, close);
         overlay.AddComponent(new HouseAdView
         {
             ad = ad,

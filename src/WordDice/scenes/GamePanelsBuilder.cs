@@ -54,6 +54,7 @@ internal static class GamePanelsBuilder
         var b = SkinnedButton(card, "ReturnButton", "game.back", Theme.InkSoft, V(360, 100), 44);
         b.rectTransform.Place(V(0.5f, 0), V(0, y), V(360, 100));
         b.onClick.AddListener(() => overlay.SetActive(false));
+        Menus.EscapeClosable.Mark(overlay, b);
         return b;
     }
 
@@ -191,6 +192,7 @@ internal static class GamePanelsBuilder
         var no = SkinnedButton(card, "CancelButton", "game.cancel", Theme.InkSoft, V(340, 110));
         no.rectTransform.Place(V(0.5f, 1), V(-190, -110), V(340, 110));
         no.onClick.AddListener(() => overlay.SetActive(false));
+        Menus.EscapeClosable.Mark(overlay, no);
         return overlay;
     }
 
@@ -209,7 +211,9 @@ internal static class GamePanelsBuilder
         view.newHighScore = UiKit.Panel(card, "NewHighScore", Theme.Accent, 40, shadow: true);
         view.newHighScore.Rect.Place(V(0.5f, 0), V(0, 580), V(520, 90));
         bool badge = GameSkin.Pill(view.newHighScore, "ButtonSecondary");
-        UiKit.Label(view.newHighScore, "Label", "game.newHighScore", 48, Color.White, bold: true).rectTransform.Stretch(0, 0, 0, badge ? 6 : 0);
+        var record = UiKit.Label(view.newHighScore, "Label", "game.newHighScore", 48, Color.White, bold: true);
+        record.rectTransform.Stretch(0, 0, 0, badge ? 6 : 0);
+        UiKit.Readable(view.newHighScore, record);
         view.newHighScore.SetActive(false);
 
         var best = UiKit.Panel(card, "Best", Theme.Background, Theme.Radius);

@@ -60,6 +60,7 @@ internal static class GameWidgets
             var close = CloseButton(card);
             close.rectTransform.Place(V(1, 0), V(-80, 80), V(84, 84));
             close.onClick.AddListener(() => overlay.SetActive(false));
+            Menus.EscapeClosable.Mark(overlay, close);
         }
         return (overlay, card);
     }

@@ -18,10 +18,10 @@ public static class HowToPlayPanel
     // One colour per word length, as the board's word markers use them.
     private static readonly (int letters, int points, Color color)[] Scores =
     {
-        (3, 1, Color.FromHex("#3FA34D")),
+        (3, 1, Theme.Good),
         (4, 2, Color.FromHex("#E8B923")),
         (5, 5, Color.FromHex("#F08A24")),
-        (6, 10, Color.FromHex("#D9534F")),
+        (6, 10, Theme.Danger),
     };
 
     private static readonly string[] StepKeys = { "howto.step1", "howto.step2", "howto.step3", "howto.step4" };
@@ -59,9 +59,10 @@ public static class HowToPlayPanel
         float w = 196, gap = 20;
         float x = (i - 1.5f) * (w + gap);
         var chip = MenuWidgets.Shape(card, "Points" + s.letters, s.color, 26, new Vector2(0.5f, 0), new Vector2(x, 765), new Vector2(w, 110));
-        UiKit.Label(chip, "Points", "+" + s.points.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Color.White, bold: true, localized: false)
-            .rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(w, 60));
-        UiKit.Label(chip, "Letters", "howto.letters", 30, Color.White, args: s.letters)
-            .rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(w - 16, 38));
+        var points = UiKit.Label(chip, "Points", "+" + s.points.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Color.White, bold: true, localized: false);
+        points.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(w, 60));
+        var letters = UiKit.Label(chip, "Letters", "howto.letters", 30, Color.White, args: s.letters);
+        letters.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(w - 16, 38));
+        UiKit.Readable(chip, points, letters);
     }
 }

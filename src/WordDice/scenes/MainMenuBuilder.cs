@@ -31,7 +31,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
         var energy = canvas.AddComponent(new EnergyManager { energyTextBox = home.EnergyText, rechargeTextBox = home.EnergyTimer });
         // Built before the panels so they cover it; the advert goes on top of everything when shown.
         var refill = RefillButton.Build(canvas, energy, MenuHome.RefillPortrait.size);
-        MenuWidgets.Icon(refill.gameObject, "Icon", "IconEnergy", Color.White, new Vector2(0, 0.5f), new Vector2(58, -3), new Vector2(48, 48));
+        UiKit.Readable(refill.gameObject, MenuWidgets.Icon(refill.gameObject, "Icon", "IconEnergy", Color.White, new Vector2(0, 0.5f), new Vector2(58, -3), new Vector2(48, 48)));
         refill.gameObject.Find("Label")!.Rect.Stretch(92, 0, 36, 6);
         var label = refill.gameObject.Find("Label")!.GetComponent<Text>()!;
         label.fontSize = 38;
@@ -90,6 +90,9 @@ public sealed class MainMenuBuilder : ISceneBuilder
         // Acknowledge first, then the changer hides the panel.
         helpOk.onClick.AddListener(language.KnowHowToPlay);
         helpOk.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { help } });
+        // Escape closes the panel on top, as its own close control would.
+        EscapeClosable.Mark(help, helpOk);
+        canvas.AddComponent(new EscapeCloser());
 
         canvas.AddComponent(new ScreenOrientationManager
         {

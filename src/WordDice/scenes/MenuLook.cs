@@ -23,9 +23,9 @@ public sealed record MenuLook(
         // The soft ink a shade darker than the cards' own: small texts on the paper's darker end.
         new(SkinSelector.DefaultSkin, Theme.Background, Theme.Ink, Color.FromHex("#5E6174"), Theme.Primary, Theme.TileEdge,
             Color.White.WithAlpha(0.55f), Theme.BackgroundDeep),
-        new("Night", Color.FromHex("#1B1F4B"), Color.FromHex("#F5F3FF"), Color.FromHex("#C9C3F2"), Color.FromHex("#7C5CF0"),
+        new("Night", Color.FromHex("#1B1F4B"), Color.FromHex("#F5F3FF"), Color.FromHex("#C9C3F2"), Color.FromHex("#6A4BE0"),
             Color.FromHex("#C9A54A"), Color.White.WithAlpha(0.1f), Color.FromHex("#8B7CF6").WithAlpha(0.45f)),
-        new("Candy", Color.FromHex("#FFE4EF"), Color.FromHex("#7A2E54"), Color.FromHex("#8A4F6B"), Color.FromHex("#2FB592"),
+        new("Candy", Color.FromHex("#FFE4EF"), Color.FromHex("#7A2E54"), Color.FromHex("#8A4F6B"), Color.FromHex("#1B7F65"),
             Color.FromHex("#F49AC1"), Color.White.WithAlpha(0.6f), Color.FromHex("#F5B8D2")),
     };
 

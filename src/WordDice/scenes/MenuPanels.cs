@@ -2,6 +2,7 @@ using System.Numerics;
 using MenuManager;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Menus;
 
 namespace WordDice.Scenes;
 
@@ -86,6 +87,7 @@ public sealed class MenuPanels
     {
         var b = MenuWidgets.CardButton(card, name, "menu.close", Theme.Primary, x, width);
         b.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+        EscapeClosable.Mark(overlay, b);
     }
 
     /// <summary>A labelled placeholder for a screen that a later update brings.</summary>
@@ -98,7 +100,9 @@ public sealed class MenuPanels
         var badge = UiKit.Panel(card, "ComingSoon", Theme.Accent, 36);
         badge.GetComponent<Image>()!.raycastTarget = false;
         badge.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 490), new Vector2(380, 72));
-        UiKit.Label(badge, "Label", "menu.comingSoon", 38, Color.White, bold: true).rectTransform.Stretch(12, 0, 12, 0);
+        var soon = UiKit.Label(badge, "Label", "menu.comingSoon", 38, Color.White, bold: true);
+        soon.rectTransform.Stretch(12, 0, 12, 0);
+        UiKit.Readable(badge, soon);
         var body = UiKit.Label(card, "Body", bodyKey, 40, Theme.InkSoft);
         body.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 610), new Vector2(820, 130));
         Close(card, overlay, name + "CloseButton");
@@ -115,5 +119,6 @@ public sealed class MenuPanels
         Confirm.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
         var cancel = MenuWidgets.CardButton(card, "CancelLanguageChangeButton", "menu.confirmNo", Theme.InkSoft, -215, 410);
         cancel.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+        EscapeClosable.Mark(overlay, cancel);
     }
 }

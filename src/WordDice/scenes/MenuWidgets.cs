@@ -81,6 +81,8 @@ public static class MenuWidgets
         var b = UiKit.TextButton(parent, name, labelKey, flat, size, textColor, textSize);
         Skinned(b.GetComponent<Image>()!, sprite, IconButtons.PillBorder, size.Y / 160f);
         var label = b.gameObject.Find("Label")!;
+        // One line: a long translation shrinks rather than wrapping onto the pill's rim.
+        label.GetComponent<Text>()!.wrap = false;
         // The sprites' lower lip: the face sits a little above the middle.
         float lip = size.Y * 0.03f;
         if (icon == null)
@@ -91,7 +93,8 @@ public static class MenuWidgets
         // The glyph leads at the left end; the label stays centred on the whole button.
         float glyph = MathF.Min(size.Y * 0.46f, 90);
         float lead = size.Y * 0.36f + glyph + 12;
-        Icon(b.gameObject, "Icon", icon, textColor ?? Color.White, new Vector2(0, 0.5f), new Vector2(size.Y * 0.36f + glyph * 0.5f, -lip), new Vector2(glyph, glyph));
+        var glyphImage = Icon(b.gameObject, "Icon", icon, textColor ?? Color.White, new Vector2(0, 0.5f), new Vector2(size.Y * 0.36f + glyph * 0.5f, -lip), new Vector2(glyph, glyph));
+        if (textColor == null) UiKit.Readable(b.gameObject, glyphImage);
         label.Rect.Stretch(lead, 0, lead, lip * 2);
         return b;
     }

@@ -72,6 +72,7 @@ public static class ProfilePanel
         var done = UiKit.TextButton(card, "ProfileCloseButton", "profile_done", Theme.Primary, new Vector2(480, 130));
         done.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(480, 130));
         done.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { panel } });
+        EscapeClosable.Mark(panel, done);
 
         var profile = panel.AddComponent(new Profile { nameField = field, image = previewImage, red = sliders[0], green = sliders[1], blue = sliders[2] });
         field.onEndEdit.AddListener(_ => profile.OnEndNameEdit());
@@ -95,7 +96,7 @@ public static class ProfilePanel
         var input = o.AddComponent(new TextInput { characterLimit = NameLimit, boxColor = Color.FromHex("#F7F3EA") });
         var text = UiKit.Label(o, "Text", "", Theme.BodySize, Theme.Ink, align: TextAlign.Left, localized: false);
         text.rectTransform.Stretch(32, 0, 32, 0);
-        var hint = UiKit.Label(o, "Placeholder", "profile_name_placeholder", Theme.BodySize, Theme.InkSoft.WithAlpha(0.6f), align: TextAlign.Left);
+        var hint = UiKit.Label(o, "Placeholder", "profile_name_placeholder", Theme.BodySize, Theme.InkSoft, align: TextAlign.Left);
         hint.rectTransform.Stretch(32, 0, 32, 0);
         input.textComponent = text;
         input.placeholder = hint;

@@ -14,7 +14,7 @@ public static class SkinButtons
     /// <summary>The skins offered, with the swatch colours of each (background, accent).</summary>
     public static readonly (string name, string labelKey, Color back, Color accent)[] Skins =
     {
-        (SkinSelector.DefaultSkin, "skin_default", Color.FromHex("#F4EEE2"), Color.FromHex("#3A7BD5")),
+        (SkinSelector.DefaultSkin, "skin_default", Color.FromHex("#F4EEE2"), Color.FromHex("#2B68C2")),
         ("Night", "skin_night", Color.FromHex("#1E1B4B"), Color.FromHex("#8B7CF6")),
         ("Candy", "skin_candy", Color.FromHex("#FFD6E7"), Color.FromHex("#5CCFB0")),
     };

@@ -3,6 +3,7 @@ using WordDice.Engine.Animation;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 using WordDice.Menus.Localization;
+using WordDice.Screen;
 
 namespace WordDice.Scenes;
 
@@ -51,6 +52,7 @@ public static class UiKit
         var b = o.AddComponent(new Button());
         var label = Label(o, "Label", labelKey, textSize, textColor ?? Color.White, bold: true, localized: localized);
         label.rectTransform.Stretch(24, 0, 24, 0);
+        if (textColor == null) Readable(o, label);
         return b;
     }
 
@@ -63,7 +65,16 @@ public static class UiKit
         var b = o.AddComponent(new Button());
         var label = Label(o, "Label", symbol, diameter * 0.5f, symbolColor ?? Color.White, bold: true, localized: false);
         label.rectTransform.Stretch();
+        if (symbolColor == null) Readable(o, label);
         return b;
+    }
+
+    /// <summary>Gives the texts and glyphs on a coloured surface the ink that reads on it, in whatever skin.</summary>
+    public static ReadableInk Readable(ScreenObject surface, params Graphic[] inks)
+    {
+        var r = surface.GetComponent<ReadableInk>() ?? surface.AddComponent(new ReadableInk { surface = surface.GetComponent<Image>() });
+        r.inks.AddRange(inks);
+        return r;
     }
 
     /// <summary>A full-screen dimmed overlay with a centred card; both hidden until shown.</summary>

@@ -33,6 +33,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         // The saved game must be loaded before a square looks at it; Open runs the screen's start
         // sequence at most once, whichever of the two starts first.
         view.Open();
+        view.RegisterSquare(this);
         loadCheck();
     }
 
@@ -86,7 +87,11 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         if (!e.Dragging || e.PointerDrag == null) return;
         var tile = e.PointerDrag.GetComponent<DragLetter>();
         if (!isOccupied && tile != null && !tile.dropped && tile.isDraggable) background.alpha = alpha;
-        else if (isOccupied && view.isDragging && background != view.currentlyFirstSelectedBackground) background.alpha = alpha;
+        else if (isOccupied && view.isDragging && e.PointerDrag.GetComponent<BoardCellUI>() != null)
+        {
+            if (alpha > 0f) view.LightRun(this);
+            else view.UnlightRun(this);
+        }
     }
 
     // ---- word selection
@@ -112,6 +117,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
     {
         view.isDragging = false;
         if (view.currentlyFirstSelectedBackground != null) view.currentlyFirstSelectedBackground.alpha = 0f;
+        if (isOccupied) view.ClearRun();
         // A selection released off the board gets no drop; it must not leave its first square behind.
         view.firstDragCell = null;
     }
@@ -145,8 +151,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
     private void FinishSelection()
     {
         view.controller.gameBoard.finalCoordinatesDrag = new Vector2(idX, idY);
-        if (view.currentlyFirstSelectedBackground != null) view.currentlyFirstSelectedBackground.alpha = 0f;
-        background.alpha = 0f;
+        view.ClearRun();
         view.audioManager?.PlaySound(Sounds.FinishWord);
         VerifyOrientation();
     }
@@ -159,7 +164,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         if (o == WordOrientation.None) { Reject(view.unvalidOrientationScreen); return; }
         if (!view.controller.GetLength(o)) { Reject(view.unvalidLengthScreen); return; }
         var r = view.controller.WordFormation(o);
-        if (r == UnvalidType.WordDictionary) { Reject(view.unvalidWordDictionary); return; }
+        if (r == UnvalidType.WordDictionary) { Reject(view.DictionaryRejection); return; }
         if (r == UnvalidType.WordExists) { Reject(view.unvalidWordExists); return; }
 
         var points = view.pointsText.GetComponentInChildren<Text>();

@@ -1,14 +1,21 @@
 using WordDice.Engine.Core;
+using WordDice.Menus;
 
 namespace WordDice.Screen;
 
-/// <summary>The game screen's keyboard and controller shortcuts: roll, word list, help and options.</summary>
+/// <summary>
+/// The game screen's keyboard and controller shortcuts: roll, word list, help and options. Escape
+/// (the options button) closes the panel on top and opens the options only when none is open; on the
+/// result screen no shortcut opens anything under the result card.
+/// </summary>
 public sealed class KeyBindings : Component
 {
     public View view = null!;
+    private readonly List<EscapeClosable> scratch = new();
 
     protected override void Update()
     {
+        if (view.resultScreen.ActiveInHierarchy) return;
         RollDice();
         ListOfWords();
         Help();
@@ -25,7 +32,13 @@ public sealed class KeyBindings : Component
 
     public void Help() => Flip(GameInput.HELP, view.tutorialScreen);
 
-    public void Settings() => Flip(GameInput.SETTINGS, view.optionsScreen);
+    public void Settings()
+    {
+        if (!Host.Input.GetButtonDown(GameInput.SETTINGS)) return;
+        var top = Host.Scenes.Current is { } scene ? EscapeClosable.Top(scene.Root, scratch) : null;
+        if (top != null) top.Close();
+        else view.optionsScreen.SetActive(true);
+    }
 
     private void Flip(string button, ScreenObject panel)
     {

@@ -10,11 +10,27 @@ public sealed partial class View
 {
     /// <summary>Shown for a few seconds when the saved game could not be read and a new one started.</summary>
     public ScreenObject? damagedSaveNotice;
+    /// <summary>Says the word list could not be loaded: at the start and for each word it turns down.</summary>
+    public ScreenObject? dictionaryNotice;
+    public float dictionaryNoticeSeconds = 6f;
+
+    /// <summary>The panel for a run the dictionary turned down: without a dictionary, that news instead.</summary>
+    public ScreenObject DictionaryRejection =>
+        dictionaryNotice != null && !controller.loadWords.Loaded ? dictionaryNotice : unvalidWordDictionary;
+
+    // The screen hides the notice itself: a notice's own routine must not hide its own object.
+    private System.Collections.IEnumerator ShowNoticeFor(ScreenObject notice, float seconds)
+    {
+        notice.SetActive(true);
+        yield return Wait.Seconds(seconds);
+        notice.SetActive(false);
+    }
 
     public void loadGame()
     {
         var status = savedGameState.loadGameData();
         if (status == SavedGameStatus.Damaged) damagedSaveNotice?.SetActive(true);
+        else if (!controller.loadWords.Loaded && dictionaryNotice != null) StartCoroutine(ShowNoticeFor(dictionaryNotice, dictionaryNoticeSeconds));
         loadHighlights();
         controller.currentTurn = savedGameState.currentTurn;
         foreach (var list in savedGameState.wordsMade)

@@ -25,12 +25,12 @@ internal sealed class MenuRig
 
     /// <summary>Starts the menu on a store seeded by the caller (a returning player by default: help acknowledged).</summary>
     public MenuRig(Action<MemorySettingsStore>? seed = null, bool firstRun = false, MemorySettingsStore? store = null, int width = 540, int height = 960,
-        Action<GameHost>? beforeStart = null)
+        Action<GameHost>? beforeStart = null, Dictionary<string, string>? config = null)
     {
         Store = store ?? new MemorySettingsStore();
         if (!firstRun && store == null) Store.SetInt("howToPlay", 1);
         seed?.Invoke(Store);
-        Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock, AudioOutput = Audio });
+        Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock, AudioOutput = Audio, Config = config });
         beforeStart?.Invoke(Host);
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new MainMenuBuilder());

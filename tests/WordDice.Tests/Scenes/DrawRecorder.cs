@@ -52,6 +52,14 @@ internal sealed class DrawRecorder : IRenderer
         return c;
     }
 
+    /// <summary>Whether something drawn after the line, at least half opaque, lies over the point.</summary>
+    public bool CoveredLater(Line line, Vector2 p)
+    {
+        for (int i = line.Above; i < Shapes.Count; i++)
+            if (Shapes[i].Color.a >= 0.5f && Covers(Shapes[i], p) && (Shapes[i].Sprite == null || Shapes[i].Sprite!.AverageColor.a >= 0.5f)) return true;
+        return false;
+    }
+
     private static bool Covers(Shape s, Vector2 p)
     {
         var r = s.Rect;
@@ -59,7 +67,7 @@ internal sealed class DrawRecorder : IRenderer
         float radius = MathF.Min(s.Radius, MathF.Min(r.W, r.H) * 0.5f);
         if (radius <= 0.5f) return true;
         // Outside a rounded corner's arc the shape leaves the point uncovered.
-        float cx = Math.Clamp(p.X, r.X + radius, r.Right - radius), cy = Math.Clamp(p.Y, r.Y + radius, r.Bottom - radius);
+        float cx = MathF.Max(r.X + radius, MathF.Min(p.X, r.Right - radius)), cy = MathF.Max(r.Y + radius, MathF.Min(p.Y, r.Bottom - radius));
         return Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= radius * radius;
     }
 

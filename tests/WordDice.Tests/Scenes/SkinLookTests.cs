@@ -9,7 +9,8 @@ using Xunit;
 namespace WordDice.Tests.Scenes;
 
 /// <summary>
-/// The real menu and game scenes in every skin and both orientations, each panel shown in turn.
+/// The real menu and game scenes in every skin and both orientations, each panel shown in turn:
+/// every text reads against what is drawn behind it, and every usable control shows hover and press.
 /// </summary>
 public class SkinLookTests
 {
@@ -41,11 +42,13 @@ public class SkinLookTests
     private static GameRig Game(string skin, bool landscape)
     {
         var (w, h) = Window(landscape);
-        var store = GameRig.SavedLetters("TEN", 0, 0, 1, 0);
+        // Two whole turns (an odd count would restore a half-played turn with a faded, placed tile).
+        var store = GameRig.SavedLetters("TENS", 0, 0, 1, 0);
         store.SetString("ActiveSkin", skin);
         var rig = new GameRig(store, width: w, height: h);
         // A word found a moment ago: its marker and the points card are on screen.
         rig.Select(0, 0, 2, 0);
+        rig.Seconds(0.4f);
         return rig;
     }
 
@@ -65,6 +68,87 @@ public class SkinLookTests
         for (var p = shown; p != null && p.Parent != null && p.Parent.Parent != null; p = p.Parent) p.SetActive(false);
         step();
         return rec;
+    }
+
+    /// <summary>
+    /// The text a drawn line belongs to: the shown text whose lines hold it and whose rectangle holds the line.
+    /// </summary>
+    private static Text? Owner(GameHost host, List<Text> texts, DrawRecorder.Line line)
+    {
+        var canvas = host.Ui.Canvas!;
+        var centre = line.Box.Center;
+        foreach (var t in texts)
+        {
+            var r = t.rectTransform.WorldRect;
+            var w = new RectF(canvas.Offset.X + r.X * canvas.scaleFactor, canvas.Offset.Y + r.Y * canvas.scaleFactor, r.W * canvas.scaleFactor, r.H * canvas.scaleFactor);
+            if (centre.X < w.X - 2 || centre.X > w.Right + 2 || centre.Y < w.Y - 2 || centre.Y > w.Bottom + 2) continue;
+            foreach (var l in t.Lines)
+                if (l == line.Text) return t;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Not read as text: the faint letters scattered on the menu's background (a pattern, like the
+    /// backdrop picture), and the labels of controls that cannot be used at the moment.
+    /// </summary>
+    private static bool Exempt(Text? t)
+    {
+        if (t == null) return false;
+        for (var o = t.gameObject; o != null; o = o.Parent)
+        {
+            if (o.Name is "PortraitObjects" or "LandscapeObjects") return true;
+            var s = o.GetComponent<Selectable>();
+            if (s != null && !s.IsInteractable()) return true;
+        }
+        return false;
+    }
+
+    private static void ReadableTexts(GameHost host, DrawRecorder rec, string where, List<string> faults)
+    {
+        var canvas = host.Ui.Canvas!.background;
+        var texts = new List<Text>();
+        host.CurrentScene!.Root.GetComponentsInChildren(texts);
+        texts.RemoveAll(t => !t.gameObject.ActiveInHierarchy);
+        foreach (var line in rec.Lines)
+        {
+            if (line.Color.a < 0.05f || line.Text.Trim().Length == 0) continue;
+            var b = line.Box;
+            if (b.Right < 0 || b.Bottom < 0 || b.X > host.Screen.Width || b.Y > host.Screen.Height) continue;
+            if (Exempt(Owner(host, texts, line))) continue;
+            float worst = float.MaxValue;
+            Color fg = default, bg = default;
+            for (int i = 0; i < 5; i++)
+            {
+                var p = new Vector2(b.X + b.W * (0.1f + 0.2f * i), b.Y + b.H * 0.5f);
+                var c = line.Clip;
+                // Outside its clip, or under a modal's dimmed overlay drawn later: not there to be read.
+                if (p.X < c.X || p.X > c.Right || p.Y < c.Y || p.Y > c.Bottom || rec.CoveredLater(line, p)) continue;
+                var behind = rec.Behind(line, p, canvas);
+                var ink = line.Color.Over(behind);
+                float ratio = Color.Contrast(ink, behind);
+                if (ratio < worst) { worst = ratio; fg = ink; bg = behind; }
+            }
+            if (worst == float.MaxValue) continue;
+            // Large text (24 px and up in the window) needs 3:1, the rest 4.5:1.
+            float need = line.Size >= 24f ? 3f : 4.5f;
+            if (worst < need)
+                faults.Add($"{where}: \"{line.Text}\" {line.Size:0} px {worst:0.00}:1 (ink #{fg.R8:X2}{fg.G8:X2}{fg.B8:X2} on #{bg.R8:X2}{bg.G8:X2}{bg.B8:X2})");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void EveryShownTextReadsAgainstWhatIsBehindIt(string skin, bool landscape)
+    {
+        var faults = new List<string>();
+        var menu = Menu(skin, landscape);
+        foreach (var state in MenuStates)
+            ReadableTexts(menu.Host, Frame(menu.Host, () => menu.Step(2), state), "menu " + (state ?? "home"), faults);
+        var game = Game(skin, landscape);
+        foreach (var state in GameStates)
+            ReadableTexts(game.Host, Frame(game.Host, () => game.Step(2), state), "game " + (state ?? "board"), faults);
+        Assert.True(faults.Count == 0, skin + (landscape ? " landscape" : " portrait") + ":\n" + string.Join("\n", faults.Distinct()));
     }
 
     private static void ControlsShowTheirStates(GameHost host, Action step, string where, List<string> faults)

@@ -140,6 +140,66 @@ public class ResultAndShortcutTests
     }
 
     [Fact]
+    public void EscapeClosesTheTopPanelFirstAndOpensTheOptionsOnlyWhenNoneIsOpen()
+    {
+        var rig = new GameRig();
+        rig.Press(Key.Escape);
+        Assert.True(rig.Shown("OptionsPanel"));
+        rig.Click("RestartButton");
+        Assert.True(rig.Shown("RestartConfirmation"));
+        rig.Press(Key.Escape);
+        Assert.False(rig.Shown("RestartConfirmation"));
+        Assert.True(rig.Shown("OptionsPanel"));
+        rig.Press(Key.Escape);
+        Assert.False(rig.Shown("OptionsPanel"));
+
+        rig.Press(Key.L);
+        rig.Press(Key.H);
+        rig.Press(Key.Escape);
+        Assert.False(rig.Shown("HowToPlay"));
+        Assert.True(rig.Shown("WordListPanel"));
+        rig.Press(Key.Escape);
+        Assert.False(rig.Shown("WordListPanel"));
+        Assert.False(rig.Shown("OptionsPanel"));
+
+        // A wild face's picker is a panel too: Escape backs out of it, as its Back button does.
+        rig.Roll(5, 4);
+        rig.Click("VowelPickerButton");
+        Assert.True(rig.Shown("VowelPicker"));
+        rig.Press(Key.Escape);
+        Assert.False(rig.Shown("VowelPicker"));
+        Assert.False(rig.Shown("OptionsPanel"));
+    }
+
+    [Theory]
+    [InlineData(Key.L)]
+    [InlineData(Key.H)]
+    [InlineData(Key.Escape)]
+    public void OnTheResultScreenNoShortcutOpensAPanelUnderTheCard(Key key)
+    {
+        var rig = FinishedGame(score: 5, storedHighScore: 2);
+        Assert.True(rig.Shown("ResultScreen"));
+        rig.Press(key);
+        foreach (var panel in new[] { "WordListPanel", "HowToPlay", "OptionsPanel" }) Assert.False(rig.Shown(panel), panel);
+        Assert.True(rig.Shown("ResultScreen"));
+    }
+
+    [Fact]
+    public void TheOptionsSliderOfASwitchedOffChannelIsDimmed()
+    {
+        var store = new MemorySettingsStore();
+        store.SetFloat("MusicMute", 0f);
+        store.SetFloat("SFXMute", 1f);
+        var rig = new GameRig(store);
+        rig.Press(Key.Escape);
+        var music = rig.Find("MusicVolumeSlider").GetComponent<WordDice.Engine.Ui.Slider>()!;
+        Assert.False(music.IsInteractable());
+        Assert.True(rig.Find("EffectsVolumeSlider").GetComponent<WordDice.Engine.Ui.Slider>()!.IsInteractable());
+        rig.Click("MusicSwitch");
+        Assert.True(music.IsInteractable());
+    }
+
+    [Fact]
     public void TheBarButtonsOpenTheirPanels()
     {
         var rig = new GameRig();

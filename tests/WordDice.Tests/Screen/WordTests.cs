@@ -311,4 +311,72 @@ public class WordTests
     }
 
     private static bool InBoard(int x, int y) => x >= 0 && y >= 0 && x < 6 && y < 6;
+
+    [Theory]
+    [InlineData(0, 0, 3, 0, "0,0 1,0 2,0 3,0")]
+    [InlineData(5, 5, 2, 2, "5,5 4,4 3,3 2,2")]
+    [InlineData(1, 4, 1, 1, "1,4 1,3 1,2 1,1")]
+    [InlineData(0, 0, 2, 1, "0,0 2,1")]          // no direction: only the two ends
+    public void WhileAWordIsDraggedEverySquareOfTheRunIsLit(int sx, int sy, int fx, int fy, string lit)
+    {
+        var rig = new GameRig(GameRig.FullBoard());
+        var from = rig.WindowPoint(rig.Square(sx, sy).gameObject);
+        rig.Host.Input.FeedPointerMove(from);
+        rig.Step();
+        rig.Host.Input.FeedPointerButton(true);
+        rig.Step();
+        var to = rig.WindowPoint(rig.Square(fx, fy).gameObject);
+        for (int i = 1; i <= 8; i++)
+        {
+            rig.Host.Input.FeedPointerMove(System.Numerics.Vector2.Lerp(from, to, i / 8f));
+            rig.Step();
+        }
+
+        Assert.Equal(lit, LitSquares(rig, lit));
+
+        // Back on the first square: the run shrinks to it.
+        rig.Host.Input.FeedPointerMove(from);
+        rig.Step();
+        Assert.Equal(sx + "," + sy, LitSquares(rig, sx + "," + sy));
+        rig.Host.Input.FeedPointerButton(false);
+        rig.Step(2);
+        Assert.Equal("", LitSquares(rig, ""));
+    }
+
+    // The lit squares, in the order of the expected text first, so a mismatch reads plainly.
+    private static string LitSquares(GameRig rig, string expectedOrder)
+    {
+        var order = new List<string>(expectedOrder.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var lit = new List<string>();
+        for (int y = 0; y < 6; y++)
+            for (int x = 0; x < 6; x++)
+                if (rig.Square(x, y).background.alpha > 0.5f) lit.Add(x + "," + y);
+        lit.Sort((a, b) => Rank(order, a).CompareTo(Rank(order, b)));
+        return string.Join(" ", lit);
+    }
+
+    private static int Rank(List<string> order, string s)
+    {
+        int i = order.IndexOf(s);
+        return i < 0 ? int.MaxValue : i;
+    }
+
+    [Theory]
+    [InlineData(0, "The dictionary could not be loaded, so no word can be accepted.")]
+    [InlineData(1, "No se pudo cargar el diccionario, así que no se puede aceptar ninguna palabra.")]
+    public void WithoutAWordListThePlayerIsToldTheDictionaryCouldNotBeLoaded(int language, string text)
+    {
+        // The rig ships an empty English list and no Spanish one: an empty and a missing list.
+        var store = GameRig.SavedLetters("TEN", 0, 0, 1, 0);
+        store.SetInt("language", language);
+        var rig = new GameRig(store, words: Array.Empty<string>());
+        Assert.True(rig.Shown("DictionaryNotice"));
+        Assert.Equal(text, rig.Find("DictionaryNotice").GetComponentInChildren<WordDice.Engine.Ui.Text>()!.text);
+        rig.Seconds(6.5f);
+        Assert.False(rig.Shown("DictionaryNotice"));
+
+        rig.Select(0, 0, 2, 0);
+        Assert.True(rig.Shown("DictionaryNotice"));
+        Assert.False(rig.Shown("UnvalidWordDictionary"));
+    }
 }

@@ -1,0 +1,21 @@
+using WordDice.Engine.Core;
+using WordDice.Engine.Input;
+
+namespace WordDice.Menus;
+
+/// <summary>The menu's Escape: closes the panel or dialog on top; with none open it does nothing.</summary>
+public sealed class EscapeCloser : Component
+{
+    private readonly List<EscapeClosable> scratch = new();
+    private bool editing;
+
+    protected override void Update()
+    {
+        // A text field that has (or had, this frame) the keyboard takes Escape to end its edit.
+        bool wasEditing = editing;
+        editing = Host.Events.Focused != null;
+        if (!Host.Input.GetKeyDown(Key.Escape) || editing || wasEditing) return;
+        var scene = Host.Scenes.Current;
+        if (scene != null) EscapeClosable.Top(scene.Root, scratch)?.Close();
+    }
+}

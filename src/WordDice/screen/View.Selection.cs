@@ -1,0 +1,55 @@
+using WordDice.Game;
+
+namespace WordDice.Screen;
+
+// The light over a word being dragged: every square of the run from its first square to the one
+// under the pointer, so the player sees the word before letting go.
+public sealed partial class View
+{
+    private readonly BoardCellUI?[,] squares = new BoardCellUI?[Board.SIZE, Board.SIZE];
+    private BoardCellUI? runEnd;
+
+    /// <summary>Each board square reports itself when it starts, so the run can be lit square by square.</summary>
+    public void RegisterSquare(BoardCellUI square)
+    {
+        if ((uint)square.idX < Board.SIZE && (uint)square.idY < Board.SIZE) squares[square.idX, square.idY] = square;
+    }
+
+    /// <summary>
+    /// Lights the run from the selection's first square to <paramref name="end"/> when the two lie on
+    /// one of the eight directions; otherwise only the two squares, as the drop would be refused.
+    /// </summary>
+    public void LightRun(BoardCellUI end)
+    {
+        var first = firstDragCell;
+        if (first == null) return;
+        ClearRun();
+        runEnd = end;
+        first.background.alpha = 1f;
+        int dx = end.idX - first.idX, dy = end.idY - first.idY;
+        if (dx != 0 && dy != 0 && Math.Abs(dx) != Math.Abs(dy))
+        {
+            end.background.alpha = 1f;
+            return;
+        }
+        int steps = Math.Max(Math.Abs(dx), Math.Abs(dy)), sx = Math.Sign(dx), sy = Math.Sign(dy);
+        for (int k = 1; k <= steps; k++)
+            if (squares[first.idX + k * sx, first.idY + k * sy] is { } s) s.background.alpha = 1f;
+    }
+
+    /// <summary>The pointer left <paramref name="end"/>: back to the first square alone.</summary>
+    public void UnlightRun(BoardCellUI end)
+    {
+        if (end != runEnd) return;
+        ClearRun();
+        if (firstDragCell != null) firstDragCell.background.alpha = 1f;
+    }
+
+    /// <summary>Every square dark again (the selection ended).</summary>
+    public void ClearRun()
+    {
+        runEnd = null;
+        foreach (var s in squares)
+            if (s != null) s.background.alpha = 0f;
+    }
+}
