@@ -1,6 +1,6 @@
 // The pack store's unpacking: throughput on a 50 MB pack against `unzip -o` of the same archive in
 // the same run, and the longest frame of the real window while such a pack downloads and unpacks.
-// Usage: PackUnpack [--runs N] [--no-window]   (the window part needs a display: xvfb-run)
+// Usage: PackUnpack [--runs N] [--scene NAME] [--no-window]   (the window part needs a display: xvfb-run)
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
@@ -14,14 +14,15 @@ using WordDice.Scenes;
 using WordDice.Stickers;
 
 int runs = args.Contains("--runs") ? int.Parse(args[Array.IndexOf(args, "--runs") + 1], CultureInfo.InvariantCulture) : 5;
+string sceneName = args.Contains("--scene") ? args[Array.IndexOf(args, "--scene") + 1] : "StickerDemo";
 var work = Directory.CreateTempSubdirectory("packunpack-").FullName;
 try
 {
     var body = BenchPack.Make();
-    var unpacked = 150 * 256 * 1024L + 60 * 512 * 1024L;
-    Console.WriteLine($"PackUnpack: archive {F(body.Length / 1048576.0)} MB, {F(unpacked / 1048576.0)} MB unpacked in 210 entries");
+    var unpacked = BenchPack.Stills * 256 * 1024L + BenchPack.Animations * 512 * 1024L;
+    Console.WriteLine($"PackUnpack: archive {F(body.Length / 1048576.0)} MB, {F(unpacked / 1048576.0)} MB unpacked in {BenchPack.Stills + BenchPack.Animations} entries");
     Throughput(body, unpacked, runs, work);
-    if (!args.Contains("--no-window")) return Window(body, work);
+    if (!args.Contains("--no-window")) return Window(body, work, sceneName);
     return 0;
 }
 finally
@@ -64,7 +65,7 @@ static void Throughput(byte[] body, long unpacked, int runs, string work)
     Console.WriteLine($"  throughput ratio ours/unzip: {F(u / o)}x   goal >= 0.8x");
 }
 
-static int Window(byte[] body, string work)
+static int Window(byte[] body, string work, string sceneName)
 {
     using var bucket = new HttpListener();
     var port = FreePort();
@@ -83,35 +84,46 @@ static int Window(byte[] body, string work)
     });
 
     var host = new GameHost(new GameHostOptions { Settings = new MemorySettingsStore(), Log = new MemoryLog(), DataDir = Path.Combine(work, "game") });
-    var scene = new BenchScene(new StickerSettings { PlatformUrl = "http://127.0.0.1:9/", StorageBaseUrl = storage, DownloadTimeout = TimeSpan.FromMinutes(5) });
-    host.Scenes.Register(scene);
+    SceneRegistry.Register(host);
+    var settings = new StickerSettings { PlatformUrl = "http://127.0.0.1:9/", StorageBaseUrl = storage, DownloadTimeout = TimeSpan.FromMinutes(5) };
+    TheZarvelGamingSDK? sdk = null;
     var idle = new List<double>();
     var busy = new List<double>();
     var clock = Stopwatch.StartNew();
     double last = 0;
-    int started = 0, finished = 0;
+    long started = 0, finished = 0;
     const int StartAt = 120;
     var options = new DesktopRunOptions
     {
-        StartScene = BenchScene.SceneName,
+        StartScene = sceneName,
         MaxFrames = 4000,
         AlwaysPresent = true,
         AfterFrame = frame =>
         {
             double now = clock.Elapsed.TotalMilliseconds, dt = now - last;
             last = now;
-            var sdk = scene.Sdk;
             if (frame == StartAt)
             {
+                // A client of its own beside the scene's widgets, as the gallery will hold one.
+                var t0 = Stopwatch.GetTimestamp();
+                sdk = new ScreenObject("Client", host.CurrentScene!.Root).AddComponent(new TheZarvelGamingSDK { settings = settings });
+                var t1 = Stopwatch.GetTimestamp();
                 sdk.metadataForCurrentWallet = new OrderedDictionary<string, TokenMetadataResult>
                 {
                     ["Bench"] = TokenMetadataResult.Arrived(new TokenMetadata { name = "Bench", description = "[LR:benchpack]" }),
                 };
                 sdk.DownloadAllStickerPacks(TheZarvelGamingSDK.Resolution.LR, (_, _) => finished = frame);
                 started = frame;
+                if (Environment.GetEnvironmentVariable("PACKUNPACK_TRACE") != null)
+                    Console.WriteLine($"    client created in {F(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds)} ms, downloads started in {F(Stopwatch.GetElapsedTime(t1).TotalMilliseconds)} ms");
             }
             else if (frame > 30 && frame < StartAt) idle.Add(dt);
-            else if (started > 0 && finished == 0) busy.Add(dt);
+            else if (started > 0 && finished == 0)
+            {
+                busy.Add(dt);
+                if (Environment.GetEnvironmentVariable("PACKUNPACK_TRACE") != null)
+                    Console.WriteLine($"    frame +{frame - started}: {F(dt)} ms, gen2 GCs {GC.CollectionCount(2)}, log lines {((MemoryLog)host.Log).Lines.Count}");
+            }
             if (finished > 0 && frame > finished + 30) host.RequestQuit();
         },
     };
@@ -122,7 +134,7 @@ static int Window(byte[] body, string work)
         Console.Error.WriteLine("The window run failed (exit " + code + ", pack " + (finished == 0 ? "not done" : "done") + "); it needs a display (xvfb-run).");
         return 1;
     }
-    Console.WriteLine($"  window, StickerDemo playing: {busy.Count} frames while the 50 MB pack downloaded and unpacked");
+    Console.WriteLine($"  window, scene {sceneName}: {busy.Count} frames while the 50 MB pack downloaded and unpacked");
     Console.WriteLine($"    longest frame meanwhile {F(Max(busy))} ms (p50 {F(Median(busy))} ms)   goal < 33 ms");
     Console.WriteLine($"    longest idle frame before it {F(Max(idle))} ms (p50 {F(Median(idle))} ms)");
     return 0;
@@ -153,20 +165,3 @@ static double Max(List<double> v)
 
 static string F(double v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 
-/// <summary>The sticker player's demo scene with a sticker client beside it.</summary>
-internal sealed class BenchScene : ISceneBuilder
-{
-    public const string SceneName = "PackBench";
-    private readonly StickerSettings settings;
-
-    public BenchScene(StickerSettings settings) => this.settings = settings;
-
-    public TheZarvelGamingSDK Sdk { get; private set; } = null!;
-    public string Name => SceneName;
-
-    public void Build(Scene scene)
-    {
-        new StickerDemoBuilder().Build(scene);
-        Sdk = new ScreenObject("Client", scene.Root).AddComponent(new TheZarvelGamingSDK { settings = settings });
-    }
-}

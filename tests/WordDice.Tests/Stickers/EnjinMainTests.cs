@@ -10,7 +10,7 @@ namespace WordDice.Tests.Stickers;
 /// <summary>The platform login check on game time: the wallet listing, the login poll and the user's identities.</summary>
 public sealed class EnjinMainTests
 {
-    private const float Dt = 0.05f;
+    private const float Dt = 0.02f;
     private const string Address = "0x1111111111111111111111111111111111111111";
 
     private readonly FakePlatform platform = new();
@@ -39,9 +39,16 @@ public sealed class EnjinMainTests
         host.Start("Login");
     }
 
+    // A call answers on the thread pool; the frame waits for it, so only game time decides (each
+    // call still costs its routine one frame).
     private void RunFor(float seconds)
     {
-        for (float t = 0; t < seconds; t += Dt) host.Step(Dt);
+        for (float t = 0; t < seconds; t += Dt)
+        {
+            host.Step(Dt);
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (check.platform!.PendingCalls > 0 && DateTime.UtcNow < deadline) Thread.Sleep(0);
+        }
     }
 
     private List<string> Lines => log.Lines.ConvertAll(l => l.Substring(6)).FindAll(l => !l.StartsWith("Scene loaded", StringComparison.Ordinal));

@@ -16,10 +16,11 @@ namespace TheZarvelGaming.SDK.Core;
 /// </summary>
 public sealed class PlatformClient
 {
-    // One client for the process: a client per call would leave sockets behind.
-    private static readonly HttpClient SharedHttp = CreateHttp();
+    // One client for the process: a client per call would leave sockets behind. Made on first use,
+    // off the main thread.
+    private static readonly Lazy<HttpClient> SharedHttp = new(CreateHttp);
 
-    private readonly HttpClient http;
+    private readonly HttpClient? transport;
     private readonly TimeSpan timeout;
     private Task<SessionState>? session;
     private int pending;
@@ -29,8 +30,10 @@ public sealed class PlatformClient
     public PlatformClient(TimeSpan timeout, HttpClient? http = null)
     {
         this.timeout = timeout;
-        this.http = http ?? SharedHttp;
+        transport = http;
     }
+
+    private HttpClient http => transport ?? SharedHttp.Value;
 
     /// <summary>Calls and fetches that have not finished yet.</summary>
     public int PendingCalls => Volatile.Read(ref pending);
@@ -42,20 +45,21 @@ public sealed class PlatformClient
     public void StartSession(string baseUrl, int appId, string appSecret) => StartSession(Task.FromResult(baseUrl), appId, appSecret);
 
     /// <summary>As above, with an endpoint that may still be on its way (the embedded service starting up).</summary>
-    public void StartSession(Task<string> baseUrl, int appId, string appSecret) => session = Track(Open(baseUrl, appId, appSecret));
+    public void StartSession(Task<string> baseUrl, int appId, string appSecret) =>
+        session = Track(Task.Run(() => Open(baseUrl, appId, appSecret)));
 
     /// <summary>The balance entries of a wallet; an address that the platform does not know is an empty wallet.</summary>
     public Task<PlatformReply<WalletRecord>> GetWalletBalances(string walletAddress) =>
-        Track(Call("wallets/" + Uri.EscapeDataString(walletAddress ?? ""), ReadWallet));
+        Run("wallets/" + Uri.EscapeDataString(walletAddress ?? ""), ReadWallet);
 
     public Task<PlatformReply<TokenRecord>> GetToken(string tokenId) =>
-        Track(Call("tokens/" + Uri.EscapeDataString(tokenId ?? ""), ReadToken));
+        Run("tokens/" + Uri.EscapeDataString(tokenId ?? ""), ReadToken);
 
     /// <summary>Whether the platform has accepted the application's login in the current session.</summary>
-    public Task<PlatformReply<LoginState>> GetLoginState() => Track(Call("login", ReadLogin));
+    public Task<PlatformReply<LoginState>> GetLoginState() => Run("login", ReadLogin);
 
     public Task<PlatformReply<UserRecord>> GetUser(string userName) =>
-        Track(Call("users/" + Uri.EscapeDataString(userName ?? ""), ReadUser));
+        Run("users/" + Uri.EscapeDataString(userName ?? ""), ReadUser);
 
     /// <summary>
     /// A routine that GETs the token's metadata URI (already substituted) and calls
@@ -64,7 +68,7 @@ public sealed class PlatformClient
     /// </summary>
     public IEnumerator FetchMetadata(TokenRecord token, Action<TokenMetadataResult> callback)
     {
-        var fetch = Track(FetchMetadataDocument(token.metadataUri));
+        var fetch = Track(Task.Run(() => FetchMetadataDocument(token.metadataUri)));
         yield return fetch;
         callback(fetch.Result);
     }
@@ -99,9 +103,16 @@ public sealed class PlatformClient
         }
     }
 
-    private async Task<PlatformReply<T>> Call<T>(string relative, Func<JsonElement, T?> read) where T : class
+    // Calls start on the thread pool: even their first steps (and the first use of the HTTP and JSON
+    // machinery) stay off the frame.
+    private Task<PlatformReply<T>> Run<T>(string relative, Func<JsonElement, T?> read) where T : class
     {
         var current = session;
+        return Track(Task.Run(() => Call(current, relative, read)));
+    }
+
+    private async Task<PlatformReply<T>> Call<T>(Task<SessionState>? current, string relative, Func<JsonElement, T?> read) where T : class
+    {
         if (current == null) return PlatformReply<T>.Fail("No platform session was started");
         using var deadline = new CancellationTokenSource(timeout);
         try
