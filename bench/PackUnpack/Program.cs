@@ -102,20 +102,25 @@ static int Window(byte[] body, string work, string sceneName)
         {
             double now = clock.Elapsed.TotalMilliseconds, dt = now - last;
             last = now;
-            if (frame == StartAt)
+            if (frame == 10)
             {
-                // A client of its own beside the scene's widgets, as the gallery will hold one.
+                // The client is there from early on, as the gallery holds one from when it opens.
                 var t0 = Stopwatch.GetTimestamp();
                 sdk = new ScreenObject("Client", host.CurrentScene!.Root).AddComponent(new TheZarvelGamingSDK { settings = settings });
+                if (Environment.GetEnvironmentVariable("PACKUNPACK_TRACE") != null)
+                    Console.WriteLine($"    client created in {F(Stopwatch.GetElapsedTime(t0).TotalMilliseconds)} ms");
+            }
+            if (frame == StartAt)
+            {
                 var t1 = Stopwatch.GetTimestamp();
-                sdk.metadataForCurrentWallet = new OrderedDictionary<string, TokenMetadataResult>
+                sdk!.metadataForCurrentWallet = new OrderedDictionary<string, TokenMetadataResult>
                 {
                     ["Bench"] = TokenMetadataResult.Arrived(new TokenMetadata { name = "Bench", description = "[LR:benchpack]" }),
                 };
                 sdk.DownloadAllStickerPacks(TheZarvelGamingSDK.Resolution.LR, (_, _) => finished = frame);
                 started = frame;
                 if (Environment.GetEnvironmentVariable("PACKUNPACK_TRACE") != null)
-                    Console.WriteLine($"    client created in {F(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds)} ms, downloads started in {F(Stopwatch.GetElapsedTime(t1).TotalMilliseconds)} ms");
+                    Console.WriteLine($"    downloads started in {F(Stopwatch.GetElapsedTime(t1).TotalMilliseconds)} ms");
             }
             else if (frame > 30 && frame < StartAt) idle.Add(dt);
             else if (started > 0 && finished == 0)

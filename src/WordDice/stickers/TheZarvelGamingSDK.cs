@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using WordDice.Engine.Core;
+using WordDice.Engine.Platform;
 using WordDice.Stickers;
 
 namespace TheZarvelGaming.SDK.Core;
@@ -77,6 +79,8 @@ public sealed partial class TheZarvelGamingSDK : Component
         if (endpoint.IsCompletedSuccessfully) baseURL = endpoint.Result;
         else endpoint.ContinueWith(t => Host.MainThread.Post(() => baseURL = t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
         platform.StartSession(endpoint, settings.AppId, settings.AppSecret);
+        // The download client is made on first use; make it now, off the frame, not in the frame of the first download.
+        _ = Task.Run(() => RuntimeHelpers.RunClassConstructor(typeof(HttpGetRequest).TypeHandle));
     }
 
     /// <summary>A routine for the caller to run: moves the session to another platform endpoint.</summary>
