@@ -75,6 +75,13 @@ public sealed class MainMenuBuilder : ISceneBuilder
         Opens(home.Options, panels.Options);
         Opens(home.Help, help);
         Opens(home.Leaderboard, panels.Leaderboard);
+        canvas.AddComponent(new MainMenuRead
+        {
+            viewportParent = panels.Board.Viewport,
+            statusLine = panels.Board.Status,
+            emptyNotice = panels.Board.EmptyNotice,
+            boardLine = panels.Board.BoardLine,
+        });
         Opens(home.Stickers, panels.Stickers);
         home.Quit.onClick.AddListener(host.RequestQuit);
 
@@ -103,6 +110,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
             isGameplayScreen = false,
         });
 
+        StorageNotices.Add(canvas, portraitTop: 1630, landscapeLeft: 40);
         var audio = MenuAudio.Build(scene, panels);
         canvas.AddComponent(new MenuMusic { audio = audio, song = Songs.MainMenu });
         ClickSounds(canvas, audio);
