@@ -42,39 +42,3 @@ public sealed class PlatformSeed
         return seed;
     }
 }
-
-public sealed class SeedBalance
-{
-    [JsonPropertyName("tokenId")]
-    public string TokenId { get; set; } = "";
-
-    [JsonPropertyName("index")]
-    public string Index { get; set; } = "";
-
-    [JsonPropertyName("amount")]
-    public int Amount { get; set; }
-}
-
-public sealed class SeedToken
-{
-    [JsonPropertyName("metadataUri")]
-    public string MetadataUri { get; set; } = "";
-}
-
-public sealed class SeedUser
-{
-    [JsonPropertyName("id")]
-    public int Id { get; set; }
-
-    [JsonPropertyName("identities")]
-    public List<SeedIdentity> Identities { get; set; } = new();
-}
-
-public sealed class SeedIdentity
-{
-    [JsonPropertyName("id")]
-    public int Id { get; set; }
-
-    [JsonPropertyName("wallet")]
-    public string Wallet { get; set; } = "";
-}
