@@ -110,6 +110,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
             isGameplayScreen = false,
         });
 
+        StorageNotices.Add(canvas, portraitTop: 1630, landscapeLeft: 40);
         var audio = MenuAudio.Build(scene, panels);
         canvas.AddComponent(new MenuMusic { audio = audio, song = Songs.MainMenu });
         ClickSounds(canvas, audio);

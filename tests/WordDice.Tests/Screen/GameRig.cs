@@ -23,12 +23,14 @@ internal sealed class GameRig
     public readonly MemoryLog Log = new();
     public readonly GameHost Host;
 
-    public GameRig(MemorySettingsStore? store = null, bool devMode = false, int width = 540, int height = 960, string[]? words = null)
+    /// <param name="settings">A store of another kind (the real one on disk); <see cref="Store"/> is then unused.</param>
+    public GameRig(MemorySettingsStore? store = null, bool devMode = false, int width = 540, int height = 960, string[]? words = null,
+        ISettingsStore? settings = null)
     {
         Store = store ?? new MemorySettingsStore();
         Host = new GameHost(new GameHostOptions
         {
-            Settings = Store,
+            Settings = settings ?? Store,
             Random = Random,
             Log = Log,
             DevMode = devMode,
