@@ -71,6 +71,15 @@ internal static class GamePanelsBuilder
         content.AddComponent(new VerticalLayout { spacing = 14 });
         overlay.AddComponent(new ShowWhenEmpty { list = content, hint = hint.gameObject });
         scroll.content = content;
+        // A bar at the list's right edge, shown once the words overflow: the list scrolls.
+        var bar = new ScreenObject("ScrollBar", card);
+        bar.Rect.Place(V(1, 0), V(-14, 170), V(14, 1000 - 170 - 50), V(1, 0));
+        var track = UiKit.Panel(bar, "Track", Theme.InkSoft.WithAlpha(0.18f), 7);
+        track.Rect.Stretch();
+        track.GetComponent<Image>()!.raycastTarget = false;
+        var thumb = UiKit.Panel(bar, "Thumb", Theme.InkSoft, 7);
+        thumb.GetComponent<Image>()!.raycastTarget = false;
+        bar.AddComponent(new ScrollIndicator { list = scroll, track = track, thumb = thumb });
         view.listofWords = content;
         view.listofWordsScreen = overlay;
 
