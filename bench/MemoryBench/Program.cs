@@ -16,7 +16,8 @@ using WordDice.Scenes;
 int games = args.Length > 0 && int.TryParse(args[0], out var g) ? g : 80;
 const float Dt = 1f / 60f;
 var data = Directory.CreateTempSubdirectory("worddice-memory-").FullName;
-var log = new MemoryLog();
+// Keeps no lines: a log that grew with the run would be the benchmark's own leak.
+var log = new CountingLog();
 var store = SqliteSettingsStore.Open(data, log);
 store.SetInt("howToPlay", 1);
 var host = new GameHost(new GameHostOptions { Settings = store, Log = log, DataDir = data });
@@ -127,9 +128,33 @@ for (int i = 1; i < samples.Count; i++)
     heapRise = Math.Max(heapRise, samples[i].Heap - samples[0].Heap);
 }
 Console.WriteLine($"MemoryBench (headless, {games} games, {steps} frames = {M(steps * Dt / 60)} min of game time)");
-Console.WriteLine($"  letters on the boards at the end: {placed} ({M(placed / (double)games)} a game); scenes loaded: {log.Lines.Count(l => l.Contains("Scene loaded", StringComparison.Ordinal))}");
+Console.WriteLine($"  letters on the boards at the end: {placed} ({M(placed / (double)games)} a game); scenes loaded: {log.ScenesLoaded}, warnings {log.Warnings}");
+foreach (var k in log.Kinds) Console.WriteLine("    warning: " + k);
+Console.Write("  resident by game:");
+for (int i = 0; i < samples.Count; i += Math.Max(1, samples.Count / 8)) Console.Write($" {i + 1}: {samples[i].Rss:0}");
+Console.WriteLine($" {samples.Count}: {samples[^1].Rss:0} MB");
+Console.Write("  heap by game:    ");
+for (int i = 0; i < samples.Count; i += Math.Max(1, samples.Count / 8)) Console.Write($" {i + 1}: {samples[i].Heap:0.0}");
+Console.WriteLine($" {samples.Count}: {samples[^1].Heap:0.0} MB");
 Console.WriteLine($"  after game 1 (baseline): resident {M(samples[0].Rss)} MB, managed heap {M(samples[0].Heap)} MB");
 Console.WriteLine($"  after game {games}:        resident {M(samples[^1].Rss)} MB, managed heap {M(samples[^1].Heap)} MB");
 Console.WriteLine($"  largest rise over game 1: resident +{M(rise)} MB, managed heap +{M(heapRise)} MB   target: no growth game after game");
 Console.WriteLine($"  resident {M(samples[^1].Rss / samples[0].Rss)}x the baseline   (window target: <= 150 MB, see IdleBench)");
 return 0;
+
+/// <summary>Counts what the run needs to show it played (scene loads, warnings) and keeps nothing else.</summary>
+internal sealed class CountingLog : ILog
+{
+    public int ScenesLoaded, Warnings;
+    public readonly HashSet<string> Kinds = new();
+    public void Info(string message) { if (message.StartsWith("Scene loaded", StringComparison.Ordinal)) ScenesLoaded++; }
+    public void Warn(string message) => Note(message);
+    public void Error(string message) => Note(message);
+
+    private void Note(string message)
+    {
+        Warnings++;
+        // The first few kinds, cut short: enough to tell what they were.
+        if (Kinds.Count < 5) Kinds.Add(message.Length > 100 ? message[..100] : message);
+    }
+}

@@ -260,6 +260,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (clipDepth > 0 && !SignatureOnly) RL.EndScissorMode();
         clipDepth = 0;
         signature = 14695981039346656037UL;
+        if (!SignatureOnly) FreeReleased();
+    }
+
+    private void FreeReleased()
+    {
+        while (Resources.Texture.TryTakeReleased(out var handle))
+        {
+            if (handle is not UploadedTexture u || !uploaded.Remove(u.Handle)) continue;
+            RL.UnloadTexture(u.Handle);
+        }
     }
 
     public void Dispose()

@@ -59,6 +59,8 @@ public sealed class Dropdown : Selectable, IHitTarget, IDrawable, IPointerClickH
     {
         list?.Destroy();
         list = new ScreenObject("DropdownList");
+        // The open list covers whatever comes after the dropdown in the tree.
+        list.AddComponent(new DrawOnTop());
         var rt = list.Rect;
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);

@@ -17,6 +17,19 @@ public sealed class UiPass
     }
 
     private readonly List<Hit> hits = new();
+
+    private struct Deferred
+    {
+        public ScreenObject Object;
+        public RectF ParentRect;
+        public Vector2 ParentScale;
+        public float Alpha;
+        public bool Blocks;
+    }
+
+    // Objects marked DrawOnTop, met during the walk and visited after it.
+    private readonly List<Deferred> deferred = new();
+    private ScreenObject? visitingDeferred;
     private IRenderer? renderer;
     private DrawContext ctx;
 
@@ -50,8 +63,25 @@ public sealed class UiPass
         root.Rect.WorldScale = Vector2.One;
         root.Rect.WorldPivot = full.Center;
         var rootClip = new RectF(-1e6f, -1e6f, 2e6f, 2e6f);
+        deferred.Clear();
         for (int i = 0; i < root.Children.Count; i++) Visit(root.Children[i], full, Vector2.One, 1f, true, rootClip, true);
+        // Later ones may defer more (a list inside a pop-up): the list grows while it is walked.
+        for (int i = 0; i < deferred.Count; i++)
+        {
+            var d = deferred[i];
+            visitingDeferred = d.Object;
+            Visit(d.Object, d.ParentRect, d.ParentScale, d.Alpha, d.Blocks, rootClip, false);
+        }
+        visitingDeferred = null;
+        deferred.Clear();
         renderer = null;
+    }
+
+    private static bool HasDrawOnTop(IReadOnlyList<Component> comps)
+    {
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is DrawOnTop && comps[i].enabled) return true;
+        return false;
     }
 
     private static Canvas? FindCanvas(ScreenObject root)
@@ -71,6 +101,11 @@ public sealed class UiPass
         if (!o.ActiveSelf) return;
         var rt = o.Rect;
         var comps = o.Components;
+        if (o != visitingDeferred && HasDrawOnTop(comps))
+        {
+            deferred.Add(new Deferred { Object = o, ParentRect = parentRect, ParentScale = parentScale, Alpha = alpha, Blocks = blocks });
+            return;
+        }
         // A layout group may resize its own object (fit to content): arrange before laying it out.
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is LayoutGroupBase lg && lg.enabled) lg.ArrangeChildren();

@@ -18,6 +18,7 @@ public sealed class WordLists
     private readonly object gate = new();
     private string? language;
     private Task<LoadWords>? building;
+    private Deferred? warnings;
 
     public WordLists(ITextResources resources, ILog log)
     {
@@ -38,7 +39,9 @@ public sealed class WordLists
         {
             if (language == languageCode && building != null) return;
             language = languageCode;
-            building = Task.Run(() => new LoadWords(languageCode, resources, log));
+            // The worker's lines wait for the main thread (the game's log is written from there).
+            var lines = warnings = new Deferred();
+            building = Task.Run(() => new LoadWords(languageCode, resources, lines));
         }
     }
 
@@ -48,7 +51,40 @@ public sealed class WordLists
         var code = LoadWords.StoredLanguage(settings);
         Prepare(code);
         Task<LoadWords> task;
-        lock (gate) task = building!;
-        return task.GetAwaiter().GetResult();
+        Deferred? lines;
+        lock (gate)
+        {
+            task = building!;
+            lines = warnings;
+        }
+        var words = task.GetAwaiter().GetResult();
+        lines?.Replay(log);
+        return words;
+    }
+
+    /// <summary>Lines logged on the worker, written to the game's log once, by <see cref="Take"/>.</summary>
+    private sealed class Deferred : ILog
+    {
+        private readonly List<(int Level, string Text)> lines = new();
+        private bool replayed;
+
+        public void Info(string message) { lock (lines) lines.Add((0, message)); }
+        public void Warn(string message) { lock (lines) lines.Add((1, message)); }
+        public void Error(string message) { lock (lines) lines.Add((2, message)); }
+
+        public void Replay(ILog log)
+        {
+            lock (lines)
+            {
+                if (replayed) return;
+                replayed = true;
+                foreach (var (level, text) in lines)
+                {
+                    if (level == 2) log.Error(text);
+                    else if (level == 1) log.Warn(text);
+                    else log.Info(text);
+                }
+            }
+        }
     }
 }

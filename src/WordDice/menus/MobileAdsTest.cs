@@ -15,8 +15,14 @@ public sealed class MobileAdsTest : Component
     public string unitId = "";
 
     private AdClient? client;
+    private string? unit;
 
     private AdClient Client => client ??= AdClient.For(Host);
+
+    private string Unit => unit ??= unitId.Length > 0 ? unitId : Client.ConfiguredUnitId();
+
+    /// <summary>False when the unit identifier is malformed: no advert will ever load for it.</summary>
+    public bool UnitUsable => AdClient.IsValidUnitId(Unit);
 
     protected override void Start()
     {
@@ -27,7 +33,7 @@ public sealed class MobileAdsTest : Component
 
     public void RequestInterstitial()
     {
-        interstitial = Client.CreateInterstitial(unitId.Length > 0 ? unitId : Client.ConfiguredUnitId());
+        interstitial = Client.CreateInterstitial(Unit);
         interstitial.LoadAd(AdRequest.CreateDefault());
     }
 

@@ -1,5 +1,6 @@
 using WordDice.Engine.Audio;
 using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
 using WordDice.Persist;
 
 namespace WordDice.Menus;
@@ -25,6 +26,8 @@ public sealed class MuteSound : Component
     public float mute = -80f;
     public float maxVol;
     public ScreenObject? checkmark;
+    /// <summary>The channel's volume slider: dimmed and still while the channel is off.</summary>
+    public Slider? volumeSlider;
 
     /// <summary>Applies the stored state of this switch's channel; writes nothing.</summary>
     public void SetMutes()
@@ -56,6 +59,7 @@ public sealed class MuteSound : Component
     private void Show(bool on, AudioMixerGroup? group, string parameter)
     {
         checkmark?.SetActive(on);
+        if (volumeSlider != null) volumeSlider.interactable = on;
         group?.audioMixer.SetFloat(parameter, on ? maxVol : mute);
     }
 }

@@ -49,8 +49,8 @@ internal static class GameOptionsBuilder
         audio.muteSoundSFX = fxMute;
         view.muteSound = musicMute;
 
-        Volume(card, "MusicVolume", "game.musicVolume", 450, MUSIC_VOLUME_KEY, audio.musicPlayer);
-        Volume(card, "EffectsVolume", "game.effectsVolume", 560, EFFECTS_VOLUME_KEY, audio.soundFXPlayer);
+        musicMute.volumeSlider = Volume(card, "MusicVolume", "game.musicVolume", 450, MUSIC_VOLUME_KEY, audio.musicPlayer);
+        fxMute.volumeSlider = Volume(card, "EffectsVolume", "game.effectsVolume", 560, EFFECTS_VOLUME_KEY, audio.soundFXPlayer);
 
         // A skin button stores its skin and loads the scene again; the saved game comes back with it.
         var skins = SkinButtons.Build(card, 760);
@@ -72,13 +72,14 @@ internal static class GameOptionsBuilder
         return card;
     }
 
-    private static void Volume(ScreenObject card, string name, string key, float y, string prefKey, AudioSource? source)
+    private static Slider Volume(ScreenObject card, string name, string key, float y, string prefKey, AudioSource? source)
     {
         RowLabel(card, name + "Label", key, y, 360);
         var o = new ScreenObject(name + "Slider", card);
         o.Rect.Place(V(1, 0), V(-250, y), V(360, 70));
-        o.AddComponent(new Slider { value = source?.volume ?? 1f, fillColor = Theme.Primary });
+        var slider = o.AddComponent(new Slider { value = source?.volume ?? 1f, fillColor = Theme.Primary });
         var volume = o.AddComponent(new SMVolumeSlider { playerPrefKey = prefKey });
         if (source != null) volume.audioObject.Add(source);
+        return slider;
     }
 }

@@ -41,6 +41,8 @@ public static class MenuAudio
 
         Volume(panels.MusicVolume, MusicVolumeKey, music);
         Volume(panels.EffectsVolume, EffectsVolumeKey, effects);
+        muteMusic.volumeSlider = panels.MusicVolume;
+        muteEffects.volumeSlider = panels.EffectsVolume;
 
         return player.AddComponent(new AudioManager
         {

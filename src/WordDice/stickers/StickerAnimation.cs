@@ -1,14 +1,24 @@
 using WordDice.Engine.Animation;
 using WordDice.Engine.Core;
+using WordDice.Menus;
 
 namespace WordDice.Stickers;
 
 /// <summary>
 /// The sticker player's animator: an idle state, and "anim_Sticker" (entered by the trigger "Sticker")
-/// in which the sticker pops in with an overshoot, wobbles, and floats away fading out.
+/// in which the sticker pops in with an overshoot, wobbles, and floats away fading out. As a
+/// component on a sticker animation, it plays the closing sound when the animation ends.
 /// </summary>
-public static class StickerAnimation
+public sealed class StickerAnimation : Component
 {
+    /// <summary>The sound player of the sticker sounds; clip 1 is the closing sound.</summary>
+    public AudioPlayerView? audioPlayerView;
+
+    public const int CLOSING_CLIP = 1;
+
+    /// <summary>Called by the animation when it closes.</summary>
+    public void PlayClosingSound() => audioPlayerView?.PlaySoundOnButton(CLOSING_CLIP);
+
     public const string IDLE_STATE = "Idle";
     public const float LENGTH = 2.0f;
 

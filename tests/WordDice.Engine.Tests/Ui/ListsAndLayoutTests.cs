@@ -42,6 +42,53 @@ public class ListsAndLayoutTests
         Assert.Single(chosen);
     }
 
+    /// <summary>Records the colour of every filled rectangle, in drawing order.</summary>
+    private sealed class FillRecorder : IRenderer
+    {
+        public readonly List<Color> Fills = new();
+        public void FillRect(RectF rect, Color color, float cornerRadius) => Fills.Add(color);
+        public void StrokeRect(RectF rect, Color color, float cornerRadius, float thickness) { }
+        public void FillCircle(Vector2 center, float radius, Color color) { }
+        public void DrawSprite(Engine.Resources.Sprite sprite, RectF dest, Color tint, float rotation, Vector2 origin) { }
+        public void DrawText(string text, Vector2 position, float size, Color color, bool bold, float rotation, Vector2 origin) { }
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+        public Vector2 Measure(string text, float fontSize, bool bold) => new(text.Length * fontSize * 0.5f, fontSize);
+    }
+
+    [Fact]
+    public void An_open_dropdown_list_draws_and_takes_clicks_over_later_siblings_and_outside_a_clipping_parent()
+    {
+        var behind = new Color(0.1f, 0.2f, 0.3f, 1f);
+        var boxClicks = 0;
+        var t = TestHost.With(s =>
+        {
+            var canvas = TestHost.AddCanvas(s);
+            // The dropdown sits in a clipping viewport only as tall as its box.
+            var view = TestHost.AddBox(canvas, "View", 100, 600, 400, 96);
+            view.AddComponent(new ScrollList());
+            var box = new ScreenObject("Server", view);
+            box.Rect.Stretch();
+            var dd = box.AddComponent(new Dropdown());
+            dd.options.AddRange(new[] { "one", "two", "three" });
+            var later = TestHost.AddBox(canvas, "Later", 0, 650, 1080, 600);
+            later.GetComponent<Image>()!.color = behind;
+            later.AddComponent(new Button()).onClick.AddListener(() => boxClicks++);
+        });
+        var dropdown = t.Find("Canvas/View/Server").GetComponent<Dropdown>()!;
+        t.Step();
+        t.Click(300, 648);
+        Assert.True(dropdown.IsExpanded);
+
+        var recorder = new FillRecorder();
+        t.Host.Render(recorder);
+        Assert.True(recorder.Fills.LastIndexOf(behind) < recorder.Fills.LastIndexOf(dropdown.boxColor), "the open list must be drawn after the later sibling");
+
+        t.Click(300, 702 + 1 * 96 + 40);
+        Assert.Equal(1, dropdown.value);
+        Assert.Equal(0, boxClicks);
+    }
+
     /// <summary>A 400×300 viewport at (100,200) over ten rows of 100 units: 700 units of scrolling.</summary>
     private static (TestHost, ScrollList, List<string>) ScrollScene()
     {

@@ -64,6 +64,19 @@ public class WordListsTests
     }
 
     [Fact]
+    public void A_missing_word_list_is_told_in_the_games_log_once_when_a_game_takes_it()
+    {
+        var log = new MemoryLog();
+        var lists = new WordLists(new FakeTextResources(), log);
+        var settings = new MemorySettingsStore();
+        lists.Prepare(settings);
+
+        Assert.False(lists.Take(settings).Loaded);
+        lists.Take(settings);
+        Assert.Single(log.Lines, l => l.Contains("Word list missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_game_screen_opened_without_the_menu_still_gets_its_words()
     {
         var lists = new WordLists(new CountingTexts(), new MemoryLog());

@@ -111,4 +111,16 @@ public class MenuPlayAndHelpTests
         Assert.False(rig.Shown(panel));
         Assert.True(rig.Shown("PlayButton"));
     }
+
+    [Theory]
+    [InlineData("ca-app-pub-123/456", false)]
+    [InlineData("ca-app-pub-3940256099942544/1033173712", true)]
+    public void AMalformedAdvertUnitHidesTheRefillButtonWithOneLogLine(string unit, bool shown)
+    {
+        var rig = new MenuRig(s => s.SetInt("Energy", 5), config: new Dictionary<string, string> { ["Ads:InterstitialUnitId"] = unit });
+        rig.StepSeconds(1);
+        Assert.Equal(shown, rig.Shown("RefillButton"));
+        var log = (WordDice.Engine.Core.MemoryLog)rig.Host.Log;
+        Assert.Equal(shown ? 0 : 1, log.Lines.Count(l => l.Contains("Ads:InterstitialUnitId", StringComparison.Ordinal)));
+    }
 }

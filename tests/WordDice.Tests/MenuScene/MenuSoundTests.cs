@@ -38,9 +38,27 @@ public class MenuSoundTests
         Assert.Equal(0f, level);
         Assert.Equal(0.25f, rig.Find("MusicVolume").GetComponent<WordDice.Engine.Ui.Slider>()!.value);
 
+        // The effects slider is still while its channel is off.
+        rig.Click("EffectsSwitch");
         rig.Click("EffectsVolume");
         var effects = rig.Find("AudioPlayer").GetComponent<AudioManager>()!.soundFXPlayer!;
         Assert.Equal(0.5f, effects.volume, 2);
         Assert.Equal(0.5f, rig.Store.GetFloat("SFXVolume"), 2);
+    }
+
+    [Fact]
+    public void TheSliderOfASwitchedOffChannelIsDimmedAndStillUntilItsSwitchIsOn()
+    {
+        var rig = new MenuRig(s => { s.SetFloat("MusicMute", 1f); s.SetFloat("SFXMute", 0f); });
+        rig.Click("OptionsButton");
+        var music = rig.Find("MusicVolume").GetComponent<WordDice.Engine.Ui.Slider>()!;
+        var effects = rig.Find("EffectsVolume").GetComponent<WordDice.Engine.Ui.Slider>()!;
+        Assert.True(music.IsInteractable());
+        Assert.False(effects.IsInteractable());
+
+        rig.Click("EffectsSwitch");
+        Assert.True(effects.IsInteractable());
+        rig.Click("MusicSwitch");
+        Assert.False(music.IsInteractable());
     }
 }

@@ -25,6 +25,7 @@ public sealed class AdClient
     private List<string>? catalog;
     private int nextAdvert;
     private bool warnedUnit;
+    private bool warnedMalformed;
 
     /// <summary>Seconds of (wall-clock) simulated network time before a load completes.</summary>
     public float loadDelaySeconds = 0.6f;
@@ -55,7 +56,15 @@ public sealed class AdClient
     /// <summary>The configured interstitial unit, or the test unit when none is configured.</summary>
     public string ConfiguredUnitId()
     {
-        if (host.Config.TryGetValue(UnitIdConfigKey, out var id) && id.Length > 0) return id;
+        if (host.Config.TryGetValue(UnitIdConfigKey, out var id) && id.Length > 0)
+        {
+            if (!IsValidUnitId(id) && !warnedMalformed)
+            {
+                warnedMalformed = true;
+                host.Log.Warn(UnitIdConfigKey + " '" + id + "' is not an advert unit (\"ca-app-pub-\", 16 digits, \"/\", 10 digits); no advert can load, so the refill button is hidden");
+            }
+            return id;
+        }
         if (!warnedUnit)
         {
             warnedUnit = true;
