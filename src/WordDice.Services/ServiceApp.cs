@@ -1,10 +1,12 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using WordDice.Services.Documents;
+using WordDice.Services.Stickers;
 
 namespace WordDice.Services;
 
@@ -18,6 +20,9 @@ public static class ServiceApp
     private static IServiceModule[] Modules() =>
     [
         new DocumentsModule(),
+        new PlatformModule(),
+        new BucketModule(),
+        new StickerRestModule(),
     ];
 
     /// <param name="config">The whole configuration: nothing else is read (no appsettings.json, no environment).</param>
@@ -34,7 +39,7 @@ public static class ServiceApp
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         if (logging != null) logging(builder.Logging);
         else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
-        builder.Services.AddRateLimiter(o => o.RejectionStatusCode = StatusCodes429);
+        builder.Services.AddRateLimiter(o => o.RejectionStatusCode = TooManyRequests);
 
         var modules = Modules();
         foreach (var m in modules) m.Add(builder);
@@ -44,7 +49,15 @@ public static class ServiceApp
         return app;
     }
 
-    private const int StatusCodes429 = 429;
+    private const int TooManyRequests = 429;
+
+    /// <summary>The first address a started app listens on, as "http://127.0.0.1:PORT" (the real port when 0 was asked for).</summary>
+    public static string BaseUrlOf(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        var first = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("the service reports no address");
+        return first.TrimEnd('/');
+    }
 
     /// <summary>The folder for the service's files (the SQLite store, …): "Services:DataDir", else the working folder.</summary>
     public static string DataDir(IConfiguration config)

@@ -8,7 +8,7 @@ namespace WordDice.Scenes;
 
 /// <summary>
 /// The menu's panels: options (sound, language, the skin buttons and the profile button), the
-/// leaderboard and sticker placeholders and the language change confirmation. Each is a dimmed overlay
+/// leaderboard (see LeaderboardPanel), the sticker placeholder and the language change confirmation. Each is a dimmed overlay
 /// with a card, hidden until a panel changer shows it; every card fits a portrait and a landscape canvas.
 /// </summary>
 public sealed class MenuPanels
@@ -19,6 +19,7 @@ public sealed class MenuPanels
     private const float RowWidth = 860;
 
     public ScreenObject Options = null!, Leaderboard = null!, Stickers = null!, Confirmation = null!;
+    public LeaderboardPanel Board = null!;
     public Button MusicSwitch = null!, EffectsSwitch = null!, Language = null!, Confirm = null!, Profile = null!;
     public ScreenObject MusicCheckmark = null!, EffectsCheckmark = null!;
     public Slider MusicVolume = null!, EffectsVolume = null!;
@@ -30,7 +31,8 @@ public sealed class MenuPanels
     {
         var p = new MenuPanels { accent = accent ?? Theme.Primary };
         p.BuildOptions(canvas);
-        p.Leaderboard = ComingSoon(canvas, "Leaderboard", "menu.leaderboard", "menu.leaderboardSoon", (o, s) => MenuWidgets.PodiumIcon(o, s));
+        p.Board = LeaderboardPanel.Build(canvas, accent ?? Theme.Primary);
+        p.Leaderboard = p.Board.Overlay;
         p.Stickers = ComingSoon(canvas, "Stickers", "menu.stickers", "menu.stickersSoon",
             (o, s) => MenuWidgets.Icon(o, "Glyph", "IconStickers", Theme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s)));
         p.BuildConfirmation(canvas);

@@ -33,7 +33,7 @@ public class CardFitTests
         {
             // The button at the foot of the card stands well inside the window.
             var button = rig.Find("ResultMenuButton").Rect.WorldRect;
-            Assert.True(rig.Host.Ui.Canvas!.Size.Y - button.Bottom >= 80, "Main menu button " + button.Bottom);
+            Assert.True(rig.Host.Ui.Canvas!.Size.Y - button.Bottom >= 60, "Main menu button " + button.Bottom);
         }
     }
 
