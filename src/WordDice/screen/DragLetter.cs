@@ -10,7 +10,7 @@ namespace WordDice.Screen;
 /// through it so the board squares underneath get the enter, leave and drop reports, and goes back to
 /// its rest position when the drag ends. The square that takes the drop marks it dropped.
 /// </summary>
-public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IUsable
 {
     private const float DRAG_ALPHA = 0.6f;
 
@@ -37,6 +37,9 @@ public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     private bool Blocked => dropped || !isDraggable;
+
+    /// <summary>A placed (dimmed) tile, or one waiting for its letter, cannot be dragged.</summary>
+    public bool IsUsable => !Blocked;
 
     public void OnBeginDrag(PointerEventData e)
     {
