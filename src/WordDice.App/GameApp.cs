@@ -159,18 +159,18 @@ public sealed class GameApp
         var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs, log);
         AppConfiguration.LogSettings(config, log);
         // The game's own web service (embedded leaderboard, sticker stand-ins) comes up on a worker
-        // thread; the first request waits for it, the first frame does not.
-        var services = EmbeddedServices.Start(config, dataDir, (level, line) =>
+        // thread after the first frame; the first request waits for it, the first frame does not.
+        var services = new DeferredServices(() => EmbeddedServices.Start(config, dataDir, (level, line) =>
         {
             if (level >= LogLevel.Error) log.Error(line);
             else if (level == LogLevel.Warning) log.Warn(line);
             else log.Info(line);
-        });
+        }));
         IAudioOutput audio = options.Headless ? new NullAudioOutput() : RaylibAudioOutput.Create(log);
         return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio, Prefetch = prefetch, Services = services };
     }
 
-    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit, ImagePrefetch? prefetch, EmbeddedServices? services)
+    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit, ImagePrefetch? prefetch, DeferredServices? services)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -199,6 +199,7 @@ public sealed class GameApp
             AfterFrame = frame =>
             {
                 lastFrame = frame;
+                if (frame == 1) services?.Start();
                 layout?.AfterFrame(frame);
                 raise?.AfterFrame();
             },
@@ -219,7 +220,7 @@ public sealed class GameApp
         public IAudioOutput? Audio;
         public ImagePrefetch? Prefetch;
         public StartMessage? Message;
-        public EmbeddedServices? Services;
+        public DeferredServices? Services;
     }
 
     /// <summary>What the message window says when the start cannot go on.</summary>
