@@ -19,6 +19,7 @@ public sealed class MenuPanels
     private const float RowWidth = 860;
 
     public ScreenObject Options = null!, Leaderboard = null!, Stickers = null!, Confirmation = null!;
+    public StickerGalleryPanel Gallery = null!;
     public Button MusicSwitch = null!, EffectsSwitch = null!, Language = null!, Confirm = null!, Profile = null!;
     public ScreenObject MusicCheckmark = null!, EffectsCheckmark = null!;
     public Slider MusicVolume = null!, EffectsVolume = null!;
@@ -26,13 +27,13 @@ public sealed class MenuPanels
     private Color accent = Theme.Primary;
 
     /// <summary>Builds the panels; <paramref name="accent"/> is the skin's colour for the volume sliders.</summary>
-    public static MenuPanels Build(ScreenObject canvas, Color? accent = null)
+    public static MenuPanels Build(ScreenObject canvas, GameHost host, Color? accent = null)
     {
         var p = new MenuPanels { accent = accent ?? Theme.Primary };
         p.BuildOptions(canvas);
         p.Leaderboard = ComingSoon(canvas, "Leaderboard", "menu.leaderboard", "menu.leaderboardSoon", (o, s) => MenuWidgets.PodiumIcon(o, s));
-        p.Stickers = ComingSoon(canvas, "Stickers", "menu.stickers", "menu.stickersSoon",
-            (o, s) => MenuWidgets.Icon(o, "Glyph", "IconStickers", Theme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s)));
+        p.Gallery = StickerGalleryPanel.Build(canvas, host, accent ?? Theme.Primary);
+        p.Stickers = p.Gallery.Overlay;
         p.BuildConfirmation(canvas);
         return p;
     }
