@@ -22,11 +22,26 @@ export E2E_LINUX_PACKAGE
 
 # A null sound device: the real audio path runs without a sound card.
 SCRATCH="$(mktemp -d)"
-trap 'rm -rf "$SCRATCH"' EXIT
+source tools/throwaway-postgres.sh
+trap 'pg_throwaway_stop; rm -rf "$SCRATCH"' EXIT
 printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$SCRATCH/alsa-null.conf"
 export ALSA_CONFIG_PATH="$SCRATCH/alsa-null.conf"
 
 TEST=(dotnet test WordDice.slnx --no-build --artifacts-path "$ARTIFACTS" -nologo)
+
+# The document store's PostgreSQL half runs against a throwaway server. In CI a server that cannot
+# start fails the run; on a desktop without PostgreSQL those tests are left out, loudly.
+echo "== postgres"
+if pg_throwaway_start; then
+  export WORDDICE_TEST_POSTGRES="$PG_THROWAWAY_URL"
+  echo "throwaway PostgreSQL at ${PG_THROWAWAY_URL%%;Username*}"
+elif [ "${CI:-}" = "true" ]; then
+  echo "test.sh: PostgreSQL did not start; the document store tests need it (see .ci/run)." >&2
+  exit 1
+else
+  echo "test.sh: WARNING: PostgreSQL did not start; its document store tests are LEFT OUT (apt-get install postgresql)." >&2
+  TEST+=(--filter "Category!=Postgres")
+fi
 echo "== test"
 if command -v xvfb-run >/dev/null 2>&1; then
   RUN=(xvfb-run -a -s "-screen 0 1280x1024x24" "${TEST[@]}")

@@ -1,8 +1,5 @@
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace WordDice.Services;
@@ -56,9 +53,7 @@ public sealed class EmbeddedServices : IDisposable
     private static async Task<string> AddressAsync(Task<WebApplication> started)
     {
         var web = await started.ConfigureAwait(false);
-        var addresses = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
-        var first = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("the service reports no address");
-        return first.TrimEnd('/');
+        return ServiceApp.BaseUrlOf(web);
     }
 
     /// <summary>Stops the service, giving requests in flight a moment to finish.</summary>

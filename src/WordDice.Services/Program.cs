@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Hosting;
 using WordDice.Services;
 
 // Standalone run: settings from WORDDICE_* environment variables, then the command line
@@ -8,10 +9,12 @@ var config = new ConfigurationBuilder()
     .AddCommandLine(args)
     .Build();
 var urls = config[ServiceSettings.Urls];
-var app = ServiceApp.Build(config, string.IsNullOrWhiteSpace(urls) ? ServiceSettings.DefaultUrls : urls);
 try
 {
-    app.Run();
+    await using var app = ServiceApp.Build(config, string.IsNullOrWhiteSpace(urls) ? ServiceSettings.DefaultUrls : urls);
+    await app.StartAsync();
+    Console.WriteLine("WordDice.Services listening on " + ServiceApp.BaseUrlOf(app) + " (Ctrl+C stops)");
+    await app.WaitForShutdownAsync();
     return 0;
 }
 catch (Exception e) when (e is IOException or InvalidOperationException or ServiceStartException)

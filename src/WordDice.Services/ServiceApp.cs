@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -34,7 +35,7 @@ public static class ServiceApp
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         if (logging != null) logging(builder.Logging);
         else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
-        builder.Services.AddRateLimiter(o => o.RejectionStatusCode = StatusCodes429);
+        builder.Services.AddRateLimiter(o => o.RejectionStatusCode = TooManyRequests);
 
         var modules = Modules();
         foreach (var m in modules) m.Add(builder);
@@ -44,7 +45,15 @@ public static class ServiceApp
         return app;
     }
 
-    private const int StatusCodes429 = 429;
+    private const int TooManyRequests = 429;
+
+    /// <summary>The first address a started app listens on, as "http://127.0.0.1:PORT" (the real port when 0 was asked for).</summary>
+    public static string BaseUrlOf(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        var first = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("the service reports no address");
+        return first.TrimEnd('/');
+    }
 
     /// <summary>The folder for the service's files (the SQLite store, …): "Services:DataDir", else the working folder.</summary>
     public static string DataDir(IConfiguration config)

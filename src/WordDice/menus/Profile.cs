@@ -54,6 +54,7 @@ public sealed class Profile : Component
         s.SetFloat(BlueKey, Value(blue));
         if (!StoredSettings.TryReadText(s, SettingKeys.DocumentName, Host.Log, out _))
             s.SetString(DocumentKey, DocumentName(StoredSettings.ReadText(s, SettingKeys.ProfileName, Host.Log), Value(red), Value(green), Value(blue)));
+        LeaderboardSecret.GetOrCreate(s);
     }
 
     private void RefreshPreview()

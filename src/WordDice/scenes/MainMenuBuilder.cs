@@ -75,6 +75,13 @@ public sealed class MainMenuBuilder : ISceneBuilder
         Opens(home.Options, panels.Options);
         Opens(home.Help, help);
         Opens(home.Leaderboard, panels.Leaderboard);
+        canvas.AddComponent(new MainMenuRead
+        {
+            viewportParent = panels.Board.Viewport,
+            statusLine = panels.Board.Status,
+            emptyNotice = panels.Board.EmptyNotice,
+            boardLine = panels.Board.BoardLine,
+        });
         Opens(home.Stickers, panels.Stickers);
         home.Quit.onClick.AddListener(host.RequestQuit);
 

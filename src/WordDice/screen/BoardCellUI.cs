@@ -192,6 +192,50 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         return BoardGeometry.SquareCenter(square.idX, square.idY);
     }
 
+    // Where the points card may stand on the board, best first: along the top edge, then the bottom
+    // one, then the corners (a word along a whole column leaves one of them free). Centres in board units.
+    private static readonly Vector2[] PointsSpots =
+    {
+        new(BoardGeometry.SIDE * 0.5f, 90), new(BoardGeometry.SIDE * 0.5f, BoardGeometry.SIDE - 90),
+        new(170, 90), new(BoardGeometry.SIDE - 170, 90), new(170, BoardGeometry.SIDE - 90), new(BoardGeometry.SIDE - 170, BoardGeometry.SIDE - 90),
+    };
+
+    /// <summary>Moves the points card to the first place where it covers none of the word's squares.</summary>
+    public static void PlaceClearOfWord(RectTransform card, (int x0, int y0, int x1, int y1)? word)
+    {
+        var size = card.SizeDelta;
+        foreach (var spot in PointsSpots)
+        {
+            if (word is not { } w || !Overlaps(spot, size, w))
+            {
+                card.AnchoredPosition = spot;
+                return;
+            }
+        }
+        card.AnchoredPosition = PointsSpots[0];
+    }
+
+    private static bool Overlaps(Vector2 centre, Vector2 size, (int x0, int y0, int x1, int y1) w)
+    {
+        int n = Math.Max(Math.Abs(w.x1 - w.x0), Math.Abs(w.y1 - w.y0));
+        int dx = Math.Sign(w.x1 - w.x0), dy = Math.Sign(w.y1 - w.y0);
+        for (int i = 0; i <= n; i++)
+        {
+            var o = BoardGeometry.SquareOrigin(w.x0 + i * dx, w.y0 + i * dy);
+            if (o.X < centre.X + size.X * 0.5f && o.X + BoardGeometry.CELL > centre.X - size.X * 0.5f
+                && o.Y < centre.Y + size.Y * 0.5f && o.Y + BoardGeometry.CELL > centre.Y - size.Y * 0.5f) return true;
+        }
+        return false;
+    }
+
+    private static (int, int, int, int)? LastWordSquares(Controller controller)
+    {
+        int k = controller.lastWord.Length - 3;
+        if ((uint)k >= (uint)controller.WordList.Count || controller.WordList[k].Count == 0) return null;
+        var w = controller.WordList[k].GetLast();
+        return ((int)w.startingCoor.X, (int)w.startingCoor.Y, (int)w.finalCoor.X, (int)w.finalCoor.Y);
+    }
+
     /// <summary>The word just accepted: the last entry of the list for the run's length.</summary>
     private static string RecordedWord(Controller controller)
     {
@@ -206,6 +250,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         {
             // The list shows the word as recorded: the accepted N/Z variant, not the run as read.
             string word = RecordedWord(view.controller);
+            PlaceClearOfWord(screen.Rect, LastWordSquares(view.controller));
             screen.SetActive(true);
             view.audioManager?.PlaySound(Sounds.ValidWord);
             screen.GetComponent<Engine.Animation.Animator>()?.SetTrigger("points");

@@ -90,7 +90,7 @@ public class SkinLookTests
 
     /// <summary>
     /// Not read as text: the faint letters scattered on the menu's background (a pattern, like the
-    /// backdrop picture), and the labels of controls that cannot be used at the moment.
+    /// backdrop picture), and the labels of controls that cannot be used at the moment (greyed or faded).
     /// </summary>
     private static bool Exempt(Text? t)
     {
@@ -100,6 +100,8 @@ public class SkinLookTests
             if (o.Name is "PortraitObjects" or "LandscapeObjects") return true;
             var s = o.GetComponent<Selectable>();
             if (s != null && !s.IsInteractable()) return true;
+            // A group faded on purpose: a letter tile waiting for the roll, or placed already.
+            if (o.GetComponent<CanvasGroup>() is { enabled: true, alpha: < 0.9f }) return true;
         }
         return false;
     }
@@ -115,7 +117,8 @@ public class SkinLookTests
             if (line.Color.a < 0.05f || line.Text.Trim().Length == 0) continue;
             var b = line.Box;
             if (b.Right < 0 || b.Bottom < 0 || b.X > host.Screen.Width || b.Y > host.Screen.Height) continue;
-            if (Exempt(Owner(host, texts, line))) continue;
+            var owner = Owner(host, texts, line);
+            if (Exempt(owner)) continue;
             float worst = float.MaxValue;
             Color fg = default, bg = default;
             for (int i = 0; i < 5; i++)
@@ -133,7 +136,7 @@ public class SkinLookTests
             // Large text (24 px and up in the window) needs 3:1, the rest 4.5:1.
             float need = line.Size >= 24f ? 3f : 4.5f;
             if (worst < need)
-                faults.Add($"{where}: \"{line.Text}\" {line.Size:0} px {worst:0.00}:1 (ink #{fg.R8:X2}{fg.G8:X2}{fg.B8:X2} on #{bg.R8:X2}{bg.G8:X2}{bg.B8:X2})");
+                faults.Add($"{where}: {owner?.gameObject.Path} \"{line.Text}\" {line.Size:0} px {worst:0.00}:1 (ink #{fg.R8:X2}{fg.G8:X2}{fg.B8:X2} on #{bg.R8:X2}{bg.G8:X2}{bg.B8:X2})");
         }
     }
 

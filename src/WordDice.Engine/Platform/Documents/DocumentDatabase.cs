@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Net;
+using WordDice.Engine.Core;
+
+namespace WordDice.Engine.Platform.Documents;
+
+/// <summary>
+/// The client of the game's document service (HTTP/JSON): collections of documents, each a map of
+/// fields, read one at a time or as an ordered, limited query, and written whole. The game never
+/// holds database credentials; a write carries only the player's own writer secret.
+/// </summary>
+public sealed class DocumentDatabase
+{
+    /// <summary>Base URL of the document service; empty means the service embedded in the game.</summary>
+    public const string EndpointKey = "Leaderboard:Endpoint";
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
+    /// <summary>How long a first request waits for the embedded service to come up before its own timeout starts.</summary>
+    public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(20);
+    private const int MaxReplyBytes = 1 << 20;
+
+    // One client for the whole process: a client per request would leave sockets behind.
+    private static readonly HttpClient SharedClient = CreateClient();
+
+    private readonly Task<string>? baseUrl;
+    private readonly List<IPendingDocumentRequest> pending = new();
+
+    /// <param name="baseUrl">The service's base URL, or a task that gives it once the embedded service listens; null: none.</param>
+    public DocumentDatabase(GameHost host, Task<string>? baseUrl, bool embedded)
+    {
+        Host = host;
+        this.baseUrl = baseUrl;
+        IsEmbedded = embedded;
+        host.Scenes.SceneLoaded += CancelOtherScenes;
+    }
+
+    /// <summary>The game's instance, from the "Leaderboard:Endpoint" setting (empty: the embedded service).</summary>
+    public static DocumentDatabase DefaultInstance(GameHost host) => host.Services.GetOrAdd(() =>
+    {
+        host.Config.TryGetValue(EndpointKey, out var configured);
+        return new DocumentDatabase(host, LocalServiceEndpoint.Resolve(host, EndpointKey), string.IsNullOrWhiteSpace(configured));
+    });
+
+    public GameHost Host { get; }
+
+    /// <summary>True when the board lives on this computer (the embedded service).</summary>
+    public bool IsEmbedded { get; }
+
+    /// <summary>The host name of a configured service ("scores.example.org"); empty when embedded or not yet known.</summary>
+    public string ServiceHostName
+    {
+        get
+        {
+            if (IsEmbedded || baseUrl is not { IsCompletedSuccessfully: true }) return "";
+            return Uri.TryCreate(baseUrl.Result, UriKind.Absolute, out var uri) ? uri.Host : "";
+        }
+    }
+
+    /// <summary>Per request, from the moment it is sent.</summary>
+    public TimeSpan Timeout { get; set; } = DefaultTimeout;
+
+    /// <summary>The secret that proves the player's documents are theirs; sent with writes only, as they are made.</summary>
+    public string? WriterSecret { get; set; }
+
+    public CollectionReference Collection(string name) => new(this, name);
+
+    /// <summary>Requests started and not yet handed back to the main thread (for tests and diagnostics).</summary>
+    public int PendingRequests => pending.Count;
+
+    internal void Track(IPendingDocumentRequest request) => pending.Add(request);
+
+    internal void Forget(IPendingDocumentRequest request) => pending.Remove(request);
+
+    private void CancelOtherScenes(Scene loaded)
+    {
+        foreach (var r in pending)
+            if (r.Scene != null && r.Scene != loaded) r.Cancel();
+    }
+
+    internal async Task<DocumentConnection> ConnectAsync(string? secret, CancellationToken cancel)
+    {
+        if (baseUrl == null) throw new DocumentServiceException("No document service: " + EndpointKey + " is empty and none is embedded");
+        string url;
+        try
+        {
+            url = await baseUrl.WaitAsync(StartWait, cancel).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            throw new DocumentServiceException("The embedded service did not start within " + StartWait.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            throw new DocumentServiceException("The embedded service did not start: " + e.GetBaseException().Message);
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new DocumentServiceException("Not an http or https address: " + url);
+        return new DocumentConnection(SharedClient, url.TrimEnd('/'), secret);
+    }
+
+    private static HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+        };
+        var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("WordDice/1.0");
+        return client;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Menus.Localization;
+
+namespace WordDice.Scenes;
+
+/// <summary>
+/// The leaderboard card: which board it shows, ten row slots (`LeaderboardRow0` … `LeaderboardRow9`,
+/// each with its rank, `Name` and `Score` texts and an `OwnMark` ring), and the loading, failure
+/// and empty-board lines in the middle of the rows. The rows start hidden; `MainMenuRead` fills them.
+/// </summary>
+public sealed class LeaderboardPanel
+{
+    public const int Rows = 10;
+    public static readonly Vector2 Size = new(980, 1040);
+    private const float RowWidth = 860, RowPitch = 60, RowHeight = 54, RowsTop = 245;
+    private static readonly Color Stripe = Theme.BackgroundDeep.WithAlpha(0.45f);
+
+    public ScreenObject Overlay = null!, Viewport = null!, EmptyNotice = null!;
+    public LocalizedText Status = null!, BoardLine = null!;
+
+    public static LeaderboardPanel Build(ScreenObject canvas, Color accent)
+    {
+        var p = new LeaderboardPanel();
+        var (overlay, card) = MenuWidgets.Card(canvas, "Leaderboard", "menu.leaderboard", Size);
+        p.Overlay = overlay;
+
+        var board = UiKit.Label(card, "BoardLine", "board.local", 34, Theme.InkSoft, args: "");
+        board.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 205), new Vector2(RowWidth, 56));
+        board.wrap = false;
+        p.BoardLine = board.GetComponent<LocalizedText>()!;
+
+        p.Viewport = UiKit.Node(card, "Viewport");
+        p.Viewport.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, RowsTop + RowPitch * Rows / 2f), new Vector2(RowWidth, RowPitch * Rows));
+        for (var i = 0; i < Rows; i++) Row(p.Viewport, i, accent);
+
+        // The middle of the rows holds the empty-board notice or the status line; both sit where no row shows yet.
+        p.EmptyNotice = UiKit.Node(card, "EmptyBoard");
+        p.EmptyNotice.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, RowsTop + 260), new Vector2(RowWidth, 400));
+        var icon = UiKit.Node(p.EmptyNotice, "Icon");
+        icon.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(180, 180));
+        MenuWidgets.PodiumIcon(icon, 180);
+        var empty = UiKit.Label(p.EmptyNotice, "Body", "board.empty", 40, Theme.InkSoft);
+        empty.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(780, 130));
+        p.EmptyNotice.SetActive(false);
+
+        var status = UiKit.Label(card, "StatusLine", "board.loading", 40, Theme.InkSoft);
+        status.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, RowsTop + 150), new Vector2(780, 130));
+        p.Status = status.GetComponent<LocalizedText>()!;
+
+        var close = MenuWidgets.CardButton(card, "LeaderboardCloseButton", "menu.close", Theme.Primary);
+        close.gameObject.AddComponent(new MenuManager.MMObjectChanger { menusToDeactivate = { overlay } });
+        Menus.EscapeClosable.Mark(overlay, close);
+        return p;
+    }
+
+    private static void Row(ScreenObject viewport, int index, Color accent)
+    {
+        var row = UiKit.Panel(viewport, "LeaderboardRow" + index.ToString(CultureInfo.InvariantCulture), index % 2 == 0 ? Stripe : Color.Clear, Theme.RadiusSmall);
+        row.GetComponent<Image>()!.raycastTarget = false;
+        row.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, RowPitch * (index + 0.5f)), new Vector2(RowWidth, RowHeight));
+
+        // Child 0: the rank, a medal colour for the first three.
+        var medal = index switch { 0 => MenuWidgets.Gold, 1 => MenuWidgets.Silver, 2 => MenuWidgets.Bronze, _ => Theme.BackgroundDeep };
+        var rank = MenuWidgets.Shape(row, "Rank", medal, 22, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(46, 46));
+        var number = UiKit.Label(rank, "Label", (index + 1).ToString(CultureInfo.InvariantCulture), 28, index < 3 ? Color.White : Theme.Ink, bold: true, localized: false);
+        number.rectTransform.Stretch();
+
+        // Child 1: the name; child 2: the score.
+        var name = UiKit.Label(row, "Name", "", 36, Theme.Ink, align: TextAlign.Left, localized: false);
+        name.wrap = false;
+        name.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(540, RowHeight), new Vector2(0, 0.5f));
+        var score = UiKit.Label(row, "Score", "", 36, Theme.Ink, bold: true, align: TextAlign.Right, localized: false);
+        score.wrap = false;
+        score.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(220, RowHeight), new Vector2(1, 0.5f));
+
+        // The player's own row: a ring in the skin's accent over a faint wash of it, light enough to read through.
+        var mark = UiKit.Node(row, "OwnMark");
+        mark.Rect.Stretch();
+        mark.AddComponent(new Image { color = accent.WithAlpha(0.14f), cornerRadius = Theme.RadiusSmall, outlineColor = accent, outlineWidth = 5, raycastTarget = false });
+        mark.SetActive(false);
+        row.SetActive(false);
+    }
+}

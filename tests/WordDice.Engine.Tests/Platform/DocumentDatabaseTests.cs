@@ -1,0 +1,144 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+using WordDice.Engine.Core;
+using WordDice.Engine.Platform.Documents;
+using Xunit;
+
+namespace WordDice.Engine.Tests.Platform;
+
+/// <summary>The document client's wire format and its hand-over to the main thread, against a canned HTTP answer.</summary>
+public sealed class DocumentDatabaseTests : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly string baseUrl;
+    private readonly GameHost host = new(new GameHostOptions { Log = new MemoryLog() });
+    private (string Method, string Path, string? Auth, string Body) seen;
+
+    public DocumentDatabaseTests()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        baseUrl = "http://127.0.0.1:" + port;
+        listener.Prefixes.Add(baseUrl + "/");
+        listener.Start();
+    }
+
+    /// <summary>Answers the next request with this status and body, remembering what was asked.</summary>
+    private void AnswerNext(int status, string body) => _ = Task.Run(async () =>
+    {
+        var ctx = await listener.GetContextAsync();
+        using (var reader = new StreamReader(ctx.Request.InputStream)) seen = (ctx.Request.HttpMethod, ctx.Request.RawUrl!, ctx.Request.Headers["Authorization"], await reader.ReadToEndAsync());
+        ctx.Response.StatusCode = status;
+        var bytes = Encoding.UTF8.GetBytes(body);
+        await ctx.Response.OutputStream.WriteAsync(bytes);
+        ctx.Response.Close();
+    });
+
+    private DocumentDatabase Db(string? url = "") => new(host, url == null ? null : Task.FromResult(url.Length == 0 ? baseUrl : url), embedded: true);
+
+    private void StepUntilDone(IYieldInstruction request)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!request.IsDone && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(2);
+            host.Step(1 / 60f);
+        }
+        Assert.True(request.IsDone);
+    }
+
+    [Fact]
+    public void A_query_result_arrives_on_the_main_thread_with_its_values_typed()
+    {
+        AnswerNext(200, """{"documents":[{"id":"a","fields":{"Name":"Ann","Score":120,"f":1.5,"b":true,"z":null}},{"id":"b","fields":{}}]}""");
+        var request = Db().Collection("leaderboards").OrderByDescending("Score").Limit(10).GetSnapshotAsync();
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? ranOn = null;
+        request.ContinueWithOnMainThread(_ => ranOn = Environment.CurrentManagedThreadId);
+
+        // Finished in the background, but nothing shows until a frame drains the main-thread queue.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (host.MainThread.Count == 0 && DateTime.UtcNow < until) Thread.Sleep(2);
+        Assert.False(request.IsDone);
+        Assert.Null(ranOn);
+        host.Step(1 / 60f);
+        Assert.True(request.IsCompletedSuccessfully);
+        Assert.Equal(mainThread, ranOn);
+
+        Assert.Equal(("GET", "/v1/leaderboards?orderBy=Score&direction=desc&limit=10"), (seen.Method, seen.Path));
+        Assert.Equal(2, request.Result!.Count);
+        var fields = request.Result[0].ToDictionary();
+        Assert.Equal("Ann", fields["Name"]);
+        Assert.Equal(120L, fields["Score"]);
+        Assert.Equal(1.5, fields["f"]);
+        Assert.Equal(true, fields["b"]);
+        Assert.Null(fields["z"]);
+        Assert.Equal("b", request.Result[1].Id);
+    }
+
+    [Fact]
+    public void A_write_sends_the_whole_map_with_the_writer_secret_to_the_escaped_path()
+    {
+        AnswerNext(200, """{"id":"a b/c","fields":{"Name":"Zoë","Score":7}}""");
+        var db = Db();
+        db.WriterSecret = "s3cret";
+        var request = db.Collection("leaderboards").Document("a b/c").SetAsync(new Dictionary<string, object?> { ["Name"] = "Zoë", ["Score"] = 7 });
+        db.WriterSecret = "changed after the request was made";
+        StepUntilDone(request);
+        Assert.True(request.IsCompletedSuccessfully, request.Error);
+        Assert.Equal(("PUT", "/v1/leaderboards/a%20b%2Fc", "Bearer s3cret"), (seen.Method, seen.Path, seen.Auth));
+        var body = JsonDocument.Parse(seen.Body).RootElement;
+        Assert.Equal(["fields"], body.EnumerateObject().Select(p => p.Name));
+        var fields = body.GetProperty("fields");
+        Assert.Equal(["Name", "Score"], fields.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("Zoë", fields.GetProperty("Name").GetString());
+        Assert.Equal(7, fields.GetProperty("Score").GetInt32());
+    }
+
+    [Fact]
+    public void A_missing_document_is_a_success_that_does_not_exist_and_reads_carry_no_secret()
+    {
+        AnswerNext(404, """{"error":"no such document"}""");
+        var db = Db();
+        db.WriterSecret = "s3cret";
+        var request = db.Collection("leaderboards").Document("nobody").GetSnapshotAsync();
+        StepUntilDone(request);
+        Assert.True(request.IsCompletedSuccessfully);
+        Assert.False(request.Result!.Exists);
+        Assert.Null(seen.Auth);
+    }
+
+    [Fact]
+    public void Refusals_and_impossible_requests_come_back_as_failures_with_a_reason()
+    {
+        AnswerNext(403, """{"error":"this document was written with another secret"}""");
+        var refused = Db().Collection("leaderboards").Document("x").SetAsync(new Dictionary<string, object?> { ["Score"] = 1 });
+        StepUntilDone(refused);
+        Assert.True(refused.IsFaulted);
+        Assert.Equal("HTTP 403: this document was written with another secret", refused.Error);
+
+        var noService = Db(url: null).Collection("leaderboards").OrderByDescending("Score").GetSnapshotAsync();
+        StepUntilDone(noService);
+        Assert.Contains("No document service", noService.Error);
+
+        var badValue = Db().Collection("c").Document("d").SetAsync(new Dictionary<string, object?> { ["when"] = DateTime.Now });
+        StepUntilDone(badValue);
+        Assert.True(badValue.IsFaulted);
+        Assert.Contains("\"when\"", badValue.Error);
+
+        var failedStart = new DocumentDatabase(host, Task.FromException<string>(new IOException("port taken")), embedded: true)
+            .Collection("leaderboards").OrderByDescending("Score").GetSnapshotAsync();
+        StepUntilDone(failedStart);
+        Assert.Equal("The embedded service did not start: port taken", failedStart.Error);
+    }
+
+    public void Dispose()
+    {
+        listener.Stop();
+        listener.Close();
+    }
+}

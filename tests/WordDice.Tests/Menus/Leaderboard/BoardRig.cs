@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Platform;
+using WordDice.Engine.Platform.Documents;
+using WordDice.Engine.Storage;
+using WordDice.Engine.Ui;
+using WordDice.Menus;
+
+namespace WordDice.Tests.Menus.Leaderboard;
+
+/// <summary>
+/// A headless host whose first scene holds a <see cref="MainMenuRead"/> and a viewport of row slots
+/// (rank, Name, Score), talking through the real client to the service at a given address.
+/// </summary>
+internal sealed class BoardRig
+{
+    public const float Dt = 1f / 60f;
+    public readonly GameHost Host;
+    public readonly MemorySettingsStore Store = new();
+    public readonly MemoryLog Log = new();
+    public readonly DocumentDatabase Db;
+    public ScreenObject Viewport = null!;
+
+    public BoardRig(string baseUrl, int slots, Action<MemorySettingsStore>? seed = null, TimeSpan? timeout = null, string presetText = "")
+    {
+        seed?.Invoke(Store);
+        Host = new GameHost(new GameHostOptions { Settings = Store, Log = Log });
+        Host.Services.Set(new LocalServiceEndpoint(Task.FromResult(baseUrl)));
+        Db = new DocumentDatabase(Host, Task.FromResult(baseUrl), embedded: true) { Timeout = timeout ?? DocumentDatabase.DefaultTimeout };
+        Host.Services.Set(Db);
+        Host.Scenes.Register(new LambdaScene("Menu", scene =>
+        {
+            Viewport = new ScreenObject("Viewport", scene.Root);
+            for (var i = 0; i < slots; i++)
+            {
+                var row = new ScreenObject("Row" + i, Viewport);
+                new ScreenObject("Rank", row).AddComponent(new Text { text = (i + 1).ToString() });
+                new ScreenObject("Name", row).AddComponent(new Text { text = presetText });
+                new ScreenObject("Score", row).AddComponent(new Text { text = presetText });
+            }
+            scene.Root.AddComponent(new MainMenuRead { viewportParent = Viewport });
+        }));
+        Host.Scenes.Register(new LambdaScene("Other", _ => { }));
+        Host.Start();
+        // The component starts, and sends its requests, in the first frame.
+        Host.Step(Dt);
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds (requests finish in real time); fails after 15 s.</summary>
+    public void StepUntil(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("Still waiting for " + what);
+            Host.Step(Dt);
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Steps until no request of the board is in flight.</summary>
+    public void Settle() => StepUntil(() => Db.PendingRequests == 0, "the board's requests");
+
+    public void Reload()
+    {
+        Host.Scenes.LoadScene("Menu");
+        Host.Step(Dt);
+        Host.Step(Dt);
+    }
+
+    /// <summary>Each slot as "Name|Score", or "-" when hidden.</summary>
+    public string[] Rows() => Viewport.Children
+        .Select(r => r.ActiveSelf ? r.Children[1].GetComponent<Text>()!.text + "|" + r.Children[2].GetComponent<Text>()!.text : "-")
+        .ToArray();
+}

@@ -1,0 +1,75 @@
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using WordDice.Tests.MenuScene;
+using WordDice.Tests.Screen;
+using Xunit;
+
+namespace WordDice.Tests.Scenes;
+
+/// <summary>The points card keeps clear of its word, and button labels stay inside their buttons.</summary>
+public class CardFitTests
+{
+    [Theory]
+    [InlineData(0, 0, 1, 0)] // along the top row, under the card's first place
+    [InlineData(0, 5, 1, 0)] // along the bottom row
+    [InlineData(2, 0, 0, 1)] // down a middle column
+    [InlineData(0, 0, 1, 1)] // corner to corner
+    public void ThePointsCardLeavesTheWordJustFoundInSight(int x, int y, int dx, int dy)
+    {
+        var rig = new GameRig(GameRig.SavedLetters("TENSES", x, y, dx, dy));
+        rig.Select(x, y, x + 5 * dx, y + 5 * dy);
+        rig.Seconds(0.3f);
+        var card = rig.Find("PointsPanel");
+        Assert.True(card.ActiveInHierarchy);
+        var c = card.Rect.WorldRect;
+        for (int i = 0; i < 6; i++)
+        {
+            var sq = rig.Find("Square_" + (x + i * dx) + "_" + (y + i * dy)).Rect.WorldRect;
+            Assert.False(c.X < sq.Right && c.Right > sq.X && c.Y < sq.Bottom && c.Bottom > sq.Y, "the card covers square " + (x + i * dx) + "," + (y + i * dy));
+        }
+    }
+
+    private static void LabelsFit(GameHost host, string where, List<string> faults)
+    {
+        var buttons = new List<Button>();
+        host.CurrentScene!.Root.GetComponentsInChildren(buttons);
+        foreach (var b in buttons)
+        {
+            if (!b.gameObject.ActiveInHierarchy) continue;
+            var label = b.gameObject.Find("Label")?.GetComponent<Text>();
+            if (label == null || label.text.Length == 0 || !label.gameObject.ActiveInHierarchy) continue;
+            var lines = label.Lines;
+            float widest = 0;
+            foreach (var l in lines) widest = MathF.Max(widest, host.TextMeasurer.Measure(l, label.RenderedFontSize, label.bold).X);
+            if (lines.Count != 1 || widest > label.rectTransform.Size.X + 0.5f)
+                faults.Add($"{where}: {b.gameObject.Path} \"{label.text}\" in {lines.Count} lines, {widest:0} of {label.rectTransform.Size.X:0}");
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void SpanishButtonLabelsStayOnOneLineInsideTheirButtons(int w, int h)
+    {
+        var faults = new List<string>();
+        var menu = new MenuRig(s => s.SetInt("language", 1), width: w, height: h);
+        foreach (var panel in new[] { "Options", "HowToPlay", "ProfilePanel", "LanguageChangeConfirmation", "Leaderboard" })
+        {
+            menu.Find(panel).SetActive(true);
+            menu.Step(3);
+            LabelsFit(menu.Host, "menu " + panel, faults);
+            menu.Find(panel).SetActive(false);
+        }
+        var store = new Engine.Storage.MemorySettingsStore();
+        store.SetInt("language", 1);
+        var game = new GameRig(store, width: w, height: h);
+        foreach (var panel in new[] { "OptionsPanel", "HowToPlay", "ResultScreen", "RestartConfirmation", "EndGameConfirmation", "VowelPicker" })
+        {
+            game.Find(panel).SetActive(true);
+            game.Step(3);
+            LabelsFit(game.Host, "game " + panel, faults);
+            game.Find(panel).SetActive(false);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
