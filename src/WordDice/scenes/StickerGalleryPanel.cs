@@ -17,7 +17,9 @@ namespace WordDice.Scenes;
 /// </summary>
 public sealed class StickerGalleryPanel
 {
+    /// <summary>The card on the wide canvas (the tallest that fits it); the tall one gives the stickers more room.</summary>
     public static readonly Vector2 Size = new(980, 1040);
+    public static readonly Vector2 PortraitSize = new(980, 1460);
     private const float RowWidth = 860;
     private const int Columns = 4;
 
@@ -31,8 +33,9 @@ public sealed class StickerGalleryPanel
         var service = UiKit.Node(canvas, "StickerGallery");
         p.Sdk = service.AddComponent(new TheZarvelGamingSDK());
 
-        var (overlay, card) = MenuWidgets.Card(canvas, "Stickers", "menu.stickers", Size);
+        var (overlay, card) = MenuWidgets.Card(canvas, "Stickers", "menu.stickers", PortraitSize);
         p.Overlay = overlay;
+        canvas.GetComponent<MenuArrangement>()?.Add(card, new Vector2(0.5f, 0.5f), Vector2.Zero, PortraitSize, new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
 
         var input = AddressField(card);
         input.gameObject.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(RowWidth, 100));
@@ -53,7 +56,8 @@ public sealed class StickerGalleryPanel
         bar.SetActive(false);
 
         var area = UiKit.Node(card, "Gallery");
-        area.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 518), new Vector2(RowWidth, 330), new Vector2(0.5f, 0));
+        // Between the status line and the close button, whatever the card's height.
+        area.Rect.Stretch(60, 518, 60, 192);
 
         var close = MenuWidgets.CardButton(card, "StickersCloseButton", "menu.close", Theme.Primary);
         close.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
