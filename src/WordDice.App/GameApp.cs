@@ -36,22 +36,65 @@ public sealed class GameApp
         var p = prepared.GetAwaiter().GetResult();
         if (p.ExitCode != ExitCodes.Ok)
         {
+            if (p.Message != null && !options.Headless) ShowMessage(p.Message, quit);
             DesktopRunner.CloseHiddenWindow();
             return p.ExitCode;
         }
         using var log = p.Log!;
-        using var store = p.Store!;
-        using var services = p.Services;
+        var store = p.Store!;
+        var services = p.Services;
         RaylibLog.Attach(log);
+        int code;
         try
         {
-            return RunHost(p.DataDir!, log, store, p.Config!, p.Audio!, quit, p.Prefetch, services);
+            code = RunHost(p.DataDir!, log, store, p.Config!, p.Audio!, quit, p.Prefetch, services);
         }
         finally
         {
             (p.Audio as IDisposable)?.Dispose();
             RaylibLog.Detach(log);
+            services?.Dispose();
+            // Closing retries whatever could not be saved during the run.
+            store.Dispose();
         }
+        if (code == ExitCodes.Ok && store.UnsavedCount > 0)
+        {
+            // Never an orderly exit when the player's last changes are not on disk.
+            log.Error(store.UnsavedCount + " change(s) could not be saved to " + store.FilePath + " (" + store.SaveProblem + ").");
+            return ExitCodes.DataFolderUnusable;
+        }
+        return code;
+    }
+
+    /// <summary>The start cannot go on: say why in a small window of our own, until the player answers.</summary>
+    private void ShowMessage(StartMessage message, QuitSignal quit)
+    {
+        // The runner reuses the hidden window start-up opened, sized for the message.
+        var host = new GameHost(new GameHostOptions
+        {
+            Settings = new MemorySettingsStore(),
+            Log = new MemoryLog(),
+            DataDir = Path.GetTempPath(),
+            AudioOutput = new NullAudioOutput(),
+        });
+        // No settings to read the player's language from: the system's language decides.
+        if (System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "es")
+            WordDice.Menus.Localization.LocalizationManager.For(host).SetLanguage(WordDice.Menus.Localization.Language.Spanish);
+        host.Scenes.Register(new MessageSceneBuilder(message.TitleKey, message.BodyKey, message.Args));
+        var layout = options.LayoutFile != null ? new LayoutFileWriter(host, options.LayoutFile) : null;
+        host.Quitted += () => layout?.Finish(0);
+        new DesktopRunner(host, new DesktopRunOptions
+        {
+            DefaultWidth = MessageSceneBuilder.WindowWidth,
+            DefaultHeight = MessageSceneBuilder.WindowHeight,
+            MinWidth = MessageSceneBuilder.WindowWidth / 2,
+            MinHeight = MessageSceneBuilder.WindowHeight / 2,
+            Quit = quit,
+            // A frame limit and screenshot apply here too, so the message can be looked at unattended.
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            AfterFrame = frame => layout?.AfterFrame(frame),
+        }).Run();
     }
 
     private Prepared Prepare()
@@ -64,7 +107,11 @@ public sealed class GameApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine("WordDice: the data folder cannot be used: " + e.Message);
-            return new Prepared { ExitCode = ExitCodes.DataFolderUnusable };
+            return new Prepared
+            {
+                ExitCode = ExitCodes.DataFolderUnusable,
+                Message = new StartMessage("message.cannotStart", "message.dataFolder", options.DataDir ?? "", e.Message),
+            };
         }
 
         var log = new FileLog(dataDir);
@@ -82,14 +129,28 @@ public sealed class GameApp
             // Only on the console: the log file belongs to the copy that is running.
             Console.Error.WriteLine(message);
             log.Dispose();
-            return new Prepared { ExitCode = ExitCodes.AlreadyRunning };
+            // The player most likely lost the window: bring it forward, and say so only if that fails.
+            if (!options.Headless && RaiseRequests.Ask(dataDir, TimeSpan.FromSeconds(2)))
+            {
+                Console.Error.WriteLine("WordDice: brought the running copy's window to the front.");
+                return new Prepared { ExitCode = ExitCodes.AlreadyRunning };
+            }
+            return new Prepared
+            {
+                ExitCode = ExitCodes.AlreadyRunning,
+                Message = new StartMessage("message.alreadyRunningTitle", "message.alreadyRunning", dataDir),
+            };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine("WordDice: the settings store cannot be opened: " + e.Message);
             log.Error("Settings store cannot be opened: " + e.Message);
             log.Dispose();
-            return new Prepared { ExitCode = ExitCodes.DataFolderUnusable };
+            return new Prepared
+            {
+                ExitCode = ExitCodes.DataFolderUnusable,
+                Message = new StartMessage("message.cannotStart", "message.storeUnusable", dataDir, e.Message),
+            };
         }
 
         var skin = store.GetString("ActiveSkin");
@@ -127,6 +188,7 @@ public sealed class GameApp
             log.Warn("No scene named " + options.Scene + "; starting in the first scene.");
 
         var layout = options.LayoutFile != null ? new LayoutFileWriter(host, options.LayoutFile) : null;
+        var raise = options.Headless ? null : new RaiseRequests(dataDir, DesktopRunner.RaiseWindow);
         long lastFrame = 0;
         var run = new DesktopRunOptions
         {
@@ -138,6 +200,7 @@ public sealed class GameApp
             {
                 lastFrame = frame;
                 layout?.AfterFrame(frame);
+                raise?.AfterFrame();
             },
         };
         // The quit handlers run inside the runner; the final layout shows the last frame's screen.
@@ -155,6 +218,10 @@ public sealed class GameApp
         public Dictionary<string, string>? Config;
         public IAudioOutput? Audio;
         public ImagePrefetch? Prefetch;
+        public StartMessage? Message;
         public EmbeddedServices? Services;
     }
+
+    /// <summary>What the message window says when the start cannot go on.</summary>
+    private sealed record StartMessage(string TitleKey, string BodyKey, params object?[] Args);
 }

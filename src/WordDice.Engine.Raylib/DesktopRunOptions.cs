@@ -13,6 +13,9 @@ public sealed class DesktopRunOptions
     public string IconFile = Path.Combine(AppContext.BaseDirectory, "resources", "Icon", "WordDice.png");
     public int DefaultWidth = 540;
     public int DefaultHeight = 960;
+    /// <summary>The smallest window the layout still works at: the canvas scale stays at 0.25 or more in either orientation.</summary>
+    public int MinWidth = 480;
+    public int MinHeight = 480;
     /// <summary>Called after each presented frame with its number (from 1).</summary>
     public Action<long>? AfterFrame;
     public QuitSignal? Quit;

@@ -53,6 +53,7 @@ public sealed class DesktopRunner
         var (w, h) = StoredSize();
         if (w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.SetWindowSize(w, h);
         RestorePosition();
+        RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
         SetIcon(options.IconFile, host.Log);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetExitKey(KeyboardKey.Null);
@@ -79,6 +80,7 @@ public sealed class DesktopRunner
             input.Feed(host.Input);
             bool screenshot = host.Input.GetKeyDown(Key.F12);
             if (host.Input.GetKeyDown(Key.F11)) ToggleFullScreen();
+            if (RL.IsWindowResized()) KeepMinimumSize();
             host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             double now = clock.Elapsed.TotalSeconds;
             float dt = frame == 0 ? 1f / 60f : Math.Clamp((float)(now - lastTime), 0f, MaxStep);
@@ -127,6 +129,26 @@ public sealed class DesktopRunner
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(width, height, "WordDice");
         return RL.IsWindowReady();
+    }
+
+    /// <summary>Brings the window to the front (a second copy asked); the window manager may decline.</summary>
+    public static void RaiseWindow()
+    {
+        if (!RL.IsWindowReady()) return;
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        RL.SetWindowFocused();
+    }
+
+    /// <summary>
+    /// The size hint keeps a window manager from shrinking the window below the minimum; without
+    /// one (or with one that ignores hints) the window is put back to the minimum here.
+    /// </summary>
+    private void KeepMinimumSize()
+    {
+        if (fullScreen) return;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w >= options.MinWidth && h >= options.MinHeight) return;
+        RL.SetWindowSize(Math.Max(w, options.MinWidth), Math.Max(h, options.MinHeight));
     }
 
     /// <summary>Closes a window opened by <see cref="OpenHiddenWindow"/> when start-up fails before the loop.</summary>
@@ -180,7 +202,7 @@ public sealed class DesktopRunner
     private (int, int) StoredSize()
     {
         int w = host.Settings.GetInt(WidthKey), h = host.Settings.GetInt(HeightKey);
-        if (w < 200 || h < 200 || w > 16384 || h > 16384) return (options.DefaultWidth, options.DefaultHeight);
+        if (w < options.MinWidth || h < options.MinHeight || w > 16384 || h > 16384) return (options.DefaultWidth, options.DefaultHeight);
         return (w, h);
     }
 

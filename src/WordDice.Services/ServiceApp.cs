@@ -6,6 +6,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using WordDice.Services.Documents;
+using WordDice.Services.Stickers;
 
 namespace WordDice.Services;
 
@@ -19,6 +20,9 @@ public static class ServiceApp
     private static IServiceModule[] Modules() =>
     [
         new DocumentsModule(),
+        new PlatformModule(),
+        new BucketModule(),
+        new StickerRestModule(),
     ];
 
     /// <param name="config">The whole configuration: nothing else is read (no appsettings.json, no environment).</param>

@@ -43,20 +43,26 @@ public sealed class AppConfigurationTests
         Assert.Contains(log.Lines, l => l.Contains("appsettings.json cannot be read", StringComparison.Ordinal));
     }
 
+    // Only values known to be harmless are logged; credentials never, whatever the key is called.
     [Theory]
-    [InlineData("Leaderboard:ApiKey", true)]
-    [InlineData("Stickers:ClientSecret", true)]
-    [InlineData("Db:password", true)]
-    [InlineData("Platform:AuthToken", true)]
-    [InlineData("Leaderboard:Url", false)]
-    [InlineData("Ads:Enabled", false)]
-    public void SecretsNeverReachTheLog(string key, bool secret)
+    [InlineData("Leaderboard:ApiKey", "s3cr3t", "(hidden)")]
+    [InlineData("Db:Credentials", "s3cr3t", "(hidden)")]
+    [InlineData("Platform:Pwd", "s3cr3t", "(hidden)")]
+    [InlineData("Stickers:AppSecret", "s3cr3t", "(hidden)")]
+    [InlineData("PlatformLogin:UserName", "s3cr3t", "(hidden)")]
+    [InlineData("Documents:ConnectionString", "Data Source=scores.db;Password=s3cr3t", "data source=scores.db;password=(hidden)")]
+    [InlineData("Db:ConnectionString", "Host=db.local;Port=5432;Database=scores;Username=game;Password=s3cr3t", "host=db.local;port=5432;database=scores;username=(hidden);password=(hidden)")]
+    [InlineData("ConnectionStrings:Leaderboard", "Server=x;Pwd=s3cr3t", "server=x;pwd=(hidden)")]
+    [InlineData("Db:ConnectionString", "Host=x;Password='s3cr3t", "(hidden)")]
+    [InlineData("Leaderboard:Url", "https://game:s3cr3t@scores.example/api?token=s3cr3t", "https://scores.example/api?(hidden)")]
+    [InlineData("Leaderboard:Url", "http://127.0.0.1:5000/scores", "http://127.0.0.1:5000/scores")]
+    [InlineData("Ads:InterstitialUnitId", "ca-app-pub-1/2", "ca-app-pub-1/2")]
+    public void OnlyHarmlessValuesReachTheLog(string key, string value, string logged)
     {
-        Assert.Equal(secret, AppConfiguration.IsSecret(key));
         var log = new MemoryLog();
-        AppConfiguration.LogSettings(new Dictionary<string, string> { [key] = "s3cr3t-value" }, log);
-        var all = string.Join("\n", log.Lines);
-        Assert.Equal(!secret, all.Contains("s3cr3t-value", StringComparison.Ordinal));
-        Assert.Contains(key, all);
+        AppConfiguration.LogSettings(new Dictionary<string, string> { [key] = value }, log);
+        var line = Assert.Single(log.Lines);
+        Assert.EndsWith("Config " + key + " = " + logged, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("s3cr3t", line, StringComparison.Ordinal);
     }
 }

@@ -25,12 +25,17 @@ public sealed partial class GameProcess : IDisposable
     public string Output { get { lock (output) return output.ToString(); } }
 
     /// <summary>Starts the game with --data-dir and --layout-file under a fresh temp folder, plus the extra arguments.</summary>
-    public static GameProcess Start(string dataDir, params string[] extra) => StartProgram(null, dataDir, extra);
+    public static GameProcess Start(string dataDir, params string[] extra) => Launch(null, dataDir, Path.Combine(dataDir, "layout.json"), extra);
 
     /// <summary>As <see cref="Start(string, string[])"/>, with a program of its own (a packaged launcher) instead of the built game.</summary>
-    public static GameProcess StartProgram(string? program, string dataDir, params string[] extra)
+    public static GameProcess StartProgram(string? program, string dataDir, params string[] extra) =>
+        Launch(program, dataDir, Path.Combine(dataDir, "layout.json"), extra);
+
+    /// <summary>As <see cref="Start(string, string[])"/>, with the layout file elsewhere (for a data folder that cannot hold it).</summary>
+    public static GameProcess StartWithLayout(string dataDir, string layout, params string[] extra) => Launch(null, dataDir, layout, extra);
+
+    private static GameProcess Launch(string? program, string dataDir, string layout, string[] extra)
     {
-        var layout = Path.Combine(dataDir, "layout.json");
         var psi = new ProcessStartInfo(program ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -102,6 +107,9 @@ public sealed partial class GameProcess : IDisposable
     }
 
     public void Terminate() => _ = kill(process.Id, 15);
+
+    /// <summary>Sends a signal: 15 asks for an orderly quit, 9 ends the process on the spot (as a crash or power cut would).</summary>
+    public void Signal(int signal) => _ = kill(process.Id, signal);
 
     [LibraryImport("libc", SetLastError = true)]
     private static partial int kill(int pid, int sig);

@@ -56,8 +56,12 @@ public sealed class GameResumeTests
         return game.WaitForLayout(l => Text(l, tile) == letter && Find(l, letter) == null, tile + " showing the picked " + letter);
     }
 
-    [Fact]
-    public void LettersPlacedWithTheMouseAreBackOnTheirSquaresAfterARestart()
+    // SIGTERM quits in order (and saves on the way out); SIGKILL gives the game no say: every move
+    // must already be on disk when it shows.
+    [Theory]
+    [InlineData(15, 0)]
+    [InlineData(9, 128 + 9)]
+    public void LettersPlacedWithTheMouseAreBackOnTheirSquaresAfterARestart(int signal, int exitCode)
     {
         Xdo.RequireDisplay();
         using var temp = new TempFolder();
@@ -79,8 +83,8 @@ public sealed class GameResumeTests
             Drag(window, Centre(layout, "ConsonantTile"), Centre(layout, "Square_3_4"));
             game.WaitForLayout(l => Text(l, "Square_3_4") == consonant && Find(l, "RollButton") != null, "the consonant on square (3, 4) and the roll control back");
 
-            game.Terminate();
-            Assert.Equal(0, game.WaitForExit());
+            game.Signal(signal);
+            Assert.Equal(exitCode, game.WaitForExit());
         }
 
         using (var again = GameProcess.Start(temp.Path, "--scene", "New_InGame"))

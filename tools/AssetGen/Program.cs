@@ -1,4 +1,5 @@
 using WordDice.AssetGen.Ads;
+using WordDice.AssetGen.Packs;
 using WordDice.AssetGen.Skins;
 using WordDice.AssetGen.Stickers;
 using WordDice.AssetGen.Ui;
@@ -12,7 +13,8 @@ namespace WordDice.AssetGen;
 public static class Program
 {
     private static readonly IAssetGenerator[] Generators = { new StickerPackGenerator(), new StickerSheetGenerator(),
-        new UiAtlasGenerator(), new SkinsGenerator(), new AdsGenerator(), new LookSheetGenerator(), new AppIconGenerator() };
+        new UiAtlasGenerator(), new SkinsGenerator(), new AdsGenerator(), new LookSheetGenerator(), new AppIconGenerator(),
+        new PackArchiveGenerator() };
 
     public static int Main(string[] args)
     {

@@ -17,4 +17,10 @@ public interface ISettingsStore
     void DeleteKey(string key);
     /// <summary>Makes sure everything set so far is on persistent storage.</summary>
     void Save();
+
+    /// <summary>Why changes are not reaching the disk right now (they are kept for the run and retried at the next change); None while every change is saved.</summary>
+    SettingsSaveProblem SaveProblem => SettingsSaveProblem.None;
+
+    /// <summary>Where a damaged settings file was moved aside when the store opened, or null.</summary>
+    string? DamagedCopy => null;
 }

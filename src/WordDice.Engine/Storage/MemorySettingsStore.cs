@@ -22,4 +22,9 @@ public sealed class MemorySettingsStore : ISettingsStore
     public void Save() => SaveCount++;
 
     public int SaveCount { get; private set; }
+
+    /// <summary>Set by tests to play a store that cannot save.</summary>
+    public SettingsSaveProblem SaveProblem { get; set; }
+
+    public string? DamagedCopy { get; set; }
 }

@@ -28,13 +28,15 @@ internal static class SettingsDatabase
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    public static SqliteConnection OpenOrRecover(string path, Dictionary<string, SettingValue> into, ILog log, IClock clock)
+    /// <param name="movedTo">Where a damaged file went, or null when the file was sound (or new).</param>
+    public static SqliteConnection OpenOrRecover(string path, Dictionary<string, SettingValue> into, ILog log, IClock clock, out string? movedTo)
     {
+        movedTo = null;
         var damage = TryOpen(path, into, log, out var connection);
         if (damage == null) return connection!;
 
         into.Clear();
-        var movedTo = MoveAside(path, clock);
+        movedTo = MoveAside(path, clock);
         log.Warn($"Settings file {path} is damaged ({damage}); moved it to {movedTo} and started with fresh settings.");
 
         damage = TryOpen(path, into, log, out connection);

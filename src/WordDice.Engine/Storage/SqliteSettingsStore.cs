@@ -11,12 +11,14 @@ namespace WordDice.Engine.Storage;
 /// the value a key already holds writes nothing.</item>
 /// <item>A key read as another kind than it was stored as answers the default, as if absent;
 /// <see cref="HasKey"/> is true for it whatever its kind, and a Set of any kind replaces it.</item>
-/// <item>When a write fails (full disk, I/O error) the value stays in the cache for this run, one
-/// error line is logged, and <see cref="Save"/> (and Dispose) try that key again.</item>
+/// <item>When a write fails (full disk, read-only file, I/O error) the value stays in the cache for
+/// this run, one error line is logged, <see cref="SaveProblem"/> says why until a write works again,
+/// and the next change (or <see cref="Save"/>, or Dispose) writes every pending key again. Opening
+/// tries a write that it takes back, so a store that cannot save says so before the player plays.</item>
 /// <item>settings.lock, held with FileShare.None while the store is open, keeps a second copy of the
 /// game off the same folder: <see cref="Open"/> then throws <see cref="SettingsStoreLockedException"/>.</item>
 /// <item>A settings.db that is not a sound settings database is moved to
-/// settings.db.damaged-&lt;timestamp&gt; with one log line, and the store starts empty.</item>
+/// settings.db.damaged-&lt;timestamp&gt; (<see cref="DamagedCopy"/>) with one log line, and the store starts empty.</item>
 /// </list>
 /// Thread-safe; the game uses it from the main thread.
 /// </summary>
@@ -36,9 +38,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private bool failing;
     private bool disposed;
 
-    private SqliteSettingsStore(string path, Dictionary<string, SettingValue> cache, ILog log, FileStream lockFile, SqliteConnection connection)
+    private SqliteSettingsStore(string path, Dictionary<string, SettingValue> cache, ILog log, FileStream lockFile, SqliteConnection connection, string? damagedCopy)
     {
         FilePath = path;
+        DamagedCopy = damagedCopy;
         this.cache = cache;
         this.log = log;
         this.lockFile = lockFile;
@@ -60,6 +63,16 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>The full path of settings.db.</summary>
     public string FilePath { get; }
 
+    public string? DamagedCopy { get; }
+
+    public SettingsSaveProblem SaveProblem { get; private set; }
+
+    /// <summary>Changes made this run that are not on disk yet.</summary>
+    public int UnsavedCount
+    {
+        get { lock (gate) return unsaved.Count; }
+    }
+
     /// <summary>How long a write waits for a busy file before it counts as failed (tests shorten it).</summary>
     internal int WriteTimeoutSeconds
     {
@@ -68,6 +81,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             upsert.CommandTimeout = value;
             delete.CommandTimeout = value;
+            // The retry of pending changes runs in a transaction, whose commands use the connection's timeout.
+            connection.DefaultTimeout = value;
         }
     }
 
@@ -85,10 +100,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             var path = Path.Combine(folder, FileName);
             var cache = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-            var connection = SettingsDatabase.OpenOrRecover(path, cache, log, clock ?? new SystemClock());
+            var connection = SettingsDatabase.OpenOrRecover(path, cache, log, clock ?? new SystemClock(), out var movedTo);
             try
             {
-                return new SqliteSettingsStore(path, cache, log, lockFile, connection);
+                var store = new SqliteSettingsStore(path, cache, log, lockFile, connection, movedTo);
+                store.TryAWrite();
+                return store;
             }
             catch
             {
@@ -183,11 +200,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         lock (gate)
         {
             if (unsaved.Count == 0 || disposed) return;
-            using var transaction = connection.BeginTransaction();
-            upsert.Transaction = transaction;
-            delete.Transaction = transaction;
+            SqliteTransaction? transaction = null;
             try
             {
+                transaction = connection.BeginTransaction();
+                upsert.Transaction = transaction;
+                delete.Transaction = transaction;
                 foreach (var key in unsaved) Write(key);
                 transaction.Commit();
                 unsaved.Clear();
@@ -201,11 +219,19 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             {
                 upsert.Transaction = null;
                 delete.Transaction = null;
+                try
+                {
+                    transaction?.Dispose();
+                }
+                catch (SqliteException)
+                {
+                    // SQLite has already taken back a transaction whose commit failed.
+                }
             }
         }
     }
 
-    /// <summary>Writes the cached state of one key (its value, or its absence) through to the file.</summary>
+    /// <summary>Writes the cached state of one key (its value, or its absence) through to the file, with every change still pending.</summary>
     private void Persist(string key)
     {
         if (disposed)
@@ -213,16 +239,48 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             log.Warn($"Setting {key} changed after the settings store was closed; kept for this run only.");
             return;
         }
+        if (unsaved.Count > 0)
+        {
+            // Saving failed before: this change retries all that is pending, in one transaction.
+            unsaved.Add(key);
+            Save();
+            return;
+        }
         try
         {
             Write(key);
-            unsaved.Remove(key);
             Recovered();
         }
         catch (SqliteException e)
         {
             unsaved.Add(key);
             Failed("setting " + key, e);
+        }
+    }
+
+    /// <summary>A write taken straight back: a read-only file or a table that refuses our rows shows at once.</summary>
+    private void TryAWrite()
+    {
+        lock (gate)
+        {
+            try
+            {
+                using var transaction = connection.BeginTransaction();
+                upsert.Transaction = transaction;
+                upsert.Parameters[0].Value = "";
+                upsert.Parameters[1].Value = SettingValue.IntKind;
+                upsert.Parameters[2].Value = 0L;
+                upsert.ExecuteNonQuery();
+                transaction.Rollback();
+            }
+            catch (SqliteException e)
+            {
+                Failed("a trial write (taken back at once)", e);
+            }
+            finally
+            {
+                upsert.Transaction = null;
+            }
         }
     }
 
@@ -245,16 +303,39 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     // One line when saving starts failing (a slider dragged on a full disk would otherwise fill the log).
     private void Failed(string what, SqliteException e)
     {
+        SaveProblem = Classify(e);
         if (failing) return;
         failing = true;
-        log.Error($"Could not save {what} to {FilePath}: {e.Message}. Changes are kept for this run and retried.");
+        log.Error($"Could not save {what} to {FilePath}: {e.Message}. Changes are kept for this run and retried at the next change.");
     }
 
     private void Recovered()
     {
+        SaveProblem = SettingsSaveProblem.None;
         if (!failing) return;
         failing = false;
         log.Info($"Saving settings to {FilePath} works again.");
+    }
+
+    // SQLite's primary result codes, as the player would be told them.
+    internal static SettingsSaveProblem Classify(SqliteException e) => e.SqliteErrorCode switch
+    {
+        13 => SettingsSaveProblem.DiskFull,                     // SQLITE_FULL
+        3 or 8 or 23 => SettingsSaveProblem.ReadOnly,           // PERM, READONLY, AUTH
+        5 or 6 => SettingsSaveProblem.Busy,                     // BUSY, LOCKED
+        1 or 11 or 19 or 20 or 26 => SettingsSaveProblem.Unwritable, // ERROR, CORRUPT, CONSTRAINT, MISMATCH, NOTADB
+        _ => SettingsSaveProblem.DiskError,
+    };
+
+    /// <summary>A pragma as the store's own connection sees it (journal and sync settings are per connection).</summary>
+    internal object? Pragma(string name)
+    {
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA " + name;
+            return command.ExecuteScalar();
+        }
     }
 
     public void Dispose()

@@ -56,7 +56,8 @@ internal static class GameBoardBuilder
         view.unvalidWordDictionary = Toast(board, "UnvalidWordDictionary", "game.rejectDictionary", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
         view.damagedSaveNotice = Toast(board, "DamagedSaveNotice", "game.damagedSave", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
         view.damagedSaveNotice.AddComponent(new HideAfter { seconds = 5f });
-        view.dictionaryNotice = Toast(board, "DictionaryNotice", "game.noDictionary", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
+        // At the board's top edge: the welcome sticker plays over the board's middle as the game opens.
+        view.dictionaryNotice = Toast(board, "DictionaryNotice", "game.noDictionary", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastSize.Y * 0.5f + 20, toastSize.X, toastSize.Y);
         return board;
     }
 

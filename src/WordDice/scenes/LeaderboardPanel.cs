@@ -16,7 +16,8 @@ public sealed class LeaderboardPanel
     public const int Rows = 10;
     public static readonly Vector2 Size = new(980, 1040);
     private const float RowWidth = 860, RowPitch = 60, RowHeight = 54, RowsTop = 245;
-    private static readonly Color Stripe = Theme.BackgroundDeep.WithAlpha(0.45f);
+    // Ink at a whisper: a stripe that reads on the paper card and on every skin's tinted one.
+    private static readonly Color Stripe = Theme.Ink.WithAlpha(0.05f);
 
     public ScreenObject Overlay = null!, Viewport = null!, EmptyNotice = null!;
     public LocalizedText Status = null!, BoardLine = null!;
@@ -47,8 +48,13 @@ public sealed class LeaderboardPanel
         p.EmptyNotice.SetActive(false);
 
         var status = UiKit.Label(card, "StatusLine", "board.loading", 40, Theme.InkSoft);
-        status.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, RowsTop + 150), new Vector2(780, 130));
+        status.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, RowsTop + 330), new Vector2(780, 130));
         p.Status = status.GetComponent<LocalizedText>()!;
+        // A faded podium above the words, so a board that is still coming (or cannot come) looks meant.
+        var faded = UiKit.Node(status.gameObject, "Icon");
+        faded.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, -110), new Vector2(160, 160));
+        faded.AddComponent(new CanvasGroup { alpha = 0.35f, blocksRaycasts = false });
+        MenuWidgets.PodiumIcon(faded, 160);
 
         var close = MenuWidgets.CardButton(card, "LeaderboardCloseButton", "menu.close", Theme.Primary);
         close.gameObject.AddComponent(new MenuManager.MMObjectChanger { menusToDeactivate = { overlay } });

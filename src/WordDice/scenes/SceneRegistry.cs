@@ -14,6 +14,7 @@ public static class SceneRegistry
         new GameSceneBuilder(),
         new AudioDemoBuilder(),
         new StickerDemoBuilder(),
+        new PlatformLoginBuilder(),
         new StickerDevToolsBuilder(),
     };
 

@@ -55,9 +55,23 @@ public sealed partial class TheZarvelGamingSDK
             if (fileID.Length > 0) Host.Log.Warn("Not a pack identifier, nothing downloaded: " + fileID);
             return;
         }
+        StartCoroutine(DownloadFromBucket(fileID, notifyPackStatus));
+    }
+
+    private IEnumerator DownloadFromBucket(string fileID, Action<int, int>? notifyPackStatus)
+    {
+        var bucket = storage!;
+        if (!bucket.IsCompleted) yield return bucket;
+        if (!bucket.IsCompletedSuccessfully)
+        {
+            // Like a failed request: it counts, and only the folders tell which packs arrived.
+            Host.Log.Info("The sticker bucket is unavailable: " + bucket.Exception?.GetBaseException().Message);
+            successfulDownloads++;
+            notifyPackStatus?.Invoke(successfulDownloads, downloadsToFinish);
+            yield break;
+        }
         // Escaped: an identifier comes from a token description, outside text.
-        var url = settings!.StorageBaseUrl + Uri.EscapeDataString(fileID) + ".zip";
-        StartCoroutine(DownloadZIP(url, fileID, notifyPackStatus));
+        yield return DownloadZIP(bucket.Result + Uri.EscapeDataString(fileID) + ".zip", fileID, notifyPackStatus);
     }
 
     /// <summary>

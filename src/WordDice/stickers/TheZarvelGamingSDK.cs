@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using WordDice.Engine.Core;
+using WordDice.Engine.Platform;
 using WordDice.Stickers;
 
 namespace TheZarvelGaming.SDK.Core;
@@ -64,6 +66,7 @@ public sealed partial class TheZarvelGamingSDK : Component
     public WalletQueryState walletState { get; private set; }
 
     private Action<WalletQueryState>? walletEnded;
+    private Task<string>? storage;
     // Each query's number: a query that a newer one replaced stops at its next wait.
     private int walletQuery;
 
@@ -71,8 +74,13 @@ public sealed partial class TheZarvelGamingSDK : Component
     {
         settings ??= StickerSettings.From(Host.Config);
         platform ??= new PlatformClient(settings.CallTimeout);
-        baseURL = settings.PlatformUrl;
-        platform.StartSession(baseURL, settings.AppId, settings.AppSecret);
+        storage = settings.StorageEndpoint(Host);
+        var endpoint = settings.PlatformEndpoint(Host);
+        if (endpoint.IsCompletedSuccessfully) baseURL = endpoint.Result;
+        else endpoint.ContinueWith(t => Host.MainThread.Post(() => baseURL = t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+        platform.StartSession(endpoint, settings.AppId, settings.AppSecret);
+        // The download client is made on first use; make it now, off the frame, not in the frame of the first download.
+        _ = Task.Run(() => RuntimeHelpers.RunClassConstructor(typeof(HttpGetRequest).TypeHandle));
     }
 
     /// <summary>A routine for the caller to run: moves the session to another platform endpoint.</summary>

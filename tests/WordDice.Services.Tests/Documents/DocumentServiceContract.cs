@@ -97,6 +97,17 @@ public abstract class DocumentServiceContract : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_restarted_service_finds_its_schema_and_documents_and_keeps_the_owner()
+    {
+        Assert.Equal(HttpStatusCode.OK, (await PutEntry("kept", "Kim", 77, "kim-secret")).StatusCode);
+        await service.DisposeAsync();
+        service = await RunningService.StartAsync(store.Settings);
+        Assert.Equal(77, (await GetJson("v1/leaderboards/kept")).GetProperty("fields").GetProperty("Score").GetInt32());
+        Assert.Equal(HttpStatusCode.Forbidden, (await PutEntry("kept", "Kim", 1, "other")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await PutEntry("kept", "Kim", 78, "kim-secret")).StatusCode);
+    }
+
+    [Fact]
     public async Task Only_the_first_writers_secret_may_rewrite_a_document()
     {
         Assert.Equal(HttpStatusCode.OK, (await PutEntry("p1", "Ann", 10, "ann-secret")).StatusCode);

@@ -199,6 +199,35 @@ public class ResultAndShortcutTests
         Assert.True(music.IsInteractable());
     }
 
+    [Theory]
+    [InlineData(17, true)]
+    [InlineData(3, false)]
+    public void AWordListLongerThanItsPanelShowsAScrollBarThatFollowsTheScroll(int words, bool overflows)
+    {
+        var store = GameRig.FullBoard();
+        var three = "";
+        for (int i = 0; i < words; i++) three += "TEN/(" + (i % 6) + ".0, " + (i / 6) + ".0)/(" + (i % 6) + ".0, " + (i / 6 + 2) + ".0)%";
+        store.SetString("3LetterWords", three);
+        var rig = new GameRig(store);
+        rig.Press(Key.L);
+        rig.Step(2);
+
+        var thumb = rig.Find("WordListPanel").Find("Card/ScrollBar/Thumb")!;
+        Assert.Equal(overflows, thumb.ActiveInHierarchy);
+        if (!overflows) return;
+        var track = rig.Find("WordListPanel").Find("Card/ScrollBar")!.Rect.WorldRect;
+        var top = thumb.Rect.WorldRect;
+        Assert.True(top.H < track.H * 0.6f, "the thumb shows the visible share");
+        Assert.Equal(track.Y, top.Y, 1);
+
+        // The wheel over the list scrolls it to its end; the thumb goes down with it.
+        rig.Host.Input.FeedPointerMove(rig.WindowPoint(rig.Find("WordListPanel").Find("Card/Scroll")!));
+        rig.Host.Input.FeedWheel(-50);
+        rig.Step(3);
+        var bottom = thumb.Rect.WorldRect;
+        Assert.Equal(track.Y + track.H, bottom.Y + bottom.H, 1);
+    }
+
     [Fact]
     public void TheBarButtonsOpenTheirPanels()
     {

@@ -208,7 +208,7 @@ public sealed class PackStoreTests : IDisposable
         rig.Sdk.DownloadStickerPack("Odd", Resolution.MR, Notify);
         rig.Sdk.DownloadStickerPack("Odd", Resolution.HR, Notify);
         rig.Sdk.DownloadStickerPack("Nobody", Resolution.LR, Notify);
-        rig.Step(3);
+        rig.Settle();
         Assert.Equal(new[] { "Trying to get this resolution: HR, LowOnly" }, rig.Lines("Trying to get this resolution: HR, Low"));
         Assert.Equal(2, rig.Lines("This resolution is not available in selected NFT").Count);
         Assert.Equal(2, rig.Lines("Not a pack identifier").Count);

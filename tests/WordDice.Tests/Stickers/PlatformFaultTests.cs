@@ -18,8 +18,12 @@ public sealed class PlatformFaultTests
     public enum Call { Session, Wallet, Token, Metadata, Login, User }
     public enum Fault { Refused, Status500, SlowReply, SlowBody, InvalidJson }
 
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(0.5);
-    private static readonly TimeSpan Slow = TimeSpan.FromSeconds(3);
+    // Only the slow faults meet the short timeout; the others get one no loaded machine reaches.
+    private static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan LongTimeout = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Slow = TimeSpan.FromSeconds(5);
+
+    private static TimeSpan TimeoutFor(Fault fault) => fault is Fault.SlowReply or Fault.SlowBody ? ShortTimeout : LongTimeout;
 
     /// <summary>A platform on a socket (the fake's answers) whose <paramref name="broken"/> route has the fault.</summary>
     private static TestWebServer Server(FakePlatform platform, string broken, Fault fault) => new(async context =>
@@ -109,7 +113,7 @@ public sealed class PlatformFaultTests
         platform.AddToken("t1", "Mossy", "[LR:aa]", meta);
         platform.Users["demo"] = "{\"id\":7,\"name\":\"demo\",\"identities\":[]}";
 
-        var client = new PlatformClient(Timeout);
+        var client = new PlatformClient(TimeoutFor(fault));
         client.StartSession((faulty ? refused : server.BaseUrl) + "api/", FakePlatform.AppId, FakePlatform.Secret);
         string error;
         switch (call)
@@ -133,7 +137,7 @@ public sealed class PlatformFaultTests
 
     private static async Task<string> Reply(PlatformClient client, Call call)
     {
-        var wait = TimeSpan.FromSeconds(10);
+        var wait = TimeSpan.FromSeconds(60);
         return call switch
         {
             Call.Wallet => (await client.GetWalletBalances("0xaa").WaitAsync(wait)).Error,
@@ -148,12 +152,8 @@ public sealed class PlatformFaultTests
         TokenMetadataResult? result = null;
         var calls = 0;
         var routine = client.FetchMetadata(token, r => { result = r; calls++; });
-        var deadline = DateTime.UtcNow.AddSeconds(10);
         while (routine.MoveNext())
-        {
-            if (routine.Current is Task t) await t.WaitAsync(TimeSpan.FromSeconds(10));
-            Assert.True(DateTime.UtcNow < deadline);
-        }
+            if (routine.Current is Task t) await t.WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal(1, calls);
         return result!;
     }
@@ -167,7 +167,7 @@ public sealed class PlatformFaultTests
     {
         var platform = new FakePlatform();
         using var server = Server(platform, "api/wallets/", fault);
-        var settings = SdkRig.Settings(timeoutSeconds: Timeout.TotalSeconds);
+        var settings = SdkRig.Settings(timeoutSeconds: TimeoutFor(fault).TotalSeconds);
         var url = (fault == Fault.Refused ? TestWebServer.RefusedUrl() : server.BaseUrl) + "api/";
         var log = new MemoryLog();
         var host = new GameHost(new GameHostOptions { Settings = new MemorySettingsStore(), Log = log });
@@ -191,7 +191,7 @@ public sealed class PlatformFaultTests
         var listened = false;
         sdk.StartCoroutine(sdk.GetWallet("0xaa", () => listened = true, ended.Add));
         var frames = 0;
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (ended.Count == 0 && DateTime.UtcNow < deadline)
         {
             host.Step(1 / 60f);

@@ -66,6 +66,12 @@ internal sealed class SdkRig : IDisposable
         }
     }
 
+    /// <summary>
+    /// Frames enough for a query's chain of calls to play out: a call answers on the thread pool
+    /// (each <see cref="Step"/> waits for it) and its routine goes on at the next frame.
+    /// </summary>
+    public void Settle() => Step(40);
+
     /// <summary>Steps until <paramref name="done"/> holds, with a real-time guard for work off the main thread.</summary>
     public void StepUntil(Func<bool> done, double seconds = 20)
     {
@@ -83,7 +89,7 @@ internal sealed class SdkRig : IDisposable
     {
         var called = false;
         Run(Sdk.GetWallet(address, () => called = true, s => ended?.Add(s)));
-        Step(5);
+        Settle();
         return called;
     }
 

@@ -48,7 +48,7 @@ public sealed class WalletQueryTests
 
         var calls = 0;
         rig.Run(rig.Sdk.GetWallet(Wallet, () => calls++));
-        rig.Step(5);
+        rig.Settle();
 
         Assert.Equal(1, calls);
         Assert.Equal(3, rig.Sdk.metadataReceived);
@@ -133,7 +133,7 @@ public sealed class WalletQueryTests
         rig.Platform.Hold(Wallet, "t1");
         Assert.True(rig.LoadWallet(Wallet));
         rig.Sdk.DownloadAllStickerPacks(TheZarvelGamingSDK.Resolution.LR, (_, _) => notified++);
-        rig.Step(3);
+        rig.Settle();
 
         Assert.Equal(new[] { "Found Sticker ID: " }, rig.Lines("Found Sticker ID"));
         Assert.Equal(1, rig.Sdk.downloadsToFinish);
@@ -156,7 +156,7 @@ public sealed class WalletQueryTests
         rig.Run(rig.Sdk.GetWallet(Wallet, () => first = true));
         rig.Run(rig.Sdk.GetWallet("0xbb", () => second = true));
         held.SetResult();
-        rig.Step(5);
+        rig.Settle();
 
         Assert.False(first);
         Assert.True(second);

@@ -45,13 +45,13 @@ public sealed class DocumentDatabase
     /// <summary>True when the board lives on this computer (the embedded service).</summary>
     public bool IsEmbedded { get; }
 
-    /// <summary>The host name of a configured service ("scores.example.org"); empty when embedded or not yet known.</summary>
+    /// <summary>The host name of a configured service ("scores.example.org", or the setting as written when it is no address); empty when embedded.</summary>
     public string ServiceHostName
     {
         get
         {
             if (IsEmbedded || baseUrl is not { IsCompletedSuccessfully: true }) return "";
-            return Uri.TryCreate(baseUrl.Result, UriKind.Absolute, out var uri) ? uri.Host : "";
+            return Uri.TryCreate(baseUrl.Result, UriKind.Absolute, out var uri) ? uri.Host : baseUrl.Result;
         }
     }
 

@@ -16,12 +16,13 @@ namespace TheZarvelGaming.SDK.Core;
 /// </summary>
 public sealed class PlatformClient
 {
-    // One client for the process: a client per call would leave sockets behind.
-    private static readonly HttpClient SharedHttp = CreateHttp();
+    // One client for the process: a client per call would leave sockets behind. Made on first use,
+    // off the main thread.
+    private static readonly Lazy<HttpClient> SharedHttp = new(CreateHttp);
 
-    private readonly HttpClient http;
+    private readonly HttpClient? transport;
     private readonly TimeSpan timeout;
-    private Session? session;
+    private Task<SessionState>? session;
     private int pending;
 
     /// <param name="timeout">How long each call, session opening and metadata fetch may take.</param>
@@ -29,8 +30,10 @@ public sealed class PlatformClient
     public PlatformClient(TimeSpan timeout, HttpClient? http = null)
     {
         this.timeout = timeout;
-        this.http = http ?? SharedHttp;
+        transport = http;
     }
+
+    private HttpClient http => transport ?? SharedHttp.Value;
 
     /// <summary>Calls and fetches that have not finished yet.</summary>
     public int PendingCalls => Volatile.Read(ref pending);
@@ -39,26 +42,24 @@ public sealed class PlatformClient
     /// Opens a session at <paramref name="baseUrl"/>; the calls made from now on run in it (they wait
     /// for it to open). Nothing is returned: a session that cannot open fails the calls that need it.
     /// </summary>
-    public void StartSession(string baseUrl, int appId, string appSecret)
-    {
-        var root = BaseUri(baseUrl);
-        session = new Session(root, root == null
-            ? Task.FromResult(PlatformReply<string>.Fail("Not an http or https address: " + baseUrl))
-            : Track(OpenSession(root, appId, appSecret)));
-    }
+    public void StartSession(string baseUrl, int appId, string appSecret) => StartSession(Task.FromResult(baseUrl), appId, appSecret);
+
+    /// <summary>As above, with an endpoint that may still be on its way (the embedded service starting up).</summary>
+    public void StartSession(Task<string> baseUrl, int appId, string appSecret) =>
+        session = Track(Task.Run(() => Open(baseUrl, appId, appSecret)));
 
     /// <summary>The balance entries of a wallet; an address that the platform does not know is an empty wallet.</summary>
     public Task<PlatformReply<WalletRecord>> GetWalletBalances(string walletAddress) =>
-        Track(Call("wallets/" + Uri.EscapeDataString(walletAddress ?? ""), ReadWallet));
+        Run("wallets/" + Uri.EscapeDataString(walletAddress ?? ""), ReadWallet);
 
     public Task<PlatformReply<TokenRecord>> GetToken(string tokenId) =>
-        Track(Call("tokens/" + Uri.EscapeDataString(tokenId ?? ""), ReadToken));
+        Run("tokens/" + Uri.EscapeDataString(tokenId ?? ""), ReadToken);
 
     /// <summary>Whether the platform has accepted the application's login in the current session.</summary>
-    public Task<PlatformReply<LoginState>> GetLoginState() => Track(Call("login", ReadLogin));
+    public Task<PlatformReply<LoginState>> GetLoginState() => Run("login", ReadLogin);
 
     public Task<PlatformReply<UserRecord>> GetUser(string userName) =>
-        Track(Call("users/" + Uri.EscapeDataString(userName ?? ""), ReadUser));
+        Run("users/" + Uri.EscapeDataString(userName ?? ""), ReadUser);
 
     /// <summary>
     /// A routine that GETs the token's metadata URI (already substituted) and calls
@@ -67,48 +68,67 @@ public sealed class PlatformClient
     /// </summary>
     public IEnumerator FetchMetadata(TokenRecord token, Action<TokenMetadataResult> callback)
     {
-        var fetch = Track(FetchMetadataDocument(token.metadataUri));
+        var fetch = Track(Task.Run(() => FetchMetadataDocument(token.metadataUri)));
         yield return fetch;
         callback(fetch.Result);
     }
 
-    private async Task<PlatformReply<string>> OpenSession(Uri root, int appId, string appSecret)
+    private async Task<SessionState> Open(Task<string> baseUrl, int appId, string appSecret)
     {
+        string url;
+        try
+        {
+            url = await baseUrl.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            return new SessionState(null, PlatformReply<string>.Fail("The platform endpoint is unavailable: " + e.GetBaseException().Message));
+        }
+        var root = BaseUri(url);
+        if (root == null) return new SessionState(null, PlatformReply<string>.Fail("Not an http or https address: " + url));
         using var deadline = new CancellationTokenSource(timeout);
         try
         {
             using var body = JsonContent.Create(new SessionRequest { appId = appId, appSecret = appSecret ?? "" });
             using var response = await http.PostAsync(new Uri(root, "session"), body, deadline.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) return PlatformReply<string>.Fail(StatusText(response));
+            if (!response.IsSuccessStatusCode) return new SessionState(root, PlatformReply<string>.Fail(StatusText(response)));
             var bytes = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
-            return Parse(bytes, root => root.TryGetProperty("accessToken", out var t) && t.ValueKind == JsonValueKind.String && t.GetString()!.Length > 0
+            return new SessionState(root, Parse(bytes, r => r.TryGetProperty("accessToken", out var t) && t.ValueKind == JsonValueKind.String && t.GetString()!.Length > 0
                 ? t.GetString()
-                : null);
+                : null));
         }
         catch (Exception e)
         {
-            return PlatformReply<string>.Fail(FailureText(e, deadline));
+            return new SessionState(root, PlatformReply<string>.Fail(FailureText(e, deadline)));
         }
     }
 
-    private async Task<PlatformReply<T>> Call<T>(string relative, Func<JsonElement, T?> read) where T : class
+    // Calls start on the thread pool: even their first steps (and the first use of the HTTP and JSON
+    // machinery) stay off the frame.
+    private Task<PlatformReply<T>> Run<T>(string relative, Func<JsonElement, T?> read) where T : class
     {
         var current = session;
+        return Track(Task.Run(() => Call(current, relative, read)));
+    }
+
+    private async Task<PlatformReply<T>> Call<T>(Task<SessionState>? current, string relative, Func<JsonElement, T?> read) where T : class
+    {
         if (current == null) return PlatformReply<T>.Fail("No platform session was started");
         using var deadline = new CancellationTokenSource(timeout);
         try
         {
-            PlatformReply<string> token;
+            SessionState opened;
             try
             {
-                token = await current.Token.WaitAsync(deadline.Token).ConfigureAwait(false);
+                opened = await current.WaitAsync(deadline.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
                 return PlatformReply<T>.Fail("No platform session (" + TimedOut() + ")");
             }
+            var token = opened.Token;
             if (!token.Succeeded) return PlatformReply<T>.Fail("No platform session (" + token.Error + ")");
-            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(current.Root!, relative));
+            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(opened.Root!, relative));
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token.Value);
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return PlatformReply<T>.Fail(StatusText(response));
@@ -262,7 +282,7 @@ public sealed class PlatformClient
         return client;
     }
 
-    private sealed record Session(Uri? Root, Task<PlatformReply<string>> Token);
+    private sealed record SessionState(Uri? Root, PlatformReply<string> Token);
 
     private sealed class SessionRequest
     {

@@ -1,0 +1,54 @@
+using Microsoft.Extensions.Configuration;
+
+namespace WordDice.Services.Stickers;
+
+/// <summary>
+/// The "Platform:*" and "Bucket:*" settings of the sticker stand-ins. Without them the demo seed,
+/// metadata documents and sample packs that ship beside the service serve.
+/// </summary>
+public sealed class StickerServiceSettings
+{
+    public const string SeedFileKey = "Platform:SeedFile";
+    public const string MetadataFolderKey = "Platform:MetadataFolder";
+    public const string AppIdKey = "Platform:AppId";
+    public const string AppSecretKey = "Platform:AppSecret";
+    public const string BucketFolderKey = "Bucket:Folder";
+    // The game's own client settings: the embedded platform accepts the game's credentials.
+    public const string ClientAppIdKey = "Stickers:AppId";
+    public const string ClientAppSecretKey = "Stickers:AppSecret";
+
+    public const int DefaultAppId = 417;
+
+    public static string DemoFolder => Path.Combine(AppContext.BaseDirectory, "Stickers", "Demo");
+
+    public string SeedFile = "";
+    public string MetadataFolder = "";
+    public string BucketFolder = "";
+    public int AppId = DefaultAppId;
+    /// <summary>Empty: no session opens (nothing is configured to check against).</summary>
+    public string AppSecret = "";
+
+    public static StickerServiceSettings From(IConfiguration config)
+    {
+        var s = new StickerServiceSettings
+        {
+            SeedFile = Text(config, SeedFileKey) ?? Path.Combine(DemoFolder, "seed.json"),
+            MetadataFolder = Text(config, MetadataFolderKey) ?? Path.Combine(DemoFolder, "metadata"),
+            BucketFolder = Text(config, BucketFolderKey) ?? Path.Combine(DemoFolder, "packs"),
+            AppSecret = Text(config, AppSecretKey) ?? Text(config, ClientAppSecretKey) ?? "",
+        };
+        var id = Text(config, AppIdKey) ?? Text(config, ClientAppIdKey);
+        if (id != null)
+        {
+            if (!int.TryParse(id, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out s.AppId))
+                throw new ServiceStartException(AppIdKey + " must be a whole number, not " + id);
+        }
+        return s;
+    }
+
+    private static string? Text(IConfiguration config, string key)
+    {
+        var v = config[key];
+        return string.IsNullOrWhiteSpace(v) ? null : v.Trim();
+    }
+}
