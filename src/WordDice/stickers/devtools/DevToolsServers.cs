@@ -17,7 +17,7 @@ public static class DevToolsServers
     public const string DefaultPackIdKey = "StickerDevTools:DefaultPackId";
 
     /// <summary>The low-resolution pack of the demo wallet's first token, which the embedded bucket serves.</summary>
-    public const string DEFAULT_PACK_ID = "";
+    public const string DEFAULT_PACK_ID = "0247c389cac42c7bad29a7e2560c8bf8a12817bc35a39deaf81738c2d601926d";
 
     /// <summary>The REST servers: the configured list, or the embedded service then <see cref="NFT_SDK.DEFAULT_SERVER_URL"/>.</summary>
     public static Task<List<string>> Rest(GameHost host) =>

@@ -124,5 +124,9 @@ public sealed class TheZarvelStickerGalleryView : Component
         progressFill.SizeDelta = new System.Numerics.Vector2(full * fraction, progressFill.SizeDelta.Y);
     }
 
-    private void Status(string key, params object?[] args) => txtStatus?.SetKey(key, args);
+    private void Status(string key, params object?[] args)
+    {
+        txtStatus?.SetKey(key, args);
+        Host.Log.Info(args.Length == 0 ? "Gallery status: " + key : "Gallery status: " + key + " " + string.Join(" ", args));
+    }
 }
