@@ -27,7 +27,8 @@ public sealed class StickerDevToolsBuilder : ISceneBuilder
         var canvas = UiKit.Canvas(scene);
         canvas.GetComponent<Canvas>()!.landscapeResolution = null;
 
-        var title = UiKit.Label(canvas, "Title", "Sticker developer tools", 64, Theme.Ink, bold: true, localized: false);
+        var title = UiKit.Label(canvas, "Title", "Sticker developer tools", Theme.HeadingSize, Theme.Ink, bold: true, localized: false);
+        title.wrap = false;
         title.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(Width, 90));
 
         var screens = new ScreenObject[Tabs.Length];
@@ -68,76 +69,76 @@ public sealed class StickerDevToolsBuilder : ISceneBuilder
     private static void RestScreen(ScreenObject s)
     {
         var screen = s.AddComponent(new NFT_API_Retrieval());
-        Caption(s, "Server", 40);
-        screen.ddlServer = Drop(s, "ServerDropdown", 100);
-        Caption(s, "Address", 180);
-        screen.inpAddress = Field(s, "AddressInput", 240, "0x…", 34);
-        Btn(s, "LoadAddressButton", "Load address", 350, 0, 520).onClick.AddListener(screen.OnClickLoadAddress);
-        Caption(s, "NFT", 440);
-        screen.ddlAvailableNFTs = Drop(s, "NFTDropdown", 500);
-        Btn(s, "LoadNFTButton", "Load NFT", 610, 0, 520).onClick.AddListener(screen.OnClickLoadNFT);
-        (screen.imgNFT, screen.lblLoading) = Picture(s, "NFTImage", new Vector2(0, 700), 520);
-        screen.inpNFTInfo = Box(s, "NFTInfo", 1250, 200, "Type an address and press Load address");
+        Caption(s, "Server", 10);
+        screen.ddlServer = Drop(s, "ServerDropdown", 60);
+        Caption(s, "Address", 170);
+        screen.inpAddress = Field(s, "AddressInput", 220, "0x…", 34);
+        Btn(s, "LoadAddressButton", "Load address", 336, 0, 520).onClick.AddListener(screen.OnClickLoadAddress);
+        Caption(s, "NFT", 446);
+        screen.ddlAvailableNFTs = Drop(s, "NFTDropdown", 496);
+        Btn(s, "LoadNFTButton", "Load NFT", 604, 0, 520).onClick.AddListener(screen.OnClickLoadNFT);
+        (screen.imgNFT, screen.lblLoading) = Picture(s, "NFTImage", new Vector2(0, 714), 520);
+        screen.inpNFTInfo = Box(s, "NFTInfo", 1254, 190, "Type an address and press Load address");
     }
 
     private static void WalletScreen(ScreenObject s)
     {
         var sdk = s.AddComponent(new TheZarvelGamingSDK());
         var screen = s.AddComponent(new NFT_EnjinWalletRetrieval { theZarvelSDK = sdk });
-        Caption(s, "Platform", 40);
-        screen.ddlServer = Drop(s, "ServerDropdown", 100);
-        Caption(s, "Wallet address", 180);
-        screen.inpAddress = Field(s, "AddressInput", 240, "0x…", 34);
-        Btn(s, "LoadAddressButton", "Load wallet", 350, 0, 520).onClick.AddListener(screen.OnClickLoadAddress);
-        Caption(s, "Token", 440);
-        screen.ddlAvailableNFTs = Drop(s, "TokenDropdown", 500);
-        Btn(s, "LoadNFTButton", "Show token", 610, -245, 470).onClick.AddListener(screen.OnClickLoadNFT);
-        screen.ddlResolution = Drop(s, "ResolutionDropdown", 610, 470, 245);
+        Caption(s, "Platform", 10);
+        screen.ddlServer = Drop(s, "ServerDropdown", 60);
+        Caption(s, "Wallet address", 170);
+        screen.inpAddress = Field(s, "AddressInput", 220, "0x…", 34);
+        Btn(s, "LoadAddressButton", "Load wallet", 336, 0, 520).onClick.AddListener(screen.OnClickLoadAddress);
+        Caption(s, "Token", 446);
+        screen.ddlAvailableNFTs = Drop(s, "TokenDropdown", 496);
+        Btn(s, "LoadNFTButton", "Show token", 604, -245, 470).onClick.AddListener(screen.OnClickLoadNFT);
+        screen.ddlResolution = Drop(s, "ResolutionDropdown", 605, 470, 245);
         screen.ddlResolution.options.AddRange(new[] { "LR", "MR", "HR" });
-        Btn(s, "DownloadAllButton", "Download all", 720, -245, 470).onClick.AddListener(screen.OnClick_DownloadAllStickers);
-        Btn(s, "DownloadPackButton", "Download pack", 720, 245, 470).onClick.AddListener(screen.OnClick_DownloadPack);
-        screen.inpStatus = Box(s, "StatusBox", 800, 80, "Press Load wallet");
-        screen.lblStatus = UiKit.Label(s, "StatusLabel", "", 36, Theme.InkSoft, localized: false);
-        screen.lblStatus.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 920), new Vector2(Width, 50));
-        (screen.imgNFT, screen.lblLoading) = Picture(s, "NFTImage", new Vector2(-260, 980), 440);
-        screen.inpNFTInfo = Box(s, "NFTInfo", 980, 440, "", new Vector2(250, 0), 460);
+        Btn(s, "DownloadAllButton", "Download all", 714, -245, 470).onClick.AddListener(screen.OnClick_DownloadAllStickers);
+        Btn(s, "DownloadPackButton", "Download pack", 714, 245, 470).onClick.AddListener(screen.OnClick_DownloadPack);
+        screen.inpStatus = Box(s, "StatusBox", 824, 80, "Press Load wallet");
+        screen.lblStatus = UiKit.Label(s, "StatusLabel", "", 34, Theme.InkSoft, localized: false);
+        screen.lblStatus.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 914), new Vector2(Width, 44), new Vector2(0.5f, 0));
+        (screen.imgNFT, screen.lblLoading) = Picture(s, "NFTImage", new Vector2(-260, 974), 440);
+        screen.inpNFTInfo = Box(s, "NFTInfo", 974, 440, "", new Vector2(250, 0), 460);
     }
 
     private static void DebugScreen(ScreenObject s)
     {
         var screen = s.AddComponent(new NFTDebug());
-        Caption(s, "Image or GIF address", 40);
-        screen.inpImageURL = Field(s, "ImageURLInput", 100, "http://…", 34);
-        Btn(s, "LoadImageButton", "Load image", 210, -245, 470).onClick.AddListener(screen.OnClickLoadImage);
-        Btn(s, "LoadGIFButton", "Load GIF", 210, 245, 470).onClick.AddListener(screen.OnClickLoadGIF);
-        var (image, loading) = Picture(s, "ImageFromURL", new Vector2(0, 310), 760);
+        Caption(s, "Image or GIF address", 10);
+        screen.inpImageURL = Field(s, "ImageURLInput", 60, "http://…", 30);
+        Btn(s, "LoadImageButton", "Load image", 176, -245, 470).onClick.AddListener(screen.OnClickLoadImage);
+        Btn(s, "LoadGIFButton", "Load GIF", 176, 245, 470).onClick.AddListener(screen.OnClickLoadGIF);
+        var (image, loading) = Picture(s, "ImageFromURL", new Vector2(0, 290), 760);
         screen.imgFromURL = image;
         screen.gifView = image.GetComponent<GifPlayer>();
         screen.txtLoading = loading;
         screen.imgLoadingGif = Spinner(image.gameObject);
         screen.txtStatus = UiKit.Label(s, "StatusText", "", 40, Theme.InkSoft, localized: false);
-        screen.txtStatus.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 1110), new Vector2(Width, 60));
+        screen.txtStatus.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 1070), new Vector2(Width, 60), new Vector2(0.5f, 0));
     }
 
     private static void ZipScreen(ScreenObject s)
     {
         var screen = s.AddComponent(new NFT_ZIPLoader());
-        Caption(s, "Pack identifier", 40);
-        screen.inpHash = Field(s, "HashInput", 100, "64 hexadecimal digits", 22, 80);
-        Caption(s, "Storage base URL", 200);
-        screen.inpBaseURL = Field(s, "BaseURLInput", 260, "http://…/", 34);
-        Btn(s, "LoadZIPButton", "Download and unpack", 380, 0, 640).onClick.AddListener(screen.OnClickLoadZIP);
+        Caption(s, "Pack identifier", 10);
+        screen.inpHash = Field(s, "HashInput", 60, "64 hexadecimal digits", 22, 80);
+        Caption(s, "Storage base URL", 170);
+        screen.inpBaseURL = Field(s, "BaseURLInput", 220, "http://…/", 30);
+        Btn(s, "LoadZIPButton", "Download and unpack", 346, 0, 640).onClick.AddListener(screen.OnClickLoadZIP);
         screen.txtStatus = UiKit.Label(s, "StatusText", "", 40, Theme.InkSoft, localized: false);
-        screen.txtStatus.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 490), new Vector2(Width, 60));
+        screen.txtStatus.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 460), new Vector2(Width, 60), new Vector2(0.5f, 0));
         var note = UiKit.Label(s, "Note", "The pack lands in its folder under zarvelgaming in the data folder, beside the packs the gallery downloads.",
             34, Theme.InkSoft, localized: false);
-        note.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(Width - 80, 120));
+        note.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(Width - 80, 120), new Vector2(0.5f, 0));
     }
 
     private static void Caption(ScreenObject parent, string text, float y)
     {
         var t = UiKit.Label(parent, text.Replace(' ', '_') + "Caption", text, 34, Theme.InkSoft, bold: true, align: TextAlign.Left, localized: false);
-        t.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(Width, 50));
+        t.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(Width, 44), new Vector2(0.5f, 0));
     }
 
     private static Dropdown Drop(ScreenObject parent, string name, float y, float width = Width, float x = 0)
@@ -178,7 +179,8 @@ public sealed class StickerDevToolsBuilder : ISceneBuilder
         box.GetComponent<Image>()!.outlineColor = Theme.SquareEdge;
         box.GetComponent<Image>()!.outlineWidth = 3;
         box.Rect.Place(new Vector2(0.5f, 0), new Vector2(offset?.X ?? 0, y), new Vector2(width, height), new Vector2(0.5f, 0));
-        var t = UiKit.Label(box, "Text", text, 32, Theme.Ink, align: TextAlign.Left, localized: false);
+        var t = UiKit.Label(box, "Text", text, 32, Theme.Ink, align: TextAlign.TopLeft, localized: false);
+        t.minFontSize = 22;
         t.rectTransform.Stretch(24, 16, 24, 16);
         return t;
     }

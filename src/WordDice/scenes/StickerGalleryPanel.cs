@@ -63,6 +63,14 @@ public sealed class StickerGalleryPanel
         close.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
         WordDice.Menus.EscapeClosable.Mark(overlay, close);
 
+        if (host.DevMode)
+        {
+            // The sticker developer screens, for a developer's build only.
+            var dev = UiKit.TextButton(card, "StickerDevToolsButton", "Dev", Theme.InkSoft, new Vector2(120, 64), textSize: 30, localized: false);
+            dev.rectTransform.Place(new Vector2(1, 0), new Vector2(-60, 90), new Vector2(120, 64), new Vector2(1, 0.5f));
+            dev.gameObject.AddComponent(new MMSceneChanger { scene = StickerDevToolsBuilder.SCENE_NAME });
+        }
+
         // Over the card, so the sticker shows in front of the list it came from.
         var popup = StickerPopup.Build(overlay, host);
         var refresher = StickerListBuilder.Build(overlay, area, p.Sdk, popup, null, "gallery.noStickers", Columns);

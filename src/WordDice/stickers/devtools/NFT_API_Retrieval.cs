@@ -26,6 +26,8 @@ public sealed class NFT_API_Retrieval : Component
     {
         nft_sdk.client ??= new RestClient(Host.MainThread, Host.Log);
         lblLoading?.SetActive(false);
+        // The demo wallet of the embedded service, so the screen shows something on a fresh machine.
+        if (inpAddress != null && inpAddress.text.Length == 0) inpAddress.SetTextWithoutNotify(WordDice.Stickers.StickerSettings.From(Host.Config).LoginAddress);
         StartCoroutine(FillServers());
     }
 
