@@ -22,8 +22,10 @@ public sealed class EmbeddedStickerServices : IDisposable
     {
         Services = EmbeddedServices.Start(new Dictionary<string, string> { ["Stickers:AppSecret"] = Secret }, Path.Combine(Folder, "service"),
             (level, line) => Log.Enqueue(level + " " + line));
-        Services.BaseUrl.Wait(TimeSpan.FromSeconds(30));
+        BaseUrl = Services.BaseUrl.Wait(TimeSpan.FromSeconds(30)) ? Services.BaseUrl.Result : throw new TimeoutException("the embedded services did not start");
     }
+
+    public string BaseUrl { get; }
 
     public void Dispose()
     {
