@@ -192,6 +192,7 @@ internal static class GamePanelsBuilder
     public static ScreenObject Confirmation(ScreenObject canvas, string name, string questionKey, string yesName, string yesKey, Color yesColor, Action yes)
     {
         var (overlay, card) = UiKit.Modal(canvas, name, V(860, 560));
+        card.AddComponent(new FitToCanvas());
         GameSkin.Panel(card);
         var q = UiKit.Label(card, "Question", questionKey, 54, Theme.Ink, bold: true);
         q.rectTransform.Place(V(0.5f, 0), V(0, 170), V(740, 220));
@@ -211,6 +212,7 @@ internal static class GamePanelsBuilder
     public static void Result(ScreenObject canvas, View view)
     {
         var (overlay, card) = UiKit.Modal(canvas, "ResultScreen", ResultCardSize);
+        card.AddComponent(new FitToCanvas());
         GameSkin.Panel(card);
         view.resultScreen = overlay;
         var title = UiKit.Label(card, "Title", "game.resultTitle", 64, Theme.Ink, bold: true);
@@ -244,13 +246,23 @@ internal static class GamePanelsBuilder
         menu.onClick.AddListener(view.LeaveFinishedGame);
     }
 
-    public static void StickerSelector(ScreenObject canvas, View view)
+    /// <summary>
+    /// The sticker selector: the downloaded stickers, a fresh list each time it opens; choosing one
+    /// hides it and plays the sticker over the board. With no packs it says where to get some.
+    /// </summary>
+    public static void StickerSelector(ScreenObject canvas, View view, GameHost host, ScreenObject board)
     {
         var (overlay, card) = Dialog(canvas, "StickerSelector", "game.stickers", V(900, 760));
-        var note = UiKit.Label(card, "Empty", "game.stickersEmpty", Theme.BodySize, Theme.InkSoft);
-        note.rectTransform.Place(V(0.5f, 0), V(0, 380), V(760, 300));
         var close = card.Find("CloseButton")!.GetComponent<Button>()!;
         close.onClick.AddListener(view.OnClick_HideStickers);
         view.theZarvelStickerSelector = overlay;
+
+        // The client comes to life with the selector's first opening: a game that never opens it
+        // never talks to the sticker platform.
+        var sdk = overlay.AddComponent(new TheZarvelGaming.SDK.Core.TheZarvelGamingSDK());
+        var area = UiKit.Node(card, "Gallery");
+        area.Rect.Place(V(0.5f, 0), V(0, 180), V(800, 520), V(0.5f, 0));
+        var popup = StickerPopup.Build(board, host);
+        StickerListBuilder.Build(overlay, area, sdk, popup, overlay, "game.stickersEmpty", 4);
     }
 }
