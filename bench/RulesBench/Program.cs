@@ -107,6 +107,7 @@ Console.WriteLine("  (target < 20 ms; the bare search walks the same runs and va
 {
     var settings = new MemorySettingsStore();
     var words = new HashSet<string>(File.ReadAllText(Path.Combine(root, "Words", "en")).Split('\r', '\n'));
+    var common = CommonWords.Load(resources, 0, log);
     var random = new Random(16);
     const string letters = "AEIOULNRSTAEIOUNRSTZBCDGHKMPY";
 
@@ -138,7 +139,7 @@ Console.WriteLine("  (target < 20 ms; the bare search walks the same runs and va
     foreach (var (name, board) in cases)
     {
         var (ours, bare) = Interleaved(
-            () => GC.KeepAlive(WordReview.Of(board, _ => true)),
+            () => GC.KeepAlive(WordReview.Of(board, common.Contains)),
             () => GC.KeepAlive(BareSearch(board, words)));
         Console.WriteLine($"  {name,-40} review {ours.min,6:F2} / {ours.median,6:F2} ms   bare {bare.min,6:F2} / {bare.median,6:F2} ms   ratio {ours.min / bare.min:F2} / {ours.median / bare.median:F2}");
     }

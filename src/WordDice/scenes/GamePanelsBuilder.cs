@@ -205,35 +205,42 @@ internal static class GamePanelsBuilder
         return overlay;
     }
 
+    /// <summary>The card's size; the arrangement places it beside the board once the result is up.</summary>
+    public static readonly Vector2 ResultCardSize = V(940, 1110);
+
     public static void Result(ScreenObject canvas, View view)
     {
-        var (overlay, card) = UiKit.Modal(canvas, "ResultScreen", V(900, 1080));
+        var (overlay, card) = UiKit.Modal(canvas, "ResultScreen", ResultCardSize);
         GameSkin.Panel(card);
         view.resultScreen = overlay;
-        var title = UiKit.Label(card, "Title", "game.resultTitle", Theme.HeadingSize, Theme.Ink, bold: true);
-        title.rectTransform.Place(V(0.5f, 0), V(0, 110), V(760, 110));
-        var caption = UiKit.Label(card, "FinalScoreLabel", "game.finalScore", 44, Theme.InkSoft, bold: true);
-        caption.rectTransform.Place(V(0.5f, 0), V(0, 230), V(700, 60));
-        view.finalScore = UiKit.Label(card, "FinalScore", "0", 220, Theme.Primary, bold: true, localized: false);
-        view.finalScore.rectTransform.Place(V(0.5f, 0), V(0, 400), V(700, 240));
+        var title = UiKit.Label(card, "Title", "game.resultTitle", 64, Theme.Ink, bold: true);
+        title.rectTransform.Place(V(0.5f, 0), V(0, 78), V(860, 90));
 
-        view.newHighScore = UiKit.Panel(card, "NewHighScore", Theme.Accent, 40, shadow: true);
-        view.newHighScore.Rect.Place(V(0.5f, 0), V(0, 580), V(520, 90));
+        // The score on the left, the best score and its badge on the right; the review fills the rest.
+        var caption = UiKit.Label(card, "FinalScoreLabel", "game.finalScore", 38, Theme.InkSoft, bold: true);
+        caption.rectTransform.Place(V(0.5f, 0), V(-225, 160), V(420, 56));
+        view.finalScore = UiKit.Label(card, "FinalScore", "0", 150, Theme.Primary, bold: true, localized: false);
+        view.finalScore.rectTransform.Place(V(0.5f, 0), V(-225, 268), V(420, 160));
+
+        var best = UiKit.Panel(card, "Best", Theme.Background, Theme.Radius);
+        best.Rect.Place(V(0.5f, 0), V(225, 210), V(420, 160));
+        view.highScoreText = UiKit.Label(best, "HighScoreText", View.HIGH_SCORE_KEY, 34, Theme.InkSoft, bold: true);
+        view.highScoreText.rectTransform.Place(V(0.5f, 0), V(0, 42), V(390, 50));
+        view.highScoreObject = UiKit.Label(best, "HighScoreObject", "0", 76, Theme.Ink, bold: true, localized: false);
+        view.highScoreObject.rectTransform.Place(V(0.5f, 0), V(0, 108), V(390, 84));
+
+        view.newHighScore = UiKit.Panel(card, "NewHighScore", Theme.Accent, 34, shadow: true);
+        view.newHighScore.Rect.Place(V(0.5f, 0), V(225, 336), V(420, 72));
         bool badge = GameSkin.Pill(view.newHighScore, "ButtonSecondary");
-        var record = UiKit.Label(view.newHighScore, "Label", "game.newHighScore", 48, Color.White, bold: true);
-        record.rectTransform.Stretch(0, 0, 0, badge ? 6 : 0);
+        var record = UiKit.Label(view.newHighScore, "Label", "game.newHighScore", 38, Color.White, bold: true);
+        record.rectTransform.Stretch(16, 0, 16, badge ? 6 : 0);
         UiKit.Readable(view.newHighScore, record);
         view.newHighScore.SetActive(false);
 
-        var best = UiKit.Panel(card, "Best", Theme.Background, Theme.Radius);
-        best.Rect.Place(V(0.5f, 0), V(0, 760), V(700, 190));
-        view.highScoreText = UiKit.Label(best, "HighScoreText", View.HIGH_SCORE_KEY, 44, Theme.InkSoft, bold: true);
-        view.highScoreText.rectTransform.Place(V(0.5f, 0), V(0, 50), V(640, 60));
-        view.highScoreObject = UiKit.Label(best, "HighScoreObject", "0", 96, Theme.Ink, bold: true, localized: false);
-        view.highScoreObject.rectTransform.Place(V(0.5f, 0), V(0, 125), V(640, 100));
+        ResultReviewBuilder.Build(card, view);
 
-        var menu = SkinnedButton(card, "ResultMenuButton", "game.mainMenu", Theme.Primary, V(460, 116));
-        menu.rectTransform.Place(V(0.5f, 1), V(0, -90), V(460, 116));
+        var menu = SkinnedButton(card, "ResultMenuButton", "game.mainMenu", Theme.Primary, V(440, 100), 48);
+        menu.rectTransform.Place(V(0.5f, 1), V(0, -66), V(440, 100));
         menu.onClick.AddListener(view.LeaveFinishedGame);
     }
 

@@ -62,6 +62,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
         arrangement.optionsCard = GameOptionsBuilder.Options(canvasObject, view, view.audioManager, host, restart);
         restart.SetAsLastSibling();
         GamePanelsBuilder.Result(canvasObject, view);
+        ResultReviewBuilder.LightOn(board, view.review!);
+        arrangement.resultScreen = view.resultScreen;
+        arrangement.resultCard = view.resultScreen.Find("Card");
         var finish = GamePanelsBuilder.Confirmation(canvasObject, "EndGameConfirmation", "game.endQuestion",
             "ConfirmEndGameButton", "game.endYes", Theme.Good, () => ShowResult(view));
         view.endGameButton.onClick.AddListener(() => finish.SetActive(true));
@@ -88,6 +91,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
         view.resultScreen.SetActive(true);
         view.audioManager?.ResultFanfareButton();
         view.updateHighScoreUI();
+        view.review?.Show();
+        view.RecordFinishedGame();
         view.MarkFinished();
     }
 

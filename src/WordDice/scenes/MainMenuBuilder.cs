@@ -51,6 +51,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
         if (SkinSelector.TakeReloadMark(host, SceneName)) panels.Options.SetActive(true);
         var (help, helpOk) = HowToPlayPanel.Build(canvas);
         var profile = ProfilePanel.Build(canvas);
+        var statistics = StatisticsPanel.Build(canvas, look);
         // The profile card is made for the tall canvas; the wide one shows it a little smaller.
         layout.Add(profile.Find("Card")!, new Vector2(0.5f, 0.5f), Vector2.Zero, profile.Find("Card")!.Rect.SizeDelta,
             new Vector2(0.5f, 0.5f), Vector2.Zero, null, 0.82f);
@@ -83,6 +84,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
             boardLine = panels.Board.BoardLine,
         });
         Opens(home.Stickers, panels.Stickers);
+        Opens(home.Statistics, statistics);
         home.Quit.onClick.AddListener(host.RequestQuit);
 
         var language = canvas.AddComponent(new LanguageManager

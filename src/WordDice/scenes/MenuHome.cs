@@ -19,13 +19,13 @@ public sealed class MenuHome
     private static readonly Vector2 TopLeft = new(0, 0);
     private static readonly Vector2 TopRight = new(1, 0);
     private static readonly Vector2 PlaySize = new(640, 190);
-    private static readonly Vector2 TileButtonSize = new(420, 230);
+    private static readonly Vector2 TileButtonSize = new(300, 230);
     /// <summary>Where the refill button sits under the energy pill: position and size, portrait then landscape.</summary>
     public static readonly (Vector2 position, Vector2 size) RefillPortrait = (new Vector2(0, 250), new Vector2(800, 100));
     public static readonly (Vector2 position, Vector2 size) RefillLandscape = (new Vector2(460, 232), new Vector2(820, 96));
 
     public ScreenObject PortraitObjects = null!, LandscapeObjects = null!;
-    public Button Help = null!, Options = null!, Play = null!, Leaderboard = null!, Stickers = null!, Quit = null!;
+    public Button Help = null!, Options = null!, Play = null!, Leaderboard = null!, Stickers = null!, Statistics = null!, Quit = null!;
     public Text EnergyText = null!, EnergyTimer = null!;
     public ScreenObject EnergyCaption = null!, BatteryFill = null!;
     public LocalizedText PlayHint = null!;
@@ -156,10 +156,12 @@ public sealed class MenuHome
         layout.Add(hint.gameObject, Top, new Vector2(0, 1300), new Vector2(900, 60), Top, new Vector2(460, 540), new Vector2(860, 60));
 
         Leaderboard = TileButton(canvas, "LeaderboardButton", "menu.leaderboard", (o, s) => MenuWidgets.PodiumIcon(o, s));
-        layout.Add(Leaderboard.gameObject, Top, new Vector2(-225, 1505), TileButtonSize, Top, new Vector2(235, 738));
+        layout.Add(Leaderboard.gameObject, Top, new Vector2(-330, 1505), TileButtonSize, Top, new Vector2(160, 738));
         Stickers = TileButton(canvas, "StickersButton", "menu.stickers",
             (o, s) => MenuWidgets.Icon(o, "Glyph", "IconStickers", Theme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s)));
-        layout.Add(Stickers.gameObject, Top, new Vector2(225, 1505), TileButtonSize, Top, new Vector2(685, 738));
+        layout.Add(Stickers.gameObject, Top, new Vector2(330, 1505), TileButtonSize, Top, new Vector2(760, 738));
+        Statistics = TileButton(canvas, "StatisticsButton", "menu.statistics", (o, s) => StatisticsPanel.BarsIcon(o, look.Accent, s));
+        layout.Add(Statistics.gameObject, Top, new Vector2(0, 1505), TileButtonSize, Top, new Vector2(460, 738));
 
         var quitSize = new Vector2(340, 110);
         Quit = UiKit.TextButton(canvas, "QuitButton", "menu.quit", Theme.Card, quitSize, Theme.InkSoft, 46);
@@ -179,7 +181,7 @@ public sealed class MenuHome
         holder.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(120, 120));
         icon(holder, 120);
         var label = UiKit.Label(o, "Label", labelKey, 44, Theme.Ink, bold: true);
-        label.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(380, 60));
+        label.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(270, 60));
         return b;
     }
 }

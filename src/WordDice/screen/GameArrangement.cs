@@ -9,7 +9,7 @@ namespace WordDice.Screen;
 /// board on the left and the tiles and controls on the right in a landscape one. The board keeps its
 /// own size and is only moved and scaled, so everything placed in it (markers) stays put.
 /// </summary>
-public sealed class GameArrangement : Component
+public sealed partial class GameArrangement : Component
 {
     public Canvas canvas = null!;
     public ScreenObject bar = null!;
@@ -28,12 +28,16 @@ public sealed class GameArrangement : Component
     public void Apply()
     {
         int landscape = canvas.IsLandscapeLayout ? 1 : 0;
-        if (landscape == applied) return;
-        applied = landscape;
+        bool result = ResultShown;
+        if (landscape + (result ? 2 : 0) == applied) return;
+        applied = landscape + (result ? 2 : 0);
         portraitBackground?.SetActive(landscape == 0);
         landscapeBackground?.SetActive(landscape == 1);
         if (optionsCard != null) optionsCard.Rect.Scale = landscape == 1 ? new Vector2(0.8f, 0.8f) : Vector2.One;
         if (landscape == 1) Landscape(); else Portrait();
+        if (result && landscape == 1) ResultLandscape();
+        else if (result) ResultPortrait();
+        else LowerBoard();
     }
 
     private void Portrait()

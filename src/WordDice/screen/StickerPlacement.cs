@@ -27,7 +27,10 @@ public sealed class StickerPlacement : Component
         if (parent == null) return;
         Vector2 centre;
         float scale;
-        if (resultScreen.ActiveInHierarchy) (centre, scale) = BesideCard(parent.Rect.WorldRect, resultCard.Rect.WorldRect, rect.SizeDelta.X);
+        // Beside the card where there is room; once the board sits beside it, the board is the
+        // free space (the game is over there).
+        var free = resultScreen.ActiveInHierarchy ? BesideCard(parent.Rect.WorldRect, resultCard.Rect.WorldRect, rect.SizeDelta.X) : default;
+        if (resultScreen.ActiveInHierarchy && free.scale > 0.5f) (centre, scale) = free;
         else
         {
             var b = board.Rect.WorldRect;

@@ -32,6 +32,7 @@ public sealed partial class View : Component
     public ScreenObject vowelAbecedaryScreen = null!;
     public ScreenObject consonantAbecedaryScreen = null!;
     public ScreenObject resultScreen = null!;
+    public ResultReview? review;
     public ScreenObject pointsText = null!;
     public ScreenObject unvalidOrientationScreen = null!;
     public ScreenObject unvalidLengthScreen = null!;
@@ -94,6 +95,7 @@ public sealed partial class View : Component
         endGameButton.interactable = false;
         audioManager?.PlaySong(Songs.Game);
         controller = new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log);
+        review?.BeginLoading();
         loadGame();
     }
 

@@ -22,15 +22,18 @@ internal sealed class MenuRig
     public readonly MemorySettingsStore Store;
     public readonly ManualClock Clock = new(Now);
     public readonly NullAudioOutput Audio = new();
+    public readonly string DataDir;
 
     /// <summary>Starts the menu on a store seeded by the caller (a returning player by default: help acknowledged).</summary>
     public MenuRig(Action<MemorySettingsStore>? seed = null, bool firstRun = false, MemorySettingsStore? store = null, int width = 540, int height = 960,
-        Action<GameHost>? beforeStart = null, Dictionary<string, string>? config = null)
+        Action<GameHost>? beforeStart = null, Dictionary<string, string>? config = null, string? dataDir = null)
     {
         Store = store ?? new MemorySettingsStore();
         if (!firstRun && store == null) Store.SetInt("howToPlay", 1);
         seed?.Invoke(Store);
-        Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock, AudioOutput = Audio, Config = config });
+        // A folder of its own, so the game history one test writes is never read by another.
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "worddice-menu-tests", Guid.NewGuid().ToString("N"));
+        Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock, AudioOutput = Audio, Config = config, DataDir = DataDir });
         beforeStart?.Invoke(Host);
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new MainMenuBuilder());

@@ -73,4 +73,17 @@ public class MenuStoredValuesTests
         Assert.True(float.IsNaN(rig.Store.GetFloat("damaged.ProfileRed")));
         Assert.Equal(58f, rig.Store.GetFloat("ProfileRed"));
     }
+
+    [Fact]
+    public void AnEmojiTypedInTheNameIsLeftOutAndTheCountShowsWhatIsSeen()
+    {
+        var rig = new MenuRig();
+        rig.Click("OptionsButton");
+        rig.Click("ProfileButton");
+        rig.Click("ProfileNameField");
+        foreach (int cp in new[] { 'A', 'n', 0x1F600, 'a', 0x1F44D, 'ñ' }) rig.Host.Input.FeedChar(cp);
+        rig.Step(2);
+        Assert.Equal("Anañ", rig.Find("ProfileNameField").GetComponent<TextInput>()!.text);
+        Assert.Equal("4/24 characters", rig.Find("NameCount").GetComponent<Text>()!.text);
+    }
 }

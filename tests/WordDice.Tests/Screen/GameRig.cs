@@ -18,23 +18,29 @@ internal sealed class GameRig
     public const float Dt = 1f / 60f;
     public static readonly string[] Words = { "ten", "net", "tens", "tense", "tenses", "ant", "tan", "eat", "tea", "oat" };
 
+    public static readonly string[] Definitions = { "tense\ta grammatical category of verbs", "ten\tthe cardinal number that is the sum of nine and one" };
+
     public readonly MemorySettingsStore Store;
     public readonly ScriptedRandom Random = new();
     public readonly MemoryLog Log = new();
     public readonly GameHost Host;
+    public readonly string DataDir;
 
     /// <param name="settings">A store of another kind (the real one on disk); <see cref="Store"/> is then unused.</param>
     public GameRig(MemorySettingsStore? store = null, bool devMode = false, int width = 540, int height = 960, string[]? words = null,
-        ISettingsStore? settings = null)
+        ISettingsStore? settings = null, string[]? core = null, string? dataDir = null)
     {
         Store = store ?? new MemorySettingsStore();
+        // Each rig keeps its files (the game history) to itself unless a test shares a folder.
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "worddice-screen-tests", Guid.NewGuid().ToString("N"), "data");
         Host = new GameHost(new GameHostOptions
         {
             Settings = settings ?? Store,
             Random = Random,
             Log = Log,
             DevMode = devMode,
-            ResourcesRoot = Resources(words ?? Words),
+            ResourcesRoot = Resources(words ?? Words, core ?? words ?? Words),
+            DataDir = DataDir,
         });
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new LambdaScene("Menu", _ => { }));
@@ -43,12 +49,16 @@ internal sealed class GameRig
         Step(3);
     }
 
-    private static string Resources(string[] words)
+    private static string Resources(string[] words, string[] core)
     {
         var root = Path.Combine(Path.GetTempPath(), "worddice-screen-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "Words"));
         Directory.CreateDirectory(Path.Combine(root, "Texts"));
         File.WriteAllText(Path.Combine(root, "Words", "en"), string.Join("\n", words) + "\n");
+        File.WriteAllText(Path.Combine(root, "Words", "es"), string.Join("\n", words) + "\n");
+        // Unless a test says otherwise every word of the little list is an everyday one; a couple have a definition.
+        File.WriteAllText(Path.Combine(root, "Words", "core-en"), string.Join("\n", core) + "\n");
+        File.WriteAllText(Path.Combine(root, "Words", "definitions-en"), string.Join("\n", Definitions) + "\n");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "resources", "Texts", "ui.tsv"), Path.Combine(root, "Texts", "ui.tsv"), true);
         // The interface pictures and skins as shipped: the scene is played in its real look.
         Directory.CreateSymbolicLink(Path.Combine(root, "Atlas"), Path.Combine(AppContext.BaseDirectory, "resources", "Atlas"));

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using WordDice.Engine.Core;
+
+namespace WordDice.Persist;
+
+/// <summary>
+/// Every finished game, one row each, in history.db (SQLite) in the data folder. Nothing here ever
+/// stops a game: a failed read answers an empty history and a failed write answers false, each with
+/// one log line. A file that is not a sound history (damaged, or some other database) is moved to
+/// history.db.damaged-&lt;timestamp&gt; and a new history started; a full disk or a permission
+/// problem leaves the file alone, so the games in it are not lost.
+/// </summary>
+public sealed class GameHistory
+{
+    public const string FileName = "history.db";
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private const int SqliteError = 1;
+
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS games(" +
+        "id INTEGER PRIMARY KEY, ended_at TEXT NOT NULL, language INTEGER NOT NULL, score INTEGER NOT NULL, " +
+        "turns INTEGER NOT NULL, words3 INTEGER NOT NULL, words4 INTEGER NOT NULL, words5 INTEGER NOT NULL, " +
+        "words6 INTEGER NOT NULL, longest TEXT NOT NULL)";
+    private const string Columns = "ended_at, language, score, turns, words3, words4, words5, words6, longest";
+
+    private readonly string path;
+    private readonly ILog log;
+    private readonly IClock clock;
+
+    public GameHistory(string dataFolder, ILog log, IClock clock)
+    {
+        path = Path.Combine(dataFolder, FileName);
+        this.log = log;
+        this.clock = clock;
+    }
+
+    public string FilePath => path;
+
+    /// <summary>Appends one game; false (and one log line) when it could not be written.</summary>
+    public bool Append(FinishedGame game)
+    {
+        try
+        {
+            using var c = Open();
+            if (c == null) return false;
+            using var insert = c.CreateCommand();
+            insert.CommandText = "INSERT INTO games(" + Columns + ") VALUES ($at, $language, $score, $turns, $w3, $w4, $w5, $w6, $longest)";
+            insert.Parameters.AddWithValue("$at", game.endedUtc.ToString("o", CultureInfo.InvariantCulture));
+            insert.Parameters.AddWithValue("$language", game.language);
+            insert.Parameters.AddWithValue("$score", game.score);
+            insert.Parameters.AddWithValue("$turns", game.turns);
+            for (int i = 0; i < 4; i++)
+                insert.Parameters.AddWithValue("$w" + (i + 3), i < game.wordsByLength.Length ? game.wordsByLength[i] : 0);
+            insert.Parameters.AddWithValue("$longest", game.longestWord);
+            insert.ExecuteNonQuery();
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log.Warn("Game history: the finished game could not be recorded in " + path + ": " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Every recorded game, oldest first; rows that do not read as a game are skipped.</summary>
+    public List<FinishedGame> All()
+    {
+        var games = new List<FinishedGame>();
+        try
+        {
+            using var c = Open();
+            if (c == null) return games;
+            using var select = c.CreateCommand();
+            select.CommandText = "SELECT " + Columns + " FROM games ORDER BY id";
+            using var reader = select.ExecuteReader();
+            int skipped = 0;
+            while (reader.Read())
+            {
+                var game = Row(reader);
+                if (game == null) skipped++;
+                else games.Add(game);
+            }
+            if (skipped > 0) log.Warn($"Game history {path}: skipped {skipped} row(s) that do not read as a game.");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log.Warn("Game history: " + path + " could not be read: " + e.Message);
+        }
+        return games;
+    }
+
+    private static FinishedGame? Row(SqliteDataReader r)
+    {
+        if (r.GetValue(0) is not string at || !DateTime.TryParse(at, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var ended)) return null;
+        var numbers = new long[7];
+        for (int i = 0; i < numbers.Length; i++)
+        {
+            if (r.GetValue(i + 1) is not long n || n < 0 || n > int.MaxValue) return null;
+            numbers[i] = n;
+        }
+        if (r.GetValue(8) is not string longest) return null;
+        return new FinishedGame(ended, (int)numbers[0], (int)numbers[1], (int)numbers[2],
+            new[] { (int)numbers[3], (int)numbers[4], (int)numbers[5], (int)numbers[6] }, longest);
+    }
+
+    /// <summary>An open connection to a sound history, after setting aside a damaged one; null when none can be had.</summary>
+    private SqliteConnection? Open()
+    {
+        var damage = TryOpen(out var connection);
+        if (damage == null) return connection;
+
+        string aside = path + ".damaged-" + clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            SqliteConnection.ClearAllPools();
+            foreach (string suffix in new[] { "", "-wal", "-shm" })
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"Game history {path} is damaged ({damage}) and could not be moved aside: {e.Message}; games are not recorded.");
+            return null;
+        }
+        log.Warn($"Game history {path} is damaged ({damage}); moved it to {aside} and started a new history.");
+        damage = TryOpen(out connection);
+        if (damage == null) return connection;
+        log.Warn($"Game history: a new {path} could not be set up: {damage}");
+        return null;
+    }
+
+    private string? TryOpen(out SqliteConnection? connection)
+    {
+        connection = null;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Closed for real on Dispose, so a damaged file can be moved aside.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            c.Open();
+            Execute(c, "PRAGMA synchronous=FULL");
+            using (var check = c.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check";
+                if (check.ExecuteScalar() is not "ok") return Damaged(c, "integrity check failed");
+            }
+            Execute(c, CreateTable);
+            // A "games" table made by something else has other columns: it cannot hold ours.
+            using (var shape = c.CreateCommand())
+            {
+                shape.CommandText = "SELECT " + Columns + " FROM games LIMIT 0";
+                shape.ExecuteNonQuery();
+            }
+            connection = c;
+            return null;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError)
+        {
+            return Damaged(c, e.Message);
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    private static string Damaged(SqliteConnection c, string reason)
+    {
+        c.Dispose();
+        return reason;
+    }
+
+    private static void Execute(SqliteConnection c, string sql)
+    {
+        using var command = c.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

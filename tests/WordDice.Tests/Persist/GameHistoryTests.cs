@@ -1,0 +1,117 @@
+using Microsoft.Data.Sqlite;
+using WordDice.Engine.Core;
+using WordDice.Persist;
+using Xunit;
+
+namespace WordDice.Tests.Persist;
+
+public sealed class GameHistoryTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "worddice-history-tests", Guid.NewGuid().ToString("N"));
+    private readonly MemoryLog log = new();
+    private readonly ManualClock clock = new(new DateTime(2026, 12, 23, 16, 5, 0, DateTimeKind.Local));
+
+    private GameHistory History() => new(folder, log, clock);
+
+    private static FinishedGame Game(int score, string longest = "TENSES", int language = 0) =>
+        new(new DateTime(2026, 12, 23, 15, 0, score % 60, DateTimeKind.Utc), language, score, 18, new[] { 4, 2, 1, score / 10 }, longest);
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Games_come_back_in_order_after_a_restart()
+    {
+        Assert.Empty(History().All());
+        Assert.True(History().Append(Game(25)));
+        Assert.True(History().Append(Game(7, "OAT", language: 1)));
+
+        var games = History().All(); // a new instance on the same folder, as after a restart
+        Assert.Equal(new[] { 25, 7 }, games.Select(g => g.score));
+        var second = games[1];
+        Assert.Equal((1, 18, "OAT"), (second.language, second.turns, second.longestWord));
+        Assert.Equal(new[] { 4, 2, 1, 0 }, second.wordsByLength);
+        Assert.Equal(Game(7).endedUtc, second.endedUtc);
+        Assert.Equal(DateTimeKind.Utc, second.endedUtc.Kind);
+    }
+
+    public static TheoryData<string, byte[]> Damaged => new()
+    {
+        { "not a database", "this is no SQLite file, just text the player's disk mangled"u8.ToArray() },
+        { "truncated database", TruncatedDatabase() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_history_is_kept_aside_and_a_new_one_started(string what, byte[] content)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, GameHistory.FileName), content);
+
+        Assert.Empty(History().All());
+        Assert.True(History().Append(Game(12)), what);
+
+        Assert.Equal(new[] { 12 }, History().All().Select(g => g.score));
+        var aside = Assert.Single(Directory.GetFiles(folder, GameHistory.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Contains(log.Lines, l => l.Contains("damaged") && l.Contains(aside));
+    }
+
+    [Fact]
+    public void Another_programs_table_of_the_same_name_is_kept_aside()
+    {
+        Directory.CreateDirectory(folder);
+        using (var c = new SqliteConnection("Data Source=" + Path.Combine(folder, GameHistory.FileName) + ";Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TABLE games(name TEXT, players INTEGER); INSERT INTO games VALUES ('chess', 2)";
+            cmd.ExecuteNonQuery();
+        }
+
+        Assert.True(History().Append(Game(3)));
+        Assert.Equal(new[] { 3 }, History().All().Select(g => g.score));
+        Assert.Single(Directory.GetFiles(folder, GameHistory.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void A_row_that_does_not_read_as_a_game_is_skipped_and_the_rest_kept()
+    {
+        History().Append(Game(10));
+        using (var c = new SqliteConnection("Data Source=" + Path.Combine(folder, GameHistory.FileName) + ";Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "INSERT INTO games(ended_at, language, score, turns, words3, words4, words5, words6, longest) VALUES ('yesterday', 0, 'lots', 18, 0, 0, 0, 0, '')";
+            cmd.ExecuteNonQuery();
+        }
+        History().Append(Game(20));
+
+        Assert.Equal(new[] { 10, 20 }, History().All().Select(g => g.score));
+        Assert.Contains(log.Lines, l => l.Contains("skipped 1 row"));
+        Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_history_that_cannot_be_written_answers_false_and_logs_once()
+    {
+        // A folder where the file should be: no database can be opened there, nor moved aside as damaged.
+        Directory.CreateDirectory(Path.Combine(folder, GameHistory.FileName));
+        Assert.False(History().Append(Game(5)));
+        Assert.Empty(History().All());
+        Assert.Contains(log.Lines, l => l.StartsWith("WARN") && l.Contains("history"));
+    }
+
+    private static byte[] TruncatedDatabase()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "worddice-history-tests", Guid.NewGuid().ToString("N"));
+        var h = new GameHistory(dir, new MemoryLog(), new ManualClock(DateTime.Now));
+        for (int i = 0; i < 200; i++) h.Append(Game(i));
+        var bytes = File.ReadAllBytes(Path.Combine(dir, GameHistory.FileName));
+        Directory.Delete(dir, true);
+        return bytes[..(bytes.Length / 2)];
+    }
+}
