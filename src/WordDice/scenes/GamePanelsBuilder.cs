@@ -192,6 +192,7 @@ internal static class GamePanelsBuilder
     public static ScreenObject Confirmation(ScreenObject canvas, string name, string questionKey, string yesName, string yesKey, Color yesColor, Action yes)
     {
         var (overlay, card) = UiKit.Modal(canvas, name, V(860, 560));
+        card.AddComponent(new FitToCanvas());
         GameSkin.Panel(card);
         var q = UiKit.Label(card, "Question", questionKey, 54, Theme.Ink, bold: true);
         q.rectTransform.Place(V(0.5f, 0), V(0, 170), V(740, 220));
@@ -211,6 +212,7 @@ internal static class GamePanelsBuilder
     public static void Result(ScreenObject canvas, View view)
     {
         var (overlay, card) = UiKit.Modal(canvas, "ResultScreen", ResultCardSize);
+        card.AddComponent(new FitToCanvas());
         GameSkin.Panel(card);
         view.resultScreen = overlay;
         var title = UiKit.Label(card, "Title", "game.resultTitle", 64, Theme.Ink, bold: true);
