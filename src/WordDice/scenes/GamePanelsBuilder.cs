@@ -172,13 +172,23 @@ internal static class GamePanelsBuilder
         menu.onClick.AddListener(view.LeaveFinishedGame);
     }
 
-    public static void StickerSelector(ScreenObject canvas, View view)
+    /// <summary>
+    /// The sticker selector: the downloaded stickers, a fresh list each time it opens; choosing one
+    /// hides it and plays the sticker over the board. With no packs it says where to get some.
+    /// </summary>
+    public static void StickerSelector(ScreenObject canvas, View view, GameHost host, ScreenObject board)
     {
         var (overlay, card) = Dialog(canvas, "StickerSelector", "game.stickers", V(900, 760));
-        var note = UiKit.Label(card, "Empty", "game.stickersEmpty", Theme.BodySize, Theme.InkSoft);
-        note.rectTransform.Place(V(0.5f, 0), V(0, 380), V(760, 300));
         var close = card.Find("CloseButton")!.GetComponent<Button>()!;
         close.onClick.AddListener(view.OnClick_HideStickers);
         view.theZarvelStickerSelector = overlay;
+
+        // The client comes to life with the selector's first opening: a game that never opens it
+        // never talks to the sticker platform.
+        var sdk = overlay.AddComponent(new TheZarvelGaming.SDK.Core.TheZarvelGamingSDK());
+        var area = UiKit.Node(card, "Gallery");
+        area.Rect.Place(V(0.5f, 0), V(0, 180), V(800, 520), V(0.5f, 0));
+        var popup = StickerPopup.Build(board, host);
+        StickerListBuilder.Build(overlay, area, sdk, popup, overlay, "game.stickersEmpty", 4);
     }
 }
