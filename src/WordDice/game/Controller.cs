@@ -42,7 +42,8 @@ public sealed partial class Controller
     private readonly IRandomSource random;
     private readonly ILog log;
 
-    public Controller(ISettingsStore settings, ITextResources resources, IRandomSource random, ILog log)
+    /// <param name="words">The stored language's dictionary when it was built ahead (<see cref="WordLists"/>); read from the word file otherwise.</param>
+    public Controller(ISettingsStore settings, ITextResources resources, IRandomSource random, ILog log, LoadWords? words = null)
     {
         this.settings = settings;
         this.random = random;
@@ -60,7 +61,7 @@ public sealed partial class Controller
         if (settings.GetInt(TESTING_KEY, 1) == 0)
             random.InitState(settings.GetInt(TESTING_NUMBER_KEY, 0));
 
-        loadWords = new LoadWords(settings, resources, log);
+        loadWords = words ?? new LoadWords(settings, resources, log);
         currentTurn = 0;
     }
 

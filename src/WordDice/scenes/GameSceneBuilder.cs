@@ -69,7 +69,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             "ConfirmEndGameButton", "game.endYes", Theme.Good, () => ShowResult(view));
         view.endGameButton.onClick.AddListener(() => finish.SetActive(true));
         view.endGameButton.onClick.AddListener(view.EndGameButton);
-        GamePanelsBuilder.StickerSelector(canvasObject, view);
+        GamePanelsBuilder.StickerSelector(canvasObject, view, host, board);
 
         bar.WordList.onClick.AddListener(() => view.listofWordsScreen.SetActive(true));
         bar.Help.onClick.AddListener(() => view.tutorialScreen.SetActive(true));
