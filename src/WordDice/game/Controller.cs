@@ -20,6 +20,10 @@ public sealed partial class Controller
     public const string TESTING_NUMBER_KEY = "testingNumber";
     public const int FINAL_TURN = 18;
     public const char WILD_LETTER = '*';
+    /// <summary>The letters a wild face may become; Spanish adds Ñ to the consonants.</summary>
+    public const string WILD_VOWELS = "AEIOU";
+    public const string WILD_CONSONANTS = "BCDFGHJKLMNPQRSTVWXYZ";
+    public const char SPANISH_CONSONANT = 'Ñ';
     private const int FACES = 6;
 
     // Face i shows the first letter of the die enum's value i; the last face is the wild one.
@@ -43,6 +47,10 @@ public sealed partial class Controller
     private readonly ILog log;
 
     public Controller(ISettingsStore settings, ITextResources resources, IRandomSource random, ILog log)
+        : this(settings, new LoadWords(settings, resources, log), random, log) { }
+
+    /// <summary>With a word list loaded once and shared: the replay of a posted game builds one rules object per run.</summary>
+    public Controller(ISettingsStore settings, LoadWords words, IRandomSource random, ILog log)
     {
         this.settings = settings;
         this.random = random;
@@ -60,7 +68,7 @@ public sealed partial class Controller
         if (settings.GetInt(TESTING_KEY, 1) == 0)
             random.InitState(settings.GetInt(TESTING_NUMBER_KEY, 0));
 
-        loadWords = new LoadWords(settings, resources, log);
+        loadWords = words;
         currentTurn = 0;
     }
 
