@@ -64,7 +64,7 @@ public sealed class DailyModule : IServiceModule
 
     private static async Task<IResult> PostRun(string day, HttpRequest request, DailyCalendar calendar, DailyVerifier verifier, IDailyStore store, ILogger<DailyModule> log, CancellationToken cancel)
     {
-        if (!DailyCalendar.TryParse(day, out _)) return Error(400, "the day must be written yyyy-MM-dd");
+        if (!DailyCalendar.TryParseDay(day, out _)) return Error(400, "the day must be written yyyy-MM-dd");
         var body = await ReadCappedBody(request, cancel);
         if (body == null) return Error(413, "the body is larger than " + MaxBodyBytes + " bytes");
         var hash = WriterSecret.HashFromHeader(request.Headers.Authorization);
@@ -106,7 +106,7 @@ public sealed class DailyModule : IServiceModule
 
     private static async Task<IResult> Board(string day, string? limit, IDailyStore store, ILogger<DailyModule> log, CancellationToken cancel)
     {
-        if (!DailyCalendar.TryParse(day, out _)) return Error(400, "the day must be written yyyy-MM-dd");
+        if (!DailyCalendar.TryParseDay(day, out _)) return Error(400, "the day must be written yyyy-MM-dd");
         int n = DefaultBoardLimit;
         if (limit != null && (!int.TryParse(limit, NumberStyles.None, CultureInfo.InvariantCulture, out n) || n < 1))
             return Error(400, "limit must be a whole number above 0");
