@@ -33,7 +33,7 @@ TEST=(dotnet test WordDice.slnx --no-build --artifacts-path "$ARTIFACTS" -nologo
 # start fails the run; on a desktop without PostgreSQL those tests are left out, loudly.
 echo "== postgres"
 if pg_throwaway_start; then
-  export WORDDICE_TEST_POSTGRES="$PG_THROWAWAY_URL"
+  export DOCUMENTS_TEST_POSTGRES="$PG_THROWAWAY_URL"
   echo "throwaway PostgreSQL at ${PG_THROWAWAY_URL%%;Username*}"
 elif [ "${CI:-}" = "true" ]; then
   echo "test.sh: PostgreSQL did not start; the document store tests need it (see .ci/run)." >&2

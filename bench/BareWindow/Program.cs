@@ -4,6 +4,8 @@
 //   BareWindow --textured PNG TTF      also draws one picture (the menu's background) and one line of
 //                                      text in that font at 48 px, baked with the game's characters:
 //                                      the least any textured game pays under this renderer
+//   BareWindow --idle SECONDS          then keeps the window open that long, polling its events 60
+//                                      times a second and drawing nothing (what an open window costs)
 using Raylib_cs;
 
 int t = Array.IndexOf(args, "--textured");
@@ -38,4 +40,14 @@ if (texture.Id != 0)
 Raylib.EndDrawing();
 Console.WriteLine("First frame presented");
 Console.Out.Flush();
+int idle = Array.IndexOf(args, "--idle");
+if (idle >= 0 && idle + 1 < args.Length && double.TryParse(args[idle + 1], System.Globalization.CultureInfo.InvariantCulture, out var seconds))
+{
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+    {
+        Raylib.PollInputEvents();
+        Thread.Sleep(16);
+    }
+}
 Raylib.CloseWindow();

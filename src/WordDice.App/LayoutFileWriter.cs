@@ -3,19 +3,22 @@ using WordDice.Engine.Core;
 namespace WordDice.App;
 
 /// <summary>
-/// Keeps the layout file current for test drivers: looks at most ten times a second, writes only
-/// when something shown changed, and always once more at the end. Each write replaces the file
+/// Keeps the layout file current for test drivers: looks at most ten times a second, writes when
+/// something shown changed and at least once a second anyway (the frame number moves on, so a
+/// driver can tell a still screen from a stalled frame loop), and always once more at the end. Each write replaces the file
 /// atomically (temp file + rename) so a reader never sees half a document.
 /// </summary>
 public sealed class LayoutFileWriter
 {
     public const double MinInterval = 0.1;
+    public const double MaxInterval = 1.0;
 
     private readonly GameHost host;
     private readonly string path;
     private readonly Func<double> seconds;
     private readonly LayoutSnapshot snapshot = new();
     private double lastLook = double.NegativeInfinity;
+    private double lastWrite = double.NegativeInfinity;
     private ulong lastHash;
     private bool written;
 
@@ -37,7 +40,8 @@ public sealed class LayoutFileWriter
         if (now - lastLook < MinInterval) return;
         lastLook = now;
         snapshot.Capture(host);
-        if (written && snapshot.ContentHash == lastHash) return;
+        if (written && snapshot.ContentHash == lastHash && now - lastWrite < MaxInterval) return;
+        lastWrite = now;
         Write(frame);
     }
 

@@ -9,7 +9,7 @@ namespace WordDice.App;
 /// <summary>
 /// What the window shows, as JSON for test drivers: the scene, the window size and every shown
 /// object with its path under the scene root, its rectangle in window pixels (top-left origin), its
-/// text and whether it can be used. Reads the rectangles of the latest layout pass.
+/// text and whether the player can use it (<see cref="Usability"/>). Reads the latest layout pass.
 /// </summary>
 public sealed class LayoutSnapshot
 {
@@ -42,7 +42,7 @@ public sealed class LayoutSnapshot
             if (scene != null)
             {
                 var root = scene.Root;
-                for (int i = 0; i < root.Children.Count; i++) Visit(w, root.Children[i], scale, offset);
+                for (int i = 0; i < root.Children.Count; i++) Visit(w, host, root.Children[i], scale, offset);
             }
             w.WriteEndArray();
         }
@@ -53,7 +53,7 @@ public sealed class LayoutSnapshot
         ContentHash = h;
     }
 
-    private void Visit(Utf8JsonWriter w, ScreenObject o, float scale, Vector2 offset)
+    private void Visit(Utf8JsonWriter w, GameHost host, ScreenObject o, float scale, Vector2 offset)
     {
         if (!o.ActiveSelf) return;
         pathParts.Add(o.Name);
@@ -72,10 +72,9 @@ public sealed class LayoutSnapshot
         var text = OwnOrFirstText(o);
         if (text != null) w.WriteString("text", text.text);
         else w.WriteNull("text");
-        var sel = o.GetComponent<Selectable>();
-        w.WriteBoolean("usable", sel == null || sel.IsInteractable());
+        w.WriteBoolean("usable", Usability.Of(host, o));
         w.WriteEndObject();
-        for (int i = 0; i < o.Children.Count; i++) Visit(w, o.Children[i], scale, offset);
+        for (int i = 0; i < o.Children.Count; i++) Visit(w, host, o.Children[i], scale, offset);
         pathParts.RemoveAt(pathParts.Count - 1);
     }
 

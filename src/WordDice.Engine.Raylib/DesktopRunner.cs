@@ -26,8 +26,12 @@ public sealed class DesktopRunner
     /// only when the picture changes (software GL would otherwise keep a core busy).
     /// </summary>
     private const int StillFramesBeforeIdle = 30;
-    /// <summary>Seconds between presents while still, so a window uncovered by another gets repainted.</summary>
-    private const double KeepAlive = 0.5;
+    /// <summary>
+    /// Seconds between presents while still, so a window uncovered by another gets repainted even
+    /// where the window system tells nothing. A present of the whole frame costs software GL tens of
+    /// milliseconds, so this is long; a focus change or a restore repaints at once.
+    /// </summary>
+    private const double KeepAlive = 5.0;
 
     private readonly GameHost host;
     private readonly DesktopRunOptions options;
@@ -73,6 +77,7 @@ public sealed class DesktopRunner
         var clock = Stopwatch.StartNew();
         double lastTime = 0, lastPresent = 0;
         bool polled = true;
+        bool focused = RL.IsWindowFocused(), minimized = RL.IsWindowMinimized();
         while (!RL.WindowShouldClose() && !host.QuitRequested && options.Quit?.Requested != true)
         {
             // Presenting polls the window's events; a frame that was not presented polls here.
@@ -88,7 +93,11 @@ public sealed class DesktopRunner
             host.Step(dt);
 
             bool last = options.MaxFrames > 0 && frame + 1 >= options.MaxFrames;
-            bool present = options.AlwaysPresent || frame == 0 || screenshot || last || input.HadInput || RL.IsWindowResized()
+            // Another window went away or this one came back: what was covered needs drawing.
+            bool uncovered = RL.IsWindowFocused() != focused || RL.IsWindowMinimized() != minimized;
+            focused = RL.IsWindowFocused();
+            minimized = RL.IsWindowMinimized();
+            bool present = options.AlwaysPresent || frame == 0 || screenshot || last || input.HadInput || RL.IsWindowResized() || uncovered
                 || stillFrames < StillFramesBeforeIdle || now - lastPresent >= KeepAlive;
             if (!present) present = DrawnSignature(renderer) != lastSignature;
             if (present)

@@ -219,12 +219,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // raylib advances each glyph by its rounded width at the bake's size: measuring with the bake
         // that draws the size makes the layout match the drawn text.
         var font = (isBold ? bold : regular).ForMeasuring(fontSize);
-        Span<byte> buffer = stackalloc byte[Utf8Text.StackBytes];
-        var bytes = Utf8Text.Encode(text, buffer);
-        Vector2 m;
-        fixed (byte* p = bytes)
-            m = RL.MeasureTextEx(font, (sbyte*)p, font.BaseSize, 0f);
-        return new Vector2(m.X * fontSize / font.BaseSize, fontSize * 1.2f);
+        // Summed here from the glyph advances, as raylib's own measuring does: raylib answers 0 for a
+        // bake whose texture is not uploaded yet, and measuring must not upload.
+        float width = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n') continue;
+            int i = RL.GetGlyphIndex(font, rune.Value);
+            var g = font.Glyphs[i];
+            width += g.AdvanceX > 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
+        }
+        return new Vector2(width * fontSize / font.BaseSize, fontSize * 1.2f);
     }
 
     public void PushClip(RectF rect)

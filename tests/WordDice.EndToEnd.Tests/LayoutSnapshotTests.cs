@@ -81,7 +81,27 @@ public sealed class LayoutSnapshotTests
     }
 
     [Fact]
-    public void WriterWritesOnChangeAtMostTenTimesASecondAndOnceAtTheEnd()
+    public void AControlCoveredByAnotherIsNotUsable()
+    {
+        var host = StartedHost(540, 960);
+        var play = host.Find("PlayButton")!;
+        // A card laid over the button, as a dialog would be.
+        var cover = new ScreenObject("Cover", play.Parent!);
+        cover.Rect.Place(System.Numerics.Vector2.Zero, play.Rect.WorldRect.Center, new System.Numerics.Vector2(400, 400));
+        cover.AddComponent(new Image { color = Color.White });
+        host.Step(1 / 60f);
+        var s = new LayoutSnapshot();
+        s.Capture(host);
+        Assert.False(Object(Parse(s, 1), "Canvas/PlayButton").GetProperty("usable").GetBoolean());
+
+        cover.SetActive(false);
+        host.Step(1 / 60f);
+        s.Capture(host);
+        Assert.True(Object(Parse(s, 2), "Canvas/PlayButton").GetProperty("usable").GetBoolean());
+    }
+
+    [Fact]
+    public void WriterWritesOnChangeAtMostTenTimesASecondAtLeastOnceASecondAndOnceAtTheEnd()
     {
         using var temp = new TempFolder();
         var host = StartedHost(540, 960);
@@ -105,9 +125,18 @@ public sealed class LayoutSnapshotTests
         Assert.Equal(2, writer.Writes);
         Assert.Equal(32, JsonDocument.Parse(File.ReadAllBytes(file)).RootElement.GetProperty("frame").GetInt32());
 
-        writer.Finish(40);
+        // A still screen is written again within a second, with the frame it reached.
+        now = 1.5;
+        writer.AfterFrame(90);
+        Assert.Equal(2, writer.Writes);
+        now = 1.62;
+        writer.AfterFrame(97);
         Assert.Equal(3, writer.Writes);
-        Assert.Equal(40, JsonDocument.Parse(File.ReadAllBytes(file)).RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal(97, JsonDocument.Parse(File.ReadAllBytes(file)).RootElement.GetProperty("frame").GetInt32());
+
+        writer.Finish(100);
+        Assert.Equal(4, writer.Writes);
+        Assert.Equal(100, JsonDocument.Parse(File.ReadAllBytes(file)).RootElement.GetProperty("frame").GetInt32());
         Assert.Equal(new[] { file }, Directory.GetFiles(temp.Path));   // no temp file left behind
     }
 }

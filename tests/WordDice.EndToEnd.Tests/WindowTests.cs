@@ -50,6 +50,29 @@ public sealed class WindowTests
         Assert.Equal(960, store.GetInt("window.height"));
     }
 
+    // At 60 × 60 the Play button was 20 × 6 pixels: the window keeps a size the layout works at,
+    // with or without a window manager that honours the size hint.
+    [Fact]
+    public void TheWindowCannotBeMadeSmallerThanTheLayoutWorksAt()
+    {
+        Xdo.RequireDisplay();
+        using var temp = new TempFolder();
+        using (var seed = SqliteSettingsStore.Open(temp.Path, new MemoryLog())) seed.SetInt("howToPlay", 1);
+        using var game = GameProcess.Start(temp.Path);
+        game.WaitForLayout(l => InScene(l, "MainMenu") && FindObject(l, "PlayButton") != null, "the main menu");
+
+        Xdo.Run("windowsize", Xdo.FindWindow("WordDice"), "60", "60");
+        var small = game.WaitForLayout(l => l.GetProperty("window").GetProperty("w").GetInt32() < 540, "the window resized");
+        small = game.WaitForLayout(l => l.GetProperty("window").GetProperty("w").GetInt32() >= 480, "the window back at its minimum");
+        var window = small.GetProperty("window");
+        Assert.True(window.GetProperty("w").GetInt32() >= 480 && window.GetProperty("h").GetInt32() >= 480, window.ToString());
+        var play = FindObject(small, "PlayButton")!.Value.GetProperty("rect");
+        Assert.True(play[2].GetDouble() >= 100 && play[3].GetDouble() >= 25, play.ToString());
+
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     [Fact]
     public void FrameLimitedRunWritesAScreenshotAndExitsZero()
     {

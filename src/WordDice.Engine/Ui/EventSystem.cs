@@ -23,6 +23,7 @@ public sealed class EventSystem
     private ScreenObject? dragObject;
     private bool dragging;
     private Vector2 lastPosition;
+    private Vector2 lastCanvasPosition;
     private bool hierarchyChanged;
 
     /// <summary>Window pixels the pointer must travel, while held, before a drag begins.</summary>
@@ -116,8 +117,10 @@ public sealed class EventSystem
                 data.Delta = pos - data.PressPosition;
                 if (dragObject != null) SendAll<IDragHandler>(dragObject, static (h, d) => h.OnDrag(d));
             }
-            else if (dragging && dragObject != null && pos != lastPosition)
+            else if (dragging && dragObject != null && (pos != lastPosition || canvasPos != lastCanvasPosition))
             {
+                // Also when only the canvas moved under a still pointer (the window was resized or
+                // turned): what follows the pointer must be put back under it.
                 SendAll<IDragHandler>(dragObject, static (h, d) => h.OnDrag(d));
             }
         }
@@ -130,6 +133,7 @@ public sealed class EventSystem
             target?.GetComponentInterface<IScrollHandler>()?.OnScroll(input.WheelDelta);
         }
         lastPosition = pos;
+        lastCanvasPosition = canvasPos;
     }
 
     private void UpdateHover(ScreenObject? hit)

@@ -46,11 +46,12 @@ public sealed partial class Controller
     private readonly IRandomSource random;
     private readonly ILog log;
 
-    public Controller(ISettingsStore settings, ITextResources resources, IRandomSource random, ILog log)
-        : this(settings, new LoadWords(settings, resources, log), random, log) { }
-
     /// <summary>With a word list loaded once and shared: the replay of a posted game builds one rules object per run.</summary>
     public Controller(ISettingsStore settings, LoadWords words, IRandomSource random, ILog log)
+        : this(settings, NoText.Instance, random, log, words) { }
+
+    /// <param name="words">The stored language's dictionary when it was built ahead (<see cref="WordLists"/>); read from the word file otherwise.</param>
+    public Controller(ISettingsStore settings, ITextResources resources, IRandomSource random, ILog log, LoadWords? words = null)
     {
         this.settings = settings;
         this.random = random;
@@ -68,7 +69,7 @@ public sealed partial class Controller
         if (settings.GetInt(TESTING_KEY, 1) == 0)
             random.InitState(settings.GetInt(TESTING_NUMBER_KEY, 0));
 
-        loadWords = words;
+        loadWords = words ?? new LoadWords(settings, resources, log);
         currentTurn = 0;
     }
 
@@ -134,5 +135,12 @@ public sealed partial class Controller
         for (int i = 0; i < names.Length; i++)
             faces[i] = i == FACES - 1 ? WILD_LETTER : names[i][0];
         return faces;
+    }
+
+    // Stands in for the resources when the word list comes ready-made.
+    private sealed class NoText : ITextResources
+    {
+        public static readonly NoText Instance = new();
+        public string? LoadText(string path) => null;
     }
 }

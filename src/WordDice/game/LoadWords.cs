@@ -28,9 +28,23 @@ public sealed class LoadWords
         validWords = new Dictionary<string, bool>();
         lookup = validWords.GetAlternateLookup<ReadOnlySpan<char>>();
 
-        // 1 is Spanish; anything else (a value the menu has not yet set aside) is the default, English.
-        LoadFile(settings.GetInt(LANGUAGE_KEY, 0) == 1 ? "es" : "en");
+        LoadFile(StoredLanguage(settings));
     }
+
+    /// <summary>The words of one language code ("en", "es"); <see cref="WordLists"/> builds them ahead.</summary>
+    public LoadWords(string langCode, ITextResources resources, ILog log)
+    {
+        this.resources = resources;
+        this.log = log;
+        validWords = new Dictionary<string, bool>();
+        lookup = validWords.GetAlternateLookup<ReadOnlySpan<char>>();
+        LoadFile(langCode);
+    }
+
+    /// <summary>The word file of the stored language.</summary>
+    public static string StoredLanguage(ISettingsStore settings) =>
+        // 1 is Spanish; anything else (a value the menu has not yet set aside) is the default, English.
+        settings.GetInt(LANGUAGE_KEY, 0) == 1 ? "es" : "en";
 
     public void LoadFile(string langCode)
     {

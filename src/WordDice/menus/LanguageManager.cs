@@ -1,4 +1,5 @@
 using WordDice.Engine.Core;
+using WordDice.Game;
 using WordDice.Menus.Localization;
 using WordDice.Persist;
 
@@ -28,6 +29,8 @@ public sealed class LanguageManager : Component
     {
         localizationManager ??= LocalizationManager.For(Host);
         SetLanguage();
+        // The game screen's dictionary builds on a worker while the menu shows.
+        WordLists.For(Host).Prepare(Host.Settings);
         if (StoredSettings.ReadInt(Host.Settings, SettingKeys.HowToPlay, Host.Log) == 0) howToPlay?.SetActive(true);
     }
 
@@ -61,6 +64,7 @@ public sealed class LanguageManager : Component
             localizationManager.SetLanguage(Language.Spanish);
             Host.Settings.SetInt(LanguageKey, 1);
         }
+        WordLists.For(Host).Prepare(Host.Settings);
     }
 
     private string MarkerPath => Path.Combine(Host.InstallDir, MarkerFile.TrimStart('/'));

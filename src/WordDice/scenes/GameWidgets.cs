@@ -50,6 +50,7 @@ internal static class GameWidgets
     public static (ScreenObject overlay, ScreenObject card) Dialog(ScreenObject parent, string name, string titleKey, Vector2 size, bool closable = true)
     {
         var (overlay, card) = UiKit.Modal(parent, name, size);
+        card.AddComponent(new FitToCanvas());
         GameSkin.Panel(card);
         var title = UiKit.Label(card, "Title", titleKey, Theme.HeadingSize, Theme.Ink, bold: true);
         // One line, clear of the close control on the right (and as far in on the left to stay centred).

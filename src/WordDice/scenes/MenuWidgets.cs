@@ -179,6 +179,7 @@ public static class MenuWidgets
     public static (ScreenObject overlay, ScreenObject card) Card(ScreenObject canvas, string name, string headingKey, Vector2 size)
     {
         var (overlay, card) = UiKit.Modal(canvas, name, size);
+        card.AddComponent(new WordDice.Screen.FitToCanvas());
         PanelSprite(card.GetComponent<Image>()!);
         var heading = UiKit.Label(card, "Heading", headingKey, Theme.HeadingSize, Theme.Ink, bold: true);
         heading.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(size.X - 120, 100));

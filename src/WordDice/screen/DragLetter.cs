@@ -10,7 +10,7 @@ namespace WordDice.Screen;
 /// through it so the board squares underneath get the enter, leave and drop reports, and goes back to
 /// its rest position when the drag ends. The square that takes the drop marks it dropped.
 /// </summary>
-public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IUsable
 {
     private const float DRAG_ALPHA = 0.6f;
 
@@ -25,6 +25,9 @@ public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEn
     public bool isDraggable = true;
     public bool dropped;
     public bool isVowel;
+    // Where the tile was grabbed, relative to its pivot, in its parent's space.
+    private Vector2 grab;
+    private bool following;
 
     protected override void Awake()
     {
@@ -35,12 +38,20 @@ public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEn
 
     private bool Blocked => dropped || !isDraggable;
 
+    /// <summary>A placed (dimmed) tile, or one waiting for its letter, cannot be dragged.</summary>
+    public bool IsUsable => !Blocked;
+
     public void OnBeginDrag(PointerEventData e)
     {
         if (Blocked) return;
         text.color = Color.Black;
         canvasGroup.alpha = DRAG_ALPHA;
         canvasGroup.blocksRaycasts = false;
+        // Grabbed where it was pressed: the movement up to the drag threshold belongs to the drag.
+        var c = canvas ?? Host.Ui.Canvas;
+        var pressed = c != null ? c.WindowToCanvas(e.PressPosition) : e.CanvasPosition;
+        grab = rectTransform.AnchoredPosition - rectTransform.WorldToAnchored(pressed);
+        following = true;
         var own = GetComponent<Text>() ?? text;
         thisLetter = own.text.Length > 0 ? own.text[0] : '\0';
         view.audioManager?.PlaySound(Sounds.DragLetter);
@@ -49,15 +60,24 @@ public sealed class DragLetter : Component, IBeginDragHandler, IDragHandler, IEn
     public void OnDrag(PointerEventData e)
     {
         if (Blocked) return;
-        float scale = canvas != null && canvas.scaleFactor > 0 ? canvas.scaleFactor : 1f;
-        // A scaled parent (the landscape dock) shrinks the move too; divide it out so the tile stays under the pointer.
-        var parent = gameObject.Parent?.Rect.WorldScale.X ?? 1f;
-        if (parent > 0) scale *= parent;
-        rectTransform.AnchoredPosition += e.Delta / scale;
+        // Placed where the pointer is rather than moved by its deltas: a resize or a turn of the
+        // window mid-drag changes the canvas under the pointer, and summed deltas would leave it behind.
+        rectTransform.AnchoredPosition = rectTransform.WorldToAnchored(e.CanvasPosition) + grab;
+    }
+
+    protected override void Update()
+    {
+        // A turn of the window moves the dock after this frame's pointer events: follow again once
+        // the new layout is in place, pointer moving or not.
+        if (!following || Blocked) return;
+        var c = canvas ?? Host.Ui.Canvas;
+        if (c == null) return;
+        rectTransform.AnchoredPosition = rectTransform.WorldToAnchored(c.WindowToCanvas(Host.Input.PointerPosition)) + grab;
     }
 
     public void OnEndDrag(PointerEventData e)
     {
+        following = false;
         text.color = thisColor;
         rectTransform.AnchoredPosition = originalPos;
         canvasGroup.alpha = 1f;

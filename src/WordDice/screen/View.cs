@@ -94,7 +94,7 @@ public sealed partial class View : Component
         wordSelectionManager = Host.Find("wordSelectionSystem")?.GetComponent<wordSelectionSystem>();
         endGameButton.interactable = false;
         audioManager?.PlaySong(Songs.Game);
-        controller = new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log);
+        controller = new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log, WordLists.For(Host).Take(Host.Settings));
         review?.BeginLoading();
         loadGame();
     }

@@ -114,6 +114,30 @@ public class PointerEventTests
         Assert.Equal(new[] { new Vector2(10, 5), new Vector2(30, -17) }, deltas);
     }
 
+    // A window resized under a still pointer moves the canvas under it: the dragged object hears
+    // of it at once, with the pointer's new canvas position and no window movement.
+    [Fact]
+    public void AResizeUnderAStillPointerReportsADragAtTheNewCanvasPosition()
+    {
+        t.Hover(200, 200);
+        t.Press();
+        var start = t.Host.Input.PointerPosition;
+        t.Host.Input.FeedPointerMove(start + new Vector2(20, 0));
+        t.Step();
+        var probe = Probe("Canvas/Panel/Inner");
+        var seen = new List<Vector2>();
+        probe.OnDragged = e => seen.Add(e.CanvasPosition);
+        t.Step(2);
+        Assert.Empty(seen);
+
+        t.Host.Screen.SetSize(t.Host.Screen.Width / 2, t.Host.Screen.Height / 2);
+        t.Step();
+        var canvas = t.Host.Ui.Canvas!;
+        Assert.Equal(canvas.WindowToCanvas(start + new Vector2(20, 0)), Assert.Single(seen));
+        Assert.Equal(Vector2.Zero, probe.DragDeltas[^1]);
+        t.Release();
+    }
+
     [Fact]
     public void DropReachesTheObjectUnderThePointerBeforeTheDragEndReachesTheDraggedOne()
     {

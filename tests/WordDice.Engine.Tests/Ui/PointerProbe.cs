@@ -15,6 +15,7 @@ public sealed class PointerProbe : Component, IPointerEnterHandler, IPointerExit
 
     public List<Vector2> DragDeltas { get; } = new();
     public Action<PointerEventData>? OnBegin;
+    public Action<PointerEventData>? OnDragged;
 
     public void OnPointerEnter(PointerEventData e) => log.Add(name + ":enter");
     public void OnPointerExit(PointerEventData e) => log.Add(name + ":exit");
@@ -22,7 +23,11 @@ public sealed class PointerProbe : Component, IPointerEnterHandler, IPointerExit
     public void OnPointerUp(PointerEventData e) => log.Add(name + ":up");
     public void OnPointerClick(PointerEventData e) => log.Add(name + ":click");
     public void OnBeginDrag(PointerEventData e) { log.Add(name + ":begin"); OnBegin?.Invoke(e); }
-    public void OnDrag(PointerEventData e) => DragDeltas.Add(e.Delta);
+    public void OnDrag(PointerEventData e)
+    {
+        DragDeltas.Add(e.Delta);
+        OnDragged?.Invoke(e);
+    }
     public void OnEndDrag(PointerEventData e) => log.Add(name + ":end");
     public void OnDrop(PointerEventData e) => log.Add(name + ":drop " + e.PointerDrag?.Name);
 }

@@ -4,11 +4,12 @@ namespace WordDice.Services.Tests.Documents;
 
 /// <summary>
 /// A fresh, empty document store for one test: a SQLite file in a temporary folder, or a new
-/// database on the PostgreSQL server that test.sh starts (WORDDICE_TEST_POSTGRES).
+/// database on the PostgreSQL server that test.sh starts (DOCUMENTS_TEST_POSTGRES).
 /// </summary>
 public sealed class StoreUnderTest : IAsyncDisposable
 {
-    public const string PostgresVariable = "WORDDICE_TEST_POSTGRES";
+    // Not WORDDICE_*: the game reads every such variable into its own configuration.
+    public const string PostgresVariable = "DOCUMENTS_TEST_POSTGRES";
 
     private readonly Func<Task> cleanUp;
 

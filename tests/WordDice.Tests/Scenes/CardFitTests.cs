@@ -6,9 +6,49 @@ using Xunit;
 
 namespace WordDice.Tests.Scenes;
 
-/// <summary>The points card keeps clear of its word, and button labels stay inside their buttons.</summary>
+/// <summary>Cards keep clear of the window's edges, the points card keeps clear of its word, and button labels stay inside their buttons.</summary>
+[Collection(WholeScenes.Name)]
 public class CardFitTests
 {
+    private static void Clear(GameHost host, ScreenObject card, float margin)
+    {
+        var canvas = host.Ui.Canvas!.Size;
+        var r = card.Rect.WorldRect;
+        Assert.True(r.Y >= margin && r.Bottom <= canvas.Y - margin && r.X >= margin && r.Right <= canvas.X - margin,
+            $"{card.Path} at {r.X:0},{r.Y:0} {r.W:0}x{r.H:0} on a {canvas.X:0}x{canvas.Y:0} canvas");
+    }
+
+    [Theory]
+    [InlineData("ResultScreen")]
+    [InlineData("HowToPlay")]
+    [InlineData("OptionsPanel")]
+    [InlineData("WordListPanel")]
+    public void GameCardsKeepAMarginOnAWideWindow(string panel)
+    {
+        var rig = new GameRig(width: 960, height: 540);
+        rig.Find(panel).SetActive(true);
+        rig.Step(3);
+        Clear(rig.Host, rig.Find(panel).Find("Card")!, 50);
+        if (panel == "ResultScreen")
+        {
+            // The button at the foot of the card stands well inside the window.
+            var button = rig.Find("ResultMenuButton").Rect.WorldRect;
+            Assert.True(rig.Host.Ui.Canvas!.Size.Y - button.Bottom >= 60, "Main menu button " + button.Bottom);
+        }
+    }
+
+    [Theory]
+    [InlineData("HowToPlay")]
+    [InlineData("Options")]
+    [InlineData("LanguageChangeConfirmation")]
+    public void MenuCardsKeepAMarginOnAWideWindow(string panel)
+    {
+        var rig = new MenuRig(width: 960, height: 540);
+        rig.Find(panel).SetActive(true);
+        rig.Step(3);
+        Clear(rig.Host, rig.Find(panel + "/Card"), 50);
+    }
+
     [Theory]
     [InlineData(0, 0, 1, 0)] // along the top row, under the card's first place
     [InlineData(0, 5, 1, 0)] // along the bottom row

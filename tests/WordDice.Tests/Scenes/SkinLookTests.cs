@@ -12,6 +12,7 @@ namespace WordDice.Tests.Scenes;
 /// The real menu and game scenes in every skin and both orientations, each panel shown in turn:
 /// every text reads against what is drawn behind it, and every usable control shows hover and press.
 /// </summary>
+[Collection(WholeScenes.Name)]
 public class SkinLookTests
 {
     public static TheoryData<string, bool> Looks => new()

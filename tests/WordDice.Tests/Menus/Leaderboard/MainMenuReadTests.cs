@@ -7,6 +7,7 @@ using Xunit;
 namespace WordDice.Tests.Menus.Leaderboard;
 
 /// <summary>The menu's board through the real client and the real service on SQLite.</summary>
+[Collection(BoardServiceCollection.Name)]
 public sealed class MainMenuReadTests : IAsyncLifetime
 {
     private BoardService service = null!;
@@ -97,6 +98,7 @@ public sealed class MainMenuReadTests : IAsyncLifetime
 }
 
 /// <summary>A board read that fails leaves the rows as they were, logs an error and keeps the frames coming.</summary>
+[Collection(BoardServiceCollection.Name)]
 public sealed class MainMenuReadFaultTests
 {
     public static TheoryData<string, string> Faults => new()

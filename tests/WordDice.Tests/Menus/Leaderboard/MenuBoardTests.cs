@@ -10,6 +10,7 @@ using Xunit;
 namespace WordDice.Tests.Menus.Leaderboard;
 
 /// <summary>The leaderboard panel of the real menu scene, fed by the real service.</summary>
+[Collection(BoardServiceCollection.Name)]
 public sealed class MenuBoardTests : IAsyncLifetime
 {
     private BoardService service = null!;
