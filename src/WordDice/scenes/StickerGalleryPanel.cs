@@ -59,7 +59,7 @@ public sealed class StickerGalleryPanel
 
         var bar = UiKit.Panel(card, "DownloadProgress", Theme.BackgroundDeep, 9);
         bar.GetComponent<Image>()!.raycastTarget = false;
-        Arrange(bar, Top, new Vector2(0, 494), new Vector2(560, 18), new Vector2(LeftColumn, 575));
+        Arrange(bar, Top, new Vector2(0, 492), new Vector2(560, 18), new Vector2(LeftColumn, 575));
         var fill = UiKit.Panel(bar, "Fill", accent, 9);
         fill.GetComponent<Image>()!.raycastTarget = false;
         fill.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 18), new Vector2(0, 0.5f));
@@ -67,7 +67,7 @@ public sealed class StickerGalleryPanel
 
         var area = UiKit.Node(card, "Gallery");
         // Between the status line and the close button on the tall card, the right half of the wide one.
-        Arrange(area, Top, new Vector2(0, 893), new Vector2(RowWidth, 750), new Vector2(400, 570), new Vector2(800, 740));
+        Arrange(area, Top, new Vector2(0, 900), new Vector2(RowWidth, 736), new Vector2(400, 570), new Vector2(800, 740));
 
         var close = MenuWidgets.CardButton(card, "StickersCloseButton", "menu.close", Theme.Primary);
         Arrange(close.gameObject, Bottom, new Vector2(0, -110), new Vector2(520, 130), new Vector2(LeftColumn, -110));
