@@ -158,9 +158,9 @@ public sealed class GameApp
         log.Info("WordDice starting; data folder " + dataDir);
         var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs, log);
         AppConfiguration.LogSettings(config, log);
-        // The game's own web service (embedded leaderboard, sticker stand-ins) comes up on a worker
-        // thread; the first request waits for it, the first frame does not.
-        var services = EmbeddedServices.Start(config, dataDir, (level, line) =>
+        // The game's own web service (embedded leaderboard, sticker stand-ins) starts on a worker
+        // thread once the first frame is on screen; the first request waits for it.
+        var services = EmbeddedServices.Create(config, dataDir, (level, line) =>
         {
             if (level >= LogLevel.Error) log.Error(line);
             else if (level == LogLevel.Warning) log.Warn(line);
@@ -198,6 +198,7 @@ public sealed class GameApp
             Quit = quit,
             AfterFrame = frame =>
             {
+                if (frame == 1) services?.Begin();
                 lastFrame = frame;
                 layout?.AfterFrame(frame);
                 raise?.AfterFrame();

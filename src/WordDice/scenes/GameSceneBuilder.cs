@@ -80,7 +80,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             b.onClick.AddListener(view.audioManager.ButtonClick);
 
         GameStickers.Add(canvasObject, view, host, board);
-        StorageNotices.Add(canvasObject, portraitTop: 1824, landscapeLeft: 990);
+        StorageNotices.Add(canvasObject, portraitTop: 1821, landscapeLeft: 990);
     }
 
     private static void ShowResult(View view)
