@@ -13,7 +13,7 @@ namespace WordDice.Scenes;
 /// (`DownloadStickersButton`), the status line (`GalleryStatusText`) with a progress bar while packs
 /// arrive, and the downloaded stickers (`StickerList`, `Sticker0`, `Sticker1`, …) that play the
 /// sticker animation when pressed. The client and the download screen live on an object of their
-/// own under the canvas, so a download goes on while the card is closed.
+/// own under the canvas, woken when the card first opens, so a download goes on while the card is closed.
 /// </summary>
 public sealed class StickerGalleryPanel
 {
@@ -35,6 +35,7 @@ public sealed class StickerGalleryPanel
         var p = new StickerGalleryPanel();
         var service = UiKit.Node(canvas, "StickerGallery");
         p.Sdk = service.AddComponent(new TheZarvelGamingSDK());
+        service.SetActive(false);
 
         var (overlay, card) = MenuWidgets.Card(canvas, "Stickers", "menu.stickers", PortraitSize);
         p.Overlay = overlay;
@@ -82,6 +83,7 @@ public sealed class StickerGalleryPanel
             dev.gameObject.AddComponent(new MMSceneChanger { scene = StickerDevToolsBuilder.SCENE_NAME });
         }
 
+        overlay.AddComponent(new WakeWithPanel { target = service });
         // Over the card, so the sticker shows in front of the list it came from.
         var popup = StickerPopup.Build(overlay, host);
         var refresher = StickerListBuilder.Build(overlay, area, p.Sdk, popup, null, "gallery.noStickers", Columns);
