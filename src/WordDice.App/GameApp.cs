@@ -110,7 +110,7 @@ public sealed class GameApp
             return new Prepared
             {
                 ExitCode = ExitCodes.DataFolderUnusable,
-                Message = new StartMessage("message.cannotStart", "message.dataFolder", options.DataDir ?? "", e.Message),
+                Message = new StartMessage("message.cannotStart", "message.dataFolder", options.DataDir ?? DataFolders.DefaultUserDataPath(), e.Message),
             };
         }
 
