@@ -48,6 +48,7 @@ internal static class StatisticsPanel
 
         var close = MenuWidgets.CardButton(card, "StatisticsCloseButton", "menu.close", Theme.Primary);
         close.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+        EscapeClosable.Mark(overlay, close);
         return overlay;
     }
 

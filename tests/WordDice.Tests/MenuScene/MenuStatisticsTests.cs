@@ -77,6 +77,18 @@ public class MenuStatisticsTests
     }
 
     [Fact]
+    public void Escape_closes_the_panel_as_its_close_button_does()
+    {
+        var rig = Open(Seeded(1, _ => 5));
+        rig.Host.Input.FeedKeyDown(WordDice.Engine.Input.Key.Escape);
+        rig.Step();
+        rig.Host.Input.FeedKeyUp(WordDice.Engine.Input.Key.Escape);
+        rig.Step(2);
+        Assert.False(rig.Shown("StatisticsPanel"));
+        Assert.True(rig.Shown("StatisticsButton"));
+    }
+
+    [Fact]
     public void A_few_games_share_one_label_under_their_bars()
     {
         var rig = Open(Seeded(3, i => i));
