@@ -110,7 +110,7 @@ public sealed class GameApp
             return new Prepared
             {
                 ExitCode = ExitCodes.DataFolderUnusable,
-                Message = new StartMessage("message.cannotStart", "message.dataFolder", options.DataDir ?? "", e.Message),
+                Message = new StartMessage("message.cannotStart", "message.dataFolder", options.DataDir ?? DataFolders.DefaultUserDataPath(), e.Message),
             };
         }
 
@@ -130,7 +130,7 @@ public sealed class GameApp
             Console.Error.WriteLine(message);
             log.Dispose();
             // The player most likely lost the window: bring it forward, and say so only if that fails.
-            if (!options.Headless && RaiseRequests.Ask(dataDir, TimeSpan.FromSeconds(2)))
+            if (!options.Headless && RaiseRequests.Ask(dataDir, TimeSpan.FromSeconds(3)))
             {
                 Console.Error.WriteLine("WordDice: brought the running copy's window to the front.");
                 return new Prepared { ExitCode = ExitCodes.AlreadyRunning };

@@ -23,7 +23,7 @@ internal static class StickerListBuilder
     public static StickerListRefresher Build(ScreenObject panel, ScreenObject area, TheZarvelGamingSDK sdk, StickerPopup popup,
         ScreenObject? selector, string emptyKey, int columns)
     {
-        var back = UiKit.Panel(area, "StickerArea", Theme.BackgroundDeep.WithAlpha(0.55f), Theme.Radius);
+        var back = UiKit.Panel(area, "StickerArea", Theme.Ink.WithAlpha(0.06f), Theme.Radius);
         back.GetComponent<Image>()!.raycastTarget = false;
         back.Rect.Stretch();
 

@@ -228,6 +228,18 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
         Assert.Equal(12, list.Children.Count);
         Assert.False(game.Shown("Canvas/StickerSelector/Card/Gallery/Text_NoAvailableStickers"));
 
+        // Three rows of four are taller than the viewport: a drag that starts on a sticker scrolls the
+        // list and plays nothing; the wheel scrolls it back.
+        var scroll = game.Find("Canvas/StickerSelector/Card/Gallery/StickerViewport").GetComponent<ScrollList>()!;
+        Assert.True(scroll.MaxOffset > 0);
+        var from = game.WindowPoint(game.Find("Sticker5"));
+        game.Drag(from, from - new System.Numerics.Vector2(0, 150));
+        Assert.Equal(scroll.MaxOffset, scroll.ScrollOffset);
+        Assert.True(game.Shown("Canvas/StickerSelector"));
+        game.Host.Input.FeedWheel(5);
+        game.Step(2);
+        Assert.Equal(0, scroll.ScrollOffset);
+
         game.Click("Sticker3");
         game.Step(2);
         Assert.False(game.Shown("StickerSelector"));

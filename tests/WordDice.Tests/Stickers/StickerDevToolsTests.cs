@@ -111,7 +111,8 @@ public sealed class StickerDevToolsTests : IClassFixture<EmbeddedStickerServices
         Assert.Equal(WordDice.Stickers.StickerSettings.DemoWalletAddress, screen.inpAddress!.text);
         screen.OnClickLoadAddress();
         Until(host, () => screen.inpStatus!.text == "Now select an NFT");
-        Assert.Equal(new[] { "Mossbell Meadow", "Quillet Quarry", "Forest Friends" }, screen.ddlAvailableNFTs!.options);
+        // Metadata arrives in any order; the names are listed as they came.
+        Assert.Equal(new[] { "Forest Friends", "Mossbell Meadow", "Quillet Quarry" }, screen.ddlAvailableNFTs!.options.Order());
 
         screen.ddlResolution!.value = 0;
         screen.OnClick_DownloadAllStickers();

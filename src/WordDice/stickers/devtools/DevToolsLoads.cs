@@ -28,6 +28,8 @@ internal static class DevToolsLoads
         else if (target != null)
         {
             target.GetComponent<GifPlayer>()?.Clear();
+            // The picture it replaces is this screen's own: its GPU copy goes with it.
+            target.sprite?.Texture.Release();
             target.sprite = new Sprite(url, new Texture(image.Width, image.Height, image.Rgba));
         }
         length?.Invoke(bytes.Length);
