@@ -145,6 +145,15 @@ Console.WriteLine("  (target < 20 ms; the bare search walks the same runs and va
     }
 }
 
+Console.WriteLine();
+Console.WriteLine("The review's word data, read on a worker as the game screen opens (English), min / median of 61 runs");
+{
+    var (core, definitions) = Interleaved(
+        () => GC.KeepAlive(CommonWords.Load(resources, 0, log)),
+        () => GC.KeepAlive(WordDefinitions.Load(resources, 0, log)));
+    Console.WriteLine($"  core list {core.min,6:F2} / {core.median,6:F2} ms   definitions {definitions.min,6:F2} / {definitions.median,6:F2} ms   (off the frame; ready long before a result)");
+}
+
 // Alternating the two keeps drift (CPU clock, other load) from favouring either side.
 static ((double min, double median) first, (double min, double median) second) Interleaved(Action first, Action second)
 {

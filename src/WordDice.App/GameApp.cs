@@ -110,7 +110,7 @@ public sealed class GameApp
             return new Prepared
             {
                 ExitCode = ExitCodes.DataFolderUnusable,
-                Message = new StartMessage("message.cannotStart", "message.dataFolder", options.DataDir ?? "", e.Message),
+                Message = new StartMessage("message.cannotStart", "message.dataFolder", options.DataDir ?? DataFolders.DefaultUserDataPath(), e.Message),
             };
         }
 
@@ -130,7 +130,7 @@ public sealed class GameApp
             Console.Error.WriteLine(message);
             log.Dispose();
             // The player most likely lost the window: bring it forward, and say so only if that fails.
-            if (!options.Headless && RaiseRequests.Ask(dataDir, TimeSpan.FromSeconds(2)))
+            if (!options.Headless && RaiseRequests.Ask(dataDir, TimeSpan.FromSeconds(3)))
             {
                 Console.Error.WriteLine("WordDice: brought the running copy's window to the front.");
                 return new Prepared { ExitCode = ExitCodes.AlreadyRunning };
@@ -158,19 +158,19 @@ public sealed class GameApp
         log.Info("WordDice starting; data folder " + dataDir);
         var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs, log);
         AppConfiguration.LogSettings(config, log);
-        // The game's own web service (embedded leaderboard, sticker stand-ins) comes up on a worker
-        // thread after the first frame; the first request waits for it, the first frame does not.
-        var services = new DeferredServices(() => EmbeddedServices.Start(config, dataDir, (level, line) =>
+        // The game's own web service (embedded leaderboard, sticker stand-ins) starts on a worker
+        // thread once the first frame is on screen; the first request waits for it.
+        var services = EmbeddedServices.Create(config, dataDir, (level, line) =>
         {
             if (level >= LogLevel.Error) log.Error(line);
             else if (level == LogLevel.Warning) log.Warn(line);
             else log.Info(line);
-        }));
+        });
         IAudioOutput audio = options.Headless ? new NullAudioOutput() : RaylibAudioOutput.Create(log);
         return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio, Prefetch = prefetch, Services = services };
     }
 
-    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit, ImagePrefetch? prefetch, DeferredServices? services)
+    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit, ImagePrefetch? prefetch, EmbeddedServices? services)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -198,8 +198,8 @@ public sealed class GameApp
             Quit = quit,
             AfterFrame = frame =>
             {
+                if (frame == 1) services?.Begin();
                 lastFrame = frame;
-                if (frame == 1) services?.Start();
                 layout?.AfterFrame(frame);
                 raise?.AfterFrame();
             },
@@ -220,7 +220,7 @@ public sealed class GameApp
         public IAudioOutput? Audio;
         public ImagePrefetch? Prefetch;
         public StartMessage? Message;
-        public DeferredServices? Services;
+        public EmbeddedServices? Services;
     }
 
     /// <summary>What the message window says when the start cannot go on.</summary>

@@ -42,9 +42,18 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>The bake to draw at pixelSize with (its texture uploaded).</summary>
-    public Font For(float pixelSize)
+    public Font For(float pixelSize) => Uploaded(Index(pixelSize));
+
+    /// <summary>
+    /// The bake to measure pixelSize with: the one that draws it, up to the largest prebaked size,
+    /// whose widths are scaled above it (sizing text to fit tries big sizes that are never drawn).
+    /// Its texture is uploaded too: raylib measures a font without a texture as zero wide, and a text
+    /// laid out before its first draw would keep that layout.
+    /// </summary>
+    public Font ForMeasuring(float pixelSize) => Uploaded(Math.Min(Index(pixelSize), Array.IndexOf(Sizes, FirstFrameSizes[^1])));
+
+    private Font Uploaded(int i)
     {
-        int i = Index(pixelSize);
         var font = Get(i);
         if (font.Texture.Id == 0 && unsent[i] is { } image)
         {
@@ -59,13 +68,6 @@ internal sealed unsafe class FontSet : IDisposable
         }
         return font;
     }
-
-    /// <summary>
-    /// The bake to measure pixelSize with: the one that draws it, up to the largest prebaked size,
-    /// whose widths are scaled above it (sizing text to fit tries big sizes that are never drawn).
-    /// Needs no texture, so measuring uploads nothing.
-    /// </summary>
-    public Font ForMeasuring(float pixelSize) => Get(Math.Min(Index(pixelSize), Array.IndexOf(Sizes, FirstFrameSizes[^1])));
 
     private static int Index(float pixelSize)
     {

@@ -5,44 +5,63 @@ using Microsoft.Extensions.Logging;
 namespace WordDice.Services;
 
 /// <summary>
-/// The service inside the game's process: started on a worker thread so the first frame never
-/// waits for it, listening on 127.0.0.1 at a free port, stopped when the game quits.
+/// The service inside the game's process, listening on 127.0.0.1 at a free port and stopped when the
+/// game quits. Made at start-up but started by <see cref="Begin"/> on a worker thread, which the game
+/// calls once its first frame is on screen: the service's start-up work never competes with it.
 /// </summary>
 public sealed class EmbeddedServices : IDisposable
 {
-    private readonly Task<WebApplication> app;
+    private readonly IReadOnlyDictionary<string, string?> settings;
+    private readonly Action<LogLevel, string> log;
+    private readonly TaskCompletionSource<WebApplication> app = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int begun;
 
     private EmbeddedServices(IReadOnlyDictionary<string, string?> settings, Action<LogLevel, string> log)
     {
-        app = Task.Run(async () =>
+        this.settings = settings;
+        this.log = log;
+        BaseUrl = AddressAsync(app.Task);
+        // A start that failed is reported once; callers see it as a failed BaseUrl.
+        app.Task.ContinueWith(t => log(LogLevel.Error, "Services: the embedded service did not start: " + (t.Exception?.GetBaseException().Message ?? "")),
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    /// <summary>Starts the service on a worker thread (once; later calls do nothing) and returns at once.</summary>
+    public EmbeddedServices Begin()
+    {
+        if (Interlocked.Exchange(ref begun, 1) == 0) _ = Task.Run(RunAsync);
+        return this;
+    }
+
+    private async Task RunAsync()
+    {
+        WebApplication? web = null;
+        try
         {
             var config = new ConfigurationBuilder().AddInMemoryCollection(settings).Build();
-            var web = ServiceApp.Build(config, "http://127.0.0.1:0", l => l.AddProvider(new CallbackLoggerProvider(log)));
-            try
-            {
-                await web.StartAsync();
-            }
-            catch
-            {
-                await web.DisposeAsync();
-                throw;
-            }
-            return web;
-        });
-        BaseUrl = AddressAsync(app);
-        // A start that failed is reported once; callers see it as a failed BaseUrl.
-        app.ContinueWith(t => log(LogLevel.Error, "Services: the embedded service did not start: " + (t.Exception?.GetBaseException().Message ?? "")),
-            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously);
+            web = ServiceApp.Build(config, "http://127.0.0.1:0", l => l.AddProvider(new CallbackLoggerProvider(log)));
+            await web.StartAsync();
+            app.TrySetResult(web);
+        }
+        catch (Exception e)
+        {
+            if (web != null) await web.DisposeAsync();
+            app.TrySetException(e);
+        }
     }
 
     /// <summary>"http://127.0.0.1:PORT" once the service listens; faulted with the reason when it could not start.</summary>
     public Task<string> BaseUrl { get; }
 
+    /// <summary>Makes and begins the service at once (tests, tools).</summary>
+    public static EmbeddedServices Start(IReadOnlyDictionary<string, string> gameSettings, string dataDir, Action<LogLevel, string> log) =>
+        Create(gameSettings, dataDir, log).Begin();
+
     /// <summary>
-    /// Starts the service with the game's settings; the data folder holds its files (the SQLite
-    /// document store) unless the settings say otherwise.
+    /// The service with the game's settings, not started yet; the data folder holds its files (the
+    /// SQLite document store) unless the settings say otherwise.
     /// </summary>
-    public static EmbeddedServices Start(IReadOnlyDictionary<string, string> gameSettings, string dataDir, Action<LogLevel, string> log)
+    public static EmbeddedServices Create(IReadOnlyDictionary<string, string> gameSettings, string dataDir, Action<LogLevel, string> log)
     {
         var settings = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
         foreach (var pair in gameSettings) settings[pair.Key] = pair.Value;
@@ -59,10 +78,16 @@ public sealed class EmbeddedServices : IDisposable
     /// <summary>Stops the service, giving requests in flight a moment to finish.</summary>
     public void Dispose()
     {
+        // Never begun (the game quit on its first frame): nothing runs; waiting requests see it cancelled.
+        if (Interlocked.Exchange(ref begun, 1) == 0)
+        {
+            app.TrySetCanceled();
+            return;
+        }
         try
         {
-            if (!app.Wait(TimeSpan.FromSeconds(5))) return;
-            var web = app.Result;
+            if (!app.Task.Wait(TimeSpan.FromSeconds(5))) return;
+            var web = app.Task.Result;
             using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2));
             web.StopAsync(grace.Token).Wait(TimeSpan.FromSeconds(3));
             web.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));

@@ -13,13 +13,15 @@ public static class DataFolders
     /// ApplicationData/WordDice: ~/.config/WordDice on Linux (or $XDG_CONFIG_HOME/WordDice),
     /// %APPDATA%\WordDice on Windows. Without a home folder it falls back to UserData under the install folder.
     /// </summary>
-    public static string DefaultUserData()
+    public static string DefaultUserData() => Ensure(DefaultUserDataPath());
+
+    /// <summary>Where <see cref="DefaultUserData"/> keeps things, without creating it (to name it when it cannot be made).</summary>
+    public static string DefaultUserDataPath()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        var folder = string.IsNullOrEmpty(root)
+        return string.IsNullOrEmpty(root)
             ? Path.Combine(Install, "UserData")
             : Path.Combine(root, AppFolderName);
-        return Ensure(folder);
     }
 
     /// <summary>The folder the game runs from (its shipped resources sit below it).</summary>

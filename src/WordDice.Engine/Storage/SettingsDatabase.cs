@@ -25,6 +25,7 @@ internal static class SettingsDatabase
     // SQLite result codes that mean "this file is damaged or is not ours", as opposed to a full
     // disk or a permission problem, which must not cost the player their file.
     private const int SqliteError = 1;
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -60,7 +61,7 @@ internal static class SettingsDatabase
         try
         {
             c.Open();
-            var mode = Scalar(c, "PRAGMA journal_mode=WAL") as string;
+            var mode = JournalMode(c, path, log);
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 log.Warn($"Settings file {path} runs in journal mode '{mode}' instead of WAL; saves stay durable but slower.");
             Execute(c, "PRAGMA synchronous=FULL");
@@ -84,6 +85,20 @@ internal static class SettingsDatabase
         {
             c.Dispose();
             throw;
+        }
+    }
+
+    // A read-only file cannot switch its journal: it still opens, reads, and reports its saves failing.
+    private static string? JournalMode(SqliteConnection c, string path, ILog log)
+    {
+        try
+        {
+            return Scalar(c, "PRAGMA journal_mode=WAL") as string;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
+        {
+            log.Warn($"Settings file {path} is read-only ({e.Message}).");
+            return Scalar(c, "PRAGMA journal_mode") as string;
         }
     }
 

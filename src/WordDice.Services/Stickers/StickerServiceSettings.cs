@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Configuration;
 
 namespace WordDice.Services.Stickers;
@@ -37,11 +38,16 @@ public sealed class StickerServiceSettings
             BucketFolder = Text(config, BucketFolderKey) ?? Path.Combine(DemoFolder, "packs"),
             AppSecret = Text(config, AppSecretKey) ?? Text(config, ClientAppSecretKey) ?? "",
         };
-        var id = Text(config, AppIdKey) ?? Text(config, ClientAppIdKey);
+        var id = Text(config, AppIdKey);
         if (id != null)
         {
-            if (!int.TryParse(id, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out s.AppId))
+            if (!int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out s.AppId))
                 throw new ServiceStartException(AppIdKey + " must be a whole number, not " + id);
+        }
+        // The game's own value, as its client reads it: one that is not a number leaves the default.
+        else if (int.TryParse(Text(config, ClientAppIdKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var clientId) && clientId > 0)
+        {
+            s.AppId = clientId;
         }
         return s;
     }

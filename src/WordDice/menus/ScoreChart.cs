@@ -24,13 +24,17 @@ public sealed class ScoreChart : Component
     public Color bestColor;
     /// <summary>Bars are spaced for at least this many games, so one game does not fill the chart.</summary>
     public int minSlots = 10;
+    /// <summary>The least distance between the first and the last bar for each to carry its own label.</summary>
+    public float labelGap = 240;
 
     public int Top { get; private set; }
 
     /// <param name="scores">Oldest first, at most one per bar.</param>
     /// <param name="bestEver">The best score of all games, shown even when it is older than the bars.</param>
     /// <param name="gameLabel">The label under a bar for the game's number, counting from 1.</param>
-    public void Show(IReadOnlyList<int> scores, int firstNumber, int bestEver, Func<int, string> gameLabel, Func<int, string> bestText)
+    /// <param name="rangeLabel">One label for a few bars too close to label each end: the first and last number.</param>
+    public void Show(IReadOnlyList<int> scores, int firstNumber, int bestEver, Func<int, string> gameLabel,
+        Func<int, int, string> rangeLabel, Func<int, string> bestText)
     {
         var size = plot.Rect.SizeDelta;
         int most = bestEver;
@@ -68,11 +72,16 @@ public sealed class ScoreChart : Component
         bestLabel.rectTransform.AnchoredPosition = new System.Numerics.Vector2(size.X, bestY - 24);
         bestLabel.text = bestText(bestEver);
 
-        firstGame.gameObject.SetActive(scores.Count > 0);
-        lastGame.gameObject.SetActive(scores.Count > 1);
-        firstGame.text = gameLabel(firstNumber);
-        firstGame.rectTransform.AnchoredPosition = new System.Numerics.Vector2(0, size.Y + 26);
-        lastGame.text = gameLabel(firstNumber + scores.Count - 1);
-        lastGame.rectTransform.AnchoredPosition = new System.Numerics.Vector2(slot * scores.Count, size.Y + 26);
+        // The numbers of the first and last game under their bars; bars too close for two labels
+        // share one under their middle ("Games 1–3").
+        int n = scores.Count;
+        float firstX = slot * 0.5f, lastX = slot * (n - 0.5f);
+        bool apart = n > 1 && lastX - firstX >= labelGap;
+        firstGame.gameObject.SetActive(n > 0);
+        lastGame.gameObject.SetActive(apart);
+        firstGame.rectTransform.AnchoredPosition = new System.Numerics.Vector2(apart ? firstX : (firstX + lastX) * 0.5f, size.Y + 26);
+        firstGame.text = apart || n == 1 ? gameLabel(firstNumber) : rangeLabel(firstNumber, firstNumber + n - 1);
+        lastGame.rectTransform.AnchoredPosition = new System.Numerics.Vector2(lastX, size.Y + 26);
+        lastGame.text = gameLabel(firstNumber + n - 1);
     }
 }

@@ -55,6 +55,6 @@ public sealed class StatisticsView : Component
         for (int i = 0; i < wordsByLength.Length && i < stats.wordsByLength.Length; i++)
             wordsByLength[i].text = stats.wordsByLength[i].ToString(CultureInfo.InvariantCulture);
         chart.Show(stats.lastScores, stats.firstChartGame, stats.bestScore,
-            n => texts.Format("stats.game", n), b => texts.Format("stats.bestLine", b));
+            n => texts.Format("stats.game", n), (a, b) => texts.Format("stats.games", a, b), b => texts.Format("stats.bestLine", b));
     }
 }

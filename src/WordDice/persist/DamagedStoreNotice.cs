@@ -28,7 +28,8 @@ public sealed class DamagedStoreNotice : Component
         seen.Done = true;
         if (path != null) path.text = copy;
         ok?.onClick.AddListener(() => overlay.SetActive(false));
-        overlay.SetAsLastSibling();
+        // Over every panel of the scene, the first-run help included.
+        gameObject.SetAsLastSibling();
         overlay.SetActive(true);
         Host.Log.Info("Told the player that the damaged settings file was kept as " + copy);
     }

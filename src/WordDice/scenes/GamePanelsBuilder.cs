@@ -9,8 +9,8 @@ namespace WordDice.Scenes;
 /// <summary>The game scene's panels: the two letter pickers, the word list, how to play, the result screen, the sticker selector and the confirmations.</summary>
 internal static class GamePanelsBuilder
 {
-    private const string VOWELS = "AEIOU";
-    private const string CONSONANTS = "BCDFGHJKLMNPQRSTVWXYZ";
+    private const string VOWELS = Game.Controller.WILD_VOWELS;
+    private const string CONSONANTS = Game.Controller.WILD_CONSONANTS;
 
     public static void Pickers(ScreenObject canvas, View view)
     {
@@ -26,7 +26,7 @@ internal static class GamePanelsBuilder
         var cGrid = new ScreenObject("Letters", cCard);
         cGrid.Rect.Place(V(0.5f, 0), V(0, 470), V(860, 560));
         cGrid.AddComponent(new GridLayout { cellSize = V(118, 118), spacing = V(18, 18), columns = 6 });
-        foreach (char c in CONSONANTS + "Ñ") Letter(cGrid, c, () => view.AssignWildLetterConsonantButton(cGrid.Find(c.ToString())!));
+        foreach (char c in CONSONANTS + Game.Controller.SPANISH_CONSONANT) Letter(cGrid, c, () => view.AssignWildLetterConsonantButton(cGrid.Find(c.ToString())!));
         cGrid.AddComponent(new SpanishLetters { letters = new[] { cGrid.Find("Ñ")! } });
         view.consonantAbecedaryScreen = cOverlay;
         view.consonantReturnButton = Return(cCard, cOverlay, 830).gameObject;
@@ -94,75 +94,10 @@ internal static class GamePanelsBuilder
         view.newWordOnList = entry;
     }
 
-    // Every help row is written at this size; the word row's demo is drawn at DemoScale to leave it room.
-    private const float HelpTextSize = 38;
-    private const float DemoScale = 0.62f;
-
     public static void HowToPlay(ScreenObject canvas, View view)
     {
-        var (overlay, card) = Dialog(canvas, "HowToPlay", "howto.title", V(960, 1040));
+        var (overlay, ok, demo) = HowToPlayPanel.Build(canvas);
         view.tutorialScreen = overlay;
-        float y = 200;
-        var dieRow = Row(card, "StepRoll", "howto.step1", y);
-        var die = new ScreenObject("Die", dieRow);
-        die.At(70, 0, 110, 110).Rect.AnchorMin = die.Rect.AnchorMax = V(0, 0.5f);
-        die.AddComponent(new Icon { shape = Icon.Shape.Die, color = Theme.Primary, hole = Color.White, pips = 3 });
-
-        y += 140;
-        var placeRow = Row(card, "StepPlace", "howto.step2", y);
-        var tile = UiKit.Panel(placeRow, "Tile", Theme.Tile, 24);
-        tile.Rect.Place(V(0, 0.5f), V(70, 0), V(110, 110));
-        tile.GetComponent<Image>()!.outlineColor = Theme.TileEdge;
-        tile.GetComponent<Image>()!.outlineWidth = 5;
-        GameSkin.Skin(tile, "Tile");
-        UiKit.Label(tile, "Letter", "E", 70, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
-
-        y += 160;
-        var wordRow = new ScreenObject("StepWord", card);
-        wordRow.Rect.Place(V(0.5f, 0), V(0, y), V(860, 190));
-        var demo = new ScreenObject("Demo", wordRow);
-        demo.Rect.Place(V(0, 0.5f), V(190, 0), V(360, 120));
-        var band = UiKit.Panel(demo, "Band", Color.FromBytes(48, 137, 21, 80), 56);
-        band.GetComponent<Image>()!.raycastTarget = false;
-        band.Rect.Stretch(-6, -6, -6, -6);
-        GameSkin.Skin(band, "MarkerGreen", GameSkin.MarkerBorder, 132f / GameSkin.MarkerSpriteHeight);
-        var example = new Text[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var sq = UiKit.Panel(demo, "Square" + i, Theme.Square, 18);
-            sq.GetComponent<Image>()!.raycastTarget = false;
-            sq.Rect.Place(V(0, 0.5f), V(60 + i * 120, 0), V(104, 104));
-            GameSkin.Skin(sq, "Square");
-            example[i] = UiKit.Label(sq, "Letter", "", 64, Theme.Ink, bold: true, localized: false);
-            example[i].rectTransform.Stretch();
-        }
-        // The example is a word of the language shown (SUN, SOL).
-        demo.AddComponent(new ExampleWord { letters = example });
-        // Drawn smaller than built so the text beside it gets the width, and the size, of the other rows.
-        demo.Rect.Scale = V(DemoScale, DemoScale);
-        demo.Rect.AnchoredPosition = V(360 * DemoScale * 0.5f + 10, 0);
-        var wordText = UiKit.Label(wordRow, "Text", "howto.step3", HelpTextSize, Theme.Ink, align: TextAlign.Left);
-        wordText.rectTransform.Stretch(360 * DemoScale + 40, 0, 0, 0);
-
-        y += 180;
-        var points = Row(card, "StepPoints", "game.helpPoints", y);
-        for (int i = 0; i < 4; i++)
-        {
-            var chip = UiKit.Panel(points, "Chip" + i, i switch { 0 => Color.FromBytes(48, 137, 21), 1 => Color.FromBytes(240, 200, 0), 2 => Color.FromBytes(200, 110, 0), _ => Color.FromBytes(178, 7, 7) }, 14);
-            chip.Rect.Place(V(0, 0.5f), V(22 + (i % 2) * 48, (i / 2) * 48 - 24), V(36, 36));
-        }
-
-        y += 125;
-        var nzRow = Row(card, "StepNZ", "howto.step4", y);
-
-        // The rows are read as one list: they share one size, whatever the language.
-        var rows = new[] { dieRow, placeRow, wordRow, points, nzRow };
-        var rowTexts = new Text[rows.Length];
-        for (int i = 0; i < rows.Length; i++) rowTexts[i] = rows[i].Find("Text")!.GetComponent<Text>()!;
-        overlay.AddComponent(new SameTextSize { texts = rowTexts, size = HelpTextSize });
-
-        var ok = SkinnedButton(card, "HowToPlayOkButton", "howto.ok", Theme.Primary, V(380, 110));
-        ok.rectTransform.Place(V(0.5f, 1), V(0, -80), V(380, 110));
         ok.onClick.AddListener(() => overlay.SetActive(false));
 
         // The first opening shows the gesture with the tutorial hand over the little word.
@@ -178,15 +113,6 @@ internal static class GamePanelsBuilder
                 if (copy != null) copy.Rect.Place(Vector2.Zero, V(40, 90), V(100, 100));
             },
         });
-    }
-
-    private static ScreenObject Row(ScreenObject card, string name, string key, float y)
-    {
-        var row = new ScreenObject(name, card);
-        row.Rect.Place(V(0.5f, 0), V(0, y), V(860, 150));
-        var text = UiKit.Label(row, "Text", key, HelpTextSize, Theme.Ink, align: TextAlign.Left);
-        text.rectTransform.Stretch(160, 0, 0, 0);
-        return row;
     }
 
     public static ScreenObject Confirmation(ScreenObject canvas, string name, string questionKey, string yesName, string yesKey, Color yesColor, Action yes)
@@ -246,13 +172,23 @@ internal static class GamePanelsBuilder
         menu.onClick.AddListener(view.LeaveFinishedGame);
     }
 
-    public static void StickerSelector(ScreenObject canvas, View view)
+    /// <summary>
+    /// The sticker selector: the downloaded stickers, a fresh list each time it opens; choosing one
+    /// hides it and plays the sticker over the board. With no packs it says where to get some.
+    /// </summary>
+    public static void StickerSelector(ScreenObject canvas, View view, GameHost host, ScreenObject board)
     {
         var (overlay, card) = Dialog(canvas, "StickerSelector", "game.stickers", V(900, 760));
-        var note = UiKit.Label(card, "Empty", "game.stickersEmpty", Theme.BodySize, Theme.InkSoft);
-        note.rectTransform.Place(V(0.5f, 0), V(0, 380), V(760, 300));
         var close = card.Find("CloseButton")!.GetComponent<Button>()!;
         close.onClick.AddListener(view.OnClick_HideStickers);
         view.theZarvelStickerSelector = overlay;
+
+        // The client comes to life with the selector's first opening: a game that never opens it
+        // never talks to the sticker platform.
+        var sdk = overlay.AddComponent(new TheZarvelGaming.SDK.Core.TheZarvelGamingSDK());
+        var area = UiKit.Node(card, "Gallery");
+        area.Rect.Place(V(0.5f, 0), V(0, 180), V(800, 520), V(0.5f, 0));
+        var popup = StickerPopup.Build(board, host);
+        StickerListBuilder.Build(overlay, area, sdk, popup, overlay, "game.stickersEmpty", 4);
     }
 }

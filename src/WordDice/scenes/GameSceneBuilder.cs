@@ -69,7 +69,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             "ConfirmEndGameButton", "game.endYes", Theme.Good, () => ShowResult(view));
         view.endGameButton.onClick.AddListener(() => finish.SetActive(true));
         view.endGameButton.onClick.AddListener(view.EndGameButton);
-        GamePanelsBuilder.StickerSelector(canvasObject, view);
+        GamePanelsBuilder.StickerSelector(canvasObject, view, host, board);
 
         bar.WordList.onClick.AddListener(() => view.listofWordsScreen.SetActive(true));
         bar.Help.onClick.AddListener(() => view.tutorialScreen.SetActive(true));
@@ -80,7 +80,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             b.onClick.AddListener(view.audioManager.ButtonClick);
 
         GameStickers.Add(canvasObject, view, host, board);
-        StorageNotices.Add(canvasObject, portraitTop: 1824, landscapeLeft: 990);
+        StorageNotices.Add(canvasObject, portraitTop: 1821, landscapeLeft: 990);
     }
 
     private static void ShowResult(View view)

@@ -1,68 +1,116 @@
 using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Screen;
+using static WordDice.Scenes.GameWidgets;
 
 namespace WordDice.Scenes;
 
 /// <summary>
-/// The how-to-play help, one builder for the menu and the game screen so both explain the game the
-/// same way. The card fits a portrait and a landscape canvas alike. The scene wires the OK button
-/// (the menu also acknowledges the help with it).
+/// The how-to-play help, one card for the menu and the game screen so both explain the game the
+/// same way: the roll, the placing, a little example word (of the language shown), the points and
+/// the N/Z rule, each with its picture in the skin's look. The card fits a portrait and a landscape
+/// canvas alike. The scene wires the OK button (the menu also acknowledges the help with it).
 /// </summary>
 public static class HowToPlayPanel
 {
     public const string DefaultName = "HowToPlay";
     public const string OkButtonName = "HowToPlayOkButton";
-    public static readonly Vector2 CardSize = new(980, 1020);
+    public static readonly Vector2 CardSize = new(960, 1040);
 
-    // One colour per word length, as the board's word markers use them.
-    private static readonly (int letters, int points, Color color)[] Scores =
+    // Every row is written at this size; the word row's demo is drawn at DemoScale to leave it room.
+    private const float HelpTextSize = 38;
+    private const float DemoScale = 0.62f;
+
+    // The word colours of 3, 4, 5 and 6 letters where a skin has no marker pictures.
+    private static readonly Color[] FlatChips = { Color.FromBytes(48, 137, 21), Color.FromBytes(240, 200, 0), Color.FromBytes(200, 110, 0), Color.FromBytes(178, 7, 7) };
+
+    /// <summary>Builds the hidden panel under the canvas; answers the overlay, its OK button and the example word.</summary>
+    public static (ScreenObject panel, Button ok, ScreenObject demo) Build(ScreenObject canvas, string name = DefaultName)
     {
-        (3, 1, Theme.Good),
-        (4, 2, Color.FromHex("#E8B923")),
-        (5, 5, Color.FromHex("#F08A24")),
-        (6, 10, Theme.Danger),
-    };
+        var (overlay, card) = Dialog(canvas, name, "howto.title", CardSize);
+        float y = 200;
+        var dieRow = Row(card, "StepRoll", "howto.step1", y);
+        var die = new ScreenObject("Die", dieRow);
+        die.Rect.Place(V(0, 0.5f), V(70, 0), V(110, 110));
+        // The roll button's own picture; drawn when the skin pictures are missing.
+        var dieImage = die.AddComponent(new Image { raycastTarget = false, preserveAspect = true, color = Color.Clear });
+        if (GameSkin.Skin(dieImage, "DieIcon")) dieImage.preserveAspect = true;
+        else die.AddComponent(new Icon { shape = Icon.Shape.Die, color = Theme.Primary, hole = Color.White, pips = 3 });
 
-    private static readonly string[] StepKeys = { "howto.step1", "howto.step2", "howto.step3", "howto.step4" };
+        y += 140;
+        var placeRow = Row(card, "StepPlace", "howto.step2", y);
+        var tile = UiKit.Panel(placeRow, "Tile", Theme.Tile, 24);
+        tile.Rect.Place(V(0, 0.5f), V(70, 0), V(110, 110));
+        tile.GetComponent<Image>()!.outlineColor = Theme.TileEdge;
+        tile.GetComponent<Image>()!.outlineWidth = 5;
+        GameSkin.Skin(tile, "Tile");
+        UiKit.Label(tile, "Letter", "E", 70, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
 
-    /// <summary>Builds the hidden panel under the canvas; answers the overlay and its OK button.</summary>
-    public static (ScreenObject panel, Button ok) Build(ScreenObject canvas, string name = DefaultName)
-    {
-        var (overlay, card) = MenuWidgets.Card(canvas, name, "howto.title", CardSize);
+        y += 160;
+        var (wordRow, demo) = WordRow(card, y);
 
-        for (int i = 0; i < StepKeys.Length; i++) Step(card, i);
+        y += 180;
+        var points = Row(card, "StepPoints", "game.helpPoints", y);
+        for (int i = 0; i < 4; i++)
+        {
+            var chip = UiKit.Panel(points, "Chip" + i, FlatChips[i], 14);
+            chip.GetComponent<Image>()!.raycastTarget = false;
+            chip.Rect.Place(V(0, 0.5f), V(22 + (i % 2) * 48, (i / 2) * 48 - 24), V(36, 36));
+            // The skin's own word colours, as the board's markers show them.
+            GameSkin.Skin(chip, GameSkin.MarkerSprites[i], GameSkin.MarkerBorder, 36f / GameSkin.MarkerSpriteHeight);
+        }
 
-        var caption = UiKit.Label(card, "PointsCaption", "howto.points", 38, Theme.InkSoft, bold: true);
-        caption.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 662), new Vector2(860, 50));
-        for (int i = 0; i < Scores.Length; i++) Chip(card, i);
+        y += 125;
+        var nzRow = Row(card, "StepNZ", "howto.step4", y);
 
-        var ok = MenuWidgets.CardButton(card, OkButtonName, "howto.ok", Theme.Good);
-        return (overlay, ok);
+        // The rows are read as one list: they share one size, whatever the language.
+        var rows = new[] { dieRow, placeRow, wordRow, points, nzRow };
+        var rowTexts = new Text[rows.Length];
+        for (int i = 0; i < rows.Length; i++) rowTexts[i] = rows[i].Find("Text")!.GetComponent<Text>()!;
+        overlay.AddComponent(new SameTextSize { texts = rowTexts, size = HelpTextSize });
+
+        var ok = SkinnedButton(card, OkButtonName, "howto.ok", Theme.Primary, V(380, 110));
+        ok.rectTransform.Place(V(0.5f, 1), V(0, -80), V(380, 110));
+        return (overlay, ok, demo);
     }
 
-    private static void Step(ScreenObject card, int i)
+    private static (ScreenObject row, ScreenObject demo) WordRow(ScreenObject card, float y)
     {
-        var row = UiKit.Node(card, "Step" + (i + 1));
-        row.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 235 + i * 112), new Vector2(860, 104));
-        var dot = MenuWidgets.Shape(row, "Number", Theme.Primary, 32, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(64, 64));
-        UiKit.Label(dot, "Digit", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 38, Color.White, bold: true, localized: false)
-            .rectTransform.Stretch();
-        var t = UiKit.Label(row, "Text", StepKeys[i], 36, Theme.Ink, align: TextAlign.Left);
-        t.rectTransform.Stretch(90, 0, 0, 0);
-        t.minFontSize = 26;
+        var wordRow = new ScreenObject("StepWord", card);
+        wordRow.Rect.Place(V(0.5f, 0), V(0, y), V(860, 190));
+        var demo = new ScreenObject("Demo", wordRow);
+        demo.Rect.Place(V(0, 0.5f), V(190, 0), V(360, 120));
+        var band = UiKit.Panel(demo, "Band", Color.FromBytes(48, 137, 21, 80), 56);
+        band.GetComponent<Image>()!.raycastTarget = false;
+        band.Rect.Stretch(-6, -6, -6, -6);
+        GameSkin.Skin(band, "MarkerGreen", GameSkin.MarkerBorder, 132f / GameSkin.MarkerSpriteHeight);
+        var example = new Text[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var sq = UiKit.Panel(demo, "Square" + i, Theme.Square, 18);
+            sq.GetComponent<Image>()!.raycastTarget = false;
+            sq.Rect.Place(V(0, 0.5f), V(60 + i * 120, 0), V(104, 104));
+            GameSkin.Skin(sq, "Square");
+            example[i] = UiKit.Label(sq, "Letter", "", 64, Theme.Ink, bold: true, localized: false);
+            example[i].rectTransform.Stretch();
+        }
+        // The example is a word of the language shown (SUN, SOL).
+        demo.AddComponent(new ExampleWord { letters = example });
+        // Drawn smaller than built so the text beside it gets the width, and the size, of the other rows.
+        demo.Rect.Scale = V(DemoScale, DemoScale);
+        demo.Rect.AnchoredPosition = V(360 * DemoScale * 0.5f + 10, 0);
+        var wordText = UiKit.Label(wordRow, "Text", "howto.step3", HelpTextSize, Theme.Ink, align: TextAlign.Left);
+        wordText.rectTransform.Stretch(360 * DemoScale + 40, 0, 0, 0);
+        return (wordRow, demo);
     }
 
-    private static void Chip(ScreenObject card, int i)
+    private static ScreenObject Row(ScreenObject card, string name, string key, float y)
     {
-        var s = Scores[i];
-        float w = 196, gap = 20;
-        float x = (i - 1.5f) * (w + gap);
-        var chip = MenuWidgets.Shape(card, "Points" + s.letters, s.color, 26, new Vector2(0.5f, 0), new Vector2(x, 765), new Vector2(w, 110));
-        var points = UiKit.Label(chip, "Points", "+" + s.points.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Color.White, bold: true, localized: false);
-        points.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(w, 60));
-        var letters = UiKit.Label(chip, "Letters", "howto.letters", 30, Color.White, args: s.letters);
-        letters.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(w - 16, 38));
-        UiKit.Readable(chip, points, letters);
+        var row = new ScreenObject(name, card);
+        row.Rect.Place(V(0.5f, 0), V(0, y), V(860, 150));
+        var text = UiKit.Label(row, "Text", key, HelpTextSize, Theme.Ink, align: TextAlign.Left);
+        text.rectTransform.Stretch(160, 0, 0, 0);
+        return row;
     }
 }

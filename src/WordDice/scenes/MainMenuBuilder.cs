@@ -46,10 +46,10 @@ public sealed class MainMenuBuilder : ISceneBuilder
             button = refill,
         });
 
-        var panels = MenuPanels.Build(canvas, look.Accent);
+        var panels = MenuPanels.Build(canvas, host, look.Accent);
         // A skin is chosen in the options; after the reload the player sees the new look right there.
         if (SkinSelector.TakeReloadMark(host, SceneName)) panels.Options.SetActive(true);
-        var (help, helpOk) = HowToPlayPanel.Build(canvas);
+        var (help, helpOk, _) = HowToPlayPanel.Build(canvas);
         var profile = ProfilePanel.Build(canvas);
         var statistics = StatisticsPanel.Build(canvas, look);
         // The profile card is made for the tall canvas; the wide one shows it a little smaller.

@@ -8,8 +8,9 @@ namespace WordDice.Scenes;
 
 /// <summary>
 /// The menu's panels: options (sound, language, the skin buttons and the profile button), the
-/// leaderboard (see LeaderboardPanel), the sticker placeholder and the language change confirmation. Each is a dimmed overlay
-/// with a card, hidden until a panel changer shows it; every card fits a portrait and a landscape canvas.
+/// leaderboard (see LeaderboardPanel), the sticker gallery (see StickerGalleryPanel) and the language
+/// change confirmation. Each is a dimmed overlay with a card, hidden until a panel changer shows it;
+/// every card fits a portrait and a landscape canvas.
 /// </summary>
 public sealed class MenuPanels
 {
@@ -20,6 +21,7 @@ public sealed class MenuPanels
 
     public ScreenObject Options = null!, Leaderboard = null!, Stickers = null!, Confirmation = null!;
     public LeaderboardPanel Board = null!;
+    public StickerGalleryPanel Gallery = null!;
     public Button MusicSwitch = null!, EffectsSwitch = null!, Language = null!, Confirm = null!, Profile = null!;
     public ScreenObject MusicCheckmark = null!, EffectsCheckmark = null!;
     public Slider MusicVolume = null!, EffectsVolume = null!;
@@ -27,14 +29,14 @@ public sealed class MenuPanels
     private Color accent = Theme.Primary;
 
     /// <summary>Builds the panels; <paramref name="accent"/> is the skin's colour for the volume sliders.</summary>
-    public static MenuPanels Build(ScreenObject canvas, Color? accent = null)
+    public static MenuPanels Build(ScreenObject canvas, GameHost host, Color? accent = null)
     {
         var p = new MenuPanels { accent = accent ?? Theme.Primary };
         p.BuildOptions(canvas);
         p.Board = LeaderboardPanel.Build(canvas, accent ?? Theme.Primary);
         p.Leaderboard = p.Board.Overlay;
-        p.Stickers = ComingSoon(canvas, "Stickers", "menu.stickers", "menu.stickersSoon",
-            (o, s) => MenuWidgets.Icon(o, "Glyph", "IconStickers", Theme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s)));
+        p.Gallery = StickerGalleryPanel.Build(canvas, host, accent ?? Theme.Primary);
+        p.Stickers = p.Gallery.Overlay;
         p.BuildConfirmation(canvas);
         return p;
     }
@@ -90,25 +92,6 @@ public sealed class MenuPanels
         var b = MenuWidgets.CardButton(card, name, "menu.close", Theme.Primary, x, width);
         b.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
         EscapeClosable.Mark(overlay, b);
-    }
-
-    /// <summary>A labelled placeholder for a screen that a later update brings.</summary>
-    private static ScreenObject ComingSoon(ScreenObject canvas, string name, string headingKey, string bodyKey, Action<ScreenObject, float> icon)
-    {
-        var (overlay, card) = MenuWidgets.Card(canvas, name, headingKey, new Vector2(CardSize.X, 860));
-        var holder = UiKit.Node(card, "Icon");
-        holder.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(220, 220));
-        icon(holder, 220);
-        var badge = UiKit.Panel(card, "ComingSoon", Theme.Accent, 36);
-        badge.GetComponent<Image>()!.raycastTarget = false;
-        badge.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 490), new Vector2(380, 72));
-        var soon = UiKit.Label(badge, "Label", "menu.comingSoon", 38, Color.White, bold: true);
-        soon.rectTransform.Stretch(12, 0, 12, 0);
-        UiKit.Readable(badge, soon);
-        var body = UiKit.Label(card, "Body", bodyKey, 40, Theme.InkSoft);
-        body.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 610), new Vector2(820, 130));
-        Close(card, overlay, name + "CloseButton");
-        return overlay;
     }
 
     private void BuildConfirmation(ScreenObject canvas)

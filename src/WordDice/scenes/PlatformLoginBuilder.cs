@@ -33,10 +33,11 @@ public sealed class PlatformLoginBuilder : ISceneBuilder
         var card = UiKit.Panel(canvasObject, "LogCard", Console, Theme.RadiusLarge, shadow: true);
         card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 1030), new Vector2(980, 1320));
         var lines = UiKit.Label(card, "LogLines", "", 30, ConsoleInk, align: TextAlign.TopLeft, localized: false);
-        lines.minFontSize = 30;
+        // Token identifiers make long lines: the text shrinks to stay on the card.
+        lines.minFontSize = 18;
         lines.rectTransform.Stretch(44, 40, 44, 40);
 
-        card.AddComponent(new EnjinMain { settings = settings, logView = lines });
+        card.AddComponent(new EnjinMain { settings = settings, logView = lines, shownLines = 20 });
 
         var back = UiKit.TextButton(canvasObject, "BackButton", "Back", Theme.Card, new Vector2(220, 96), Theme.Ink, 44, localized: false);
         back.rectTransform.Place(new Vector2(0f, 0f), new Vector2(150, 90), new Vector2(220, 96));

@@ -13,14 +13,15 @@ internal static class ResultReviewBuilder
 {
     /// <summary>The review's own colour: none of the four word-length colours, so it never reads as a find.</summary>
     public static readonly Color LitBand = Color.FromBytes(58, 110, 230, 150);
-    public static readonly Color PressedEntry = Color.FromHex("#DCE7FB");
+    /// <summary>The pressed entry: a light wash of the band's blue, ringed in it, so it is plain which word is lit.</summary>
+    public static readonly Color PressedEntry = Color.FromHex("#D3E0FC");
 
     private const float ColumnX = 225;
     private const float ColumnWidth = 420;
 
     public static ResultReview Build(ScreenObject card, View view)
     {
-        var review = card.AddComponent(new ResultReview { view = view, entryColor = Theme.Background, pressedColor = PressedEntry });
+        var review = card.AddComponent(new ResultReview { view = view, entryColor = Theme.Background, pressedColor = PressedEntry, pressedRing = LitBand.WithAlpha(1f) });
         view.review = review;
 
         review.missedPointsText = UiKit.Label(card, "MissedPointsText", "", 40, Theme.Ink, bold: true, localized: false);

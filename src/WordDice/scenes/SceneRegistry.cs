@@ -15,6 +15,7 @@ public static class SceneRegistry
         new AudioDemoBuilder(),
         new StickerDemoBuilder(),
         new PlatformLoginBuilder(),
+        new StickerDevToolsBuilder(),
     };
 
     public static void Register(GameHost host)

@@ -48,6 +48,7 @@ internal static class StatisticsPanel
 
         var close = MenuWidgets.CardButton(card, "StatisticsCloseButton", "menu.close", Theme.Primary);
         close.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
+        EscapeClosable.Mark(overlay, close);
         return overlay;
     }
 
@@ -113,10 +114,10 @@ internal static class StatisticsPanel
         chart.bestLine = MenuWidgets.Shape(plot, "BestLine", MenuWidgets.Gold, 2, Vector2.Zero, Vector2.Zero, new Vector2(770, 5));
         chart.bestLabel = UiKit.Label(plot, "BestLabel", "", 28, Theme.Ink, bold: true, align: TextAlign.Right, localized: false);
         chart.bestLabel.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 36), new Vector2(1, 0.5f));
-        chart.firstGame = UiKit.Label(plot, "FirstGame", "", 28, Theme.InkSoft, align: TextAlign.Left, localized: false);
-        chart.firstGame.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(260, 36), new Vector2(0, 0.5f));
-        chart.lastGame = UiKit.Label(plot, "LastGame", "", 28, Theme.InkSoft, align: TextAlign.Right, localized: false);
-        chart.lastGame.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(260, 36), new Vector2(1, 0.5f));
+        chart.firstGame = UiKit.Label(plot, "FirstGame", "", 28, Theme.InkSoft, localized: false);
+        chart.firstGame.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 36));
+        chart.lastGame = UiKit.Label(plot, "LastGame", "", 28, Theme.InkSoft, localized: false);
+        chart.lastGame.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 36));
         return chart;
     }
 

@@ -37,19 +37,18 @@ internal static class StorageNotices
         var mark = Label(badge, "Mark", "!", 40, Color.White, bold: true, localized: false);
         mark.rectTransform.Stretch();
 
-        var title = Label(card, "Title", "store.cannotSave", 36, Color.White, bold: true, align: TextAlign.Left);
+        var title = Label(card, "Title", "store.cannotSave", 34, Color.White, bold: true, align: TextAlign.Left);
         title.wrap = false;
         title.minFontSize = 22;
-        title.rectTransform.Place(V(0, 0), V(92, 10), V(0, 44), V(0, 0));
+        title.rectTransform.Place(V(0, 0), V(92, 6), V(0, 40), V(0, 0));
         title.rectTransform.AnchorMax = V(1, 0);
-        title.rectTransform.SizeDelta = V(-112, 44);
+        title.rectTransform.SizeDelta = V(-112, 40);
 
-        var reason = Label(card, "Reason", "store.reasonDiskError", 28, Color.FromHex("#E4E6F0"), align: TextAlign.Left);
-        reason.wrap = false;
+        // One line where it fits, two in a narrow banner: the reason is never cut.
+        var reason = Label(card, "Reason", "store.reasonDiskError", 26, Color.FromHex("#E4E6F0"), align: TextAlign.Left);
         reason.minFontSize = 18;
-        reason.rectTransform.Place(V(0, 0), V(92, 52), V(0, 36), V(0, 0));
-        reason.rectTransform.AnchorMax = V(1, 0);
-        reason.rectTransform.SizeDelta = V(-112, 36);
+        reason.lineSpacing = 1.05f;
+        reason.rectTransform.Stretch(92, 44, 20, 4);
         card.SetActive(false);
 
         holder.AddComponent(new SaveTroubleBanner
@@ -57,9 +56,10 @@ internal static class StorageNotices
             canvas = canvas.GetComponent<Canvas>(),
             reason = reason.GetComponent<LocalizedText>(),
             portraitPosition = V(40, portraitTop),
-            portraitSize = V(1000, 92),
-            landscapePosition = V(landscapeLeft, 956),
-            landscapeSize = V(880, 96),
+            portraitSize = V(1000, 94),
+            landscapePosition = V(landscapeLeft, 950),
+            // Narrower than in portrait: room for the reason on two lines.
+            landscapeSize = V(880, 108),
         });
     }
 

@@ -33,6 +33,7 @@ public sealed class ResultReview : Component
     public Text definitionText = null!;
     public Color entryColor;
     public Color pressedColor;
+    public Color pressedRing;
     /// <summary>Whether a word (upper case, as on the board) is an everyday one worth listing.</summary>
     public Func<string, bool> isCommon = static _ => true;
     /// <summary>The definition of a word, or null; unset when the language has no definitions at all.</summary>
@@ -112,9 +113,18 @@ public sealed class ResultReview : Component
     public void Press(ScreenObject entry, string word, Vector2 start, Vector2 end)
     {
         highlight?.Show(start, end);
-        if (pressed != null) pressed.color = entryColor;
+        if (pressed != null)
+        {
+            pressed.color = entryColor;
+            pressed.outlineWidth = 0;
+        }
         pressed = entry.GetComponent<Image>();
-        if (pressed != null) pressed.color = pressedColor;
+        if (pressed != null)
+        {
+            pressed.color = pressedColor;
+            pressed.outlineColor = pressedRing;
+            pressed.outlineWidth = 4;
+        }
         // Without definitions for the language the box keeps saying so, once, rather than per word.
         if (define == null) return;
         string? meaning = define(word);

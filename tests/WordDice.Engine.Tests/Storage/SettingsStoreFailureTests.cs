@@ -115,12 +115,27 @@ public sealed class SettingsStoreFailureTests : IDisposable
         for (var i = 0; i < 40; i++) Assert.Equal(2000, reopened.GetString("move" + i).Length);
     }
 
-    [Fact]
-    public void A_read_only_settings_file_is_known_at_once()
+    // Made by the store (already WAL) or by another writer (a rollback journal it cannot switch).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_read_only_settings_file_opens_and_is_known_at_once(bool madeByTheStore)
     {
         if (OperatingSystem.IsWindows()) return;
-        using (var store = SqliteSettingsStore.Open(folder.Path, new MemoryLog()))
+        if (madeByTheStore)
+        {
+            using var store = SqliteSettingsStore.Open(folder.Path, new MemoryLog());
             store.SetInt("soloHighScore", 41);
+        }
+        else
+        {
+            using var other = new SqliteConnection($"Data Source={folder.File("settings.db")};Pooling=False");
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "CREATE TABLE settings(key TEXT PRIMARY KEY, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value);" +
+                                  "INSERT INTO settings VALUES ('soloHighScore', 'int', 41);";
+            command.ExecuteNonQuery();
+        }
         // Root ignores file modes; an immutable file refuses even root (and chattr may be missing).
         var db = folder.File("settings.db");
         File.SetUnixFileMode(db, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);

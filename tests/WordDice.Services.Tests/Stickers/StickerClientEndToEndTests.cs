@@ -98,7 +98,8 @@ public sealed class StickerClientEndToEndTests : IAsyncLifetime
 
         var notes = LoadAndDownload(host, sdk);
 
-        Assert.Equal(new[] { "Mossbell Meadow", "Quillet Quarry", "Forest Friends" }, sdk.GetAvailableNFTSAsList());
+        // Filed in the order the documents arrived.
+        Assert.Equal(new[] { "Forest Friends", "Mossbell Meadow", "Quillet Quarry" }, sdk.GetAvailableNFTSAsList().Order());
         Assert.Equal(new[] { (1, 3), (2, 3), (3, 3) }, notes);
         Assert.Equal(service.BaseUrl + "/platform/", sdk.baseURL);
         AssertThreePacksFlat(sdk);

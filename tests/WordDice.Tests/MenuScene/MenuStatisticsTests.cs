@@ -72,7 +72,28 @@ public class MenuStatisticsTests
         var bar = Assert.Single(Bars(rig));
         Assert.Equal(rig.Find("ScoreChart").GetComponent<ScoreChart>()!.bestColor, bar.color);
         Assert.False(rig.Shown("LastGame"));
+        Assert.Equal("Game 1", rig.Find("FirstGame").GetComponent<Text>()!.text);
         Assert.False(rig.Shown("EmptyHistory"));
+    }
+
+    [Fact]
+    public void Escape_closes_the_panel_as_its_close_button_does()
+    {
+        var rig = Open(Seeded(1, _ => 5));
+        rig.Host.Input.FeedKeyDown(WordDice.Engine.Input.Key.Escape);
+        rig.Step();
+        rig.Host.Input.FeedKeyUp(WordDice.Engine.Input.Key.Escape);
+        rig.Step(2);
+        Assert.False(rig.Shown("StatisticsPanel"));
+        Assert.True(rig.Shown("StatisticsButton"));
+    }
+
+    [Fact]
+    public void A_few_games_share_one_label_under_their_bars()
+    {
+        var rig = Open(Seeded(3, i => i));
+        Assert.Equal("Games 1–3", rig.Find("FirstGame").GetComponent<Text>()!.text);
+        Assert.False(rig.Shown("LastGame"));
     }
 
     [Fact]

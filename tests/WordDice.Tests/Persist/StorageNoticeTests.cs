@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using WordDice.Engine.Storage;
+using WordDice.Engine.Ui;
 using WordDice.Menus.Localization;
 using WordDice.Tests.MenuScene;
 using WordDice.Tests.Screen;
@@ -72,14 +73,18 @@ public sealed class StorageNoticeTests : IDisposable
     public void A_damaged_settings_file_is_named_once_and_the_notice_closes()
     {
         var kept = Path.Combine(folder, "settings.db.damaged-20261223-120000");
-        var store = new MemorySettingsStore { DamagedCopy = kept };
-        store.SetInt("howToPlay", 1);
-        var rig = new MenuRig(store: store);
+        // Fresh settings after the damage: the first-run help opens too, under the notice.
+        var rig = new MenuRig(store: new MemorySettingsStore { DamagedCopy = kept });
+        rig.Step();
 
         Assert.True(rig.Shown("Canvas/DamagedStoreNotice/Overlay"));
         Assert.Equal(kept, rig.Find("Canvas/DamagedStoreNotice/Overlay/Card/KeptCopy").GetComponent<WordDice.Engine.Ui.Text>()!.text);
+        Assert.True(rig.Shown("HowToPlayOkButton"));
+        Assert.False(Usability.Of(rig.Host, rig.Find("HowToPlayOkButton")));
         rig.Click("DamagedStoreOkButton");
         Assert.False(rig.Shown("Canvas/DamagedStoreNotice/Overlay"));
+        rig.Step();
+        Assert.True(Usability.Of(rig.Host, rig.Find("HowToPlayOkButton")));
 
         // Back in the menu later in the same run: told once is enough.
         rig.Host.Scenes.LoadScene("MainMenu");

@@ -1,0 +1,82 @@
+using System.Collections;
+using TheZarvelGaming.SDK.Core;
+using WordDice.Engine.Core;
+using WordDice.Engine.Platform;
+using WordDice.Engine.Ui;
+using WordDice.Stickers;
+
+namespace NFT;
+
+/// <summary>
+/// Developer screen: downloads one pack archive by its identifier from a storage base URL and unpacks
+/// it into its pack folder, as the sticker client does, without counters.
+/// </summary>
+public sealed class NFT_ZIPLoader : Component
+{
+    public const string FOLDER_NAME = "zarvelgaming";
+
+    public TextInput? inpHash;
+    public TextInput? inpBaseURL;
+    public Text? txtStatus;
+
+    private StickerSettings settings = new();
+
+    protected override void Awake()
+    {
+        settings = StickerSettings.From(Host.Config);
+        var packId = Host.Config.TryGetValue(DevToolsServers.DefaultPackIdKey, out var id) && id.Trim().Length > 0 ? id.Trim() : DevToolsServers.DEFAULT_PACK_ID;
+        inpHash?.SetTextWithoutNotify(packId);
+        StartCoroutine(FillBaseUrl());
+    }
+
+    private IEnumerator FillBaseUrl()
+    {
+        var storage = settings.StorageEndpoint(Host);
+        yield return storage;
+        if (storage.IsCompletedSuccessfully) inpBaseURL?.SetTextWithoutNotify(storage.Result);
+        else Host.Log.Info("The sticker bucket is unavailable: " + storage.Exception?.GetBaseException().Message);
+    }
+
+    public void OnClickLoadZIP()
+    {
+        var id = (inpHash?.text ?? "").Trim();
+        var baseUrl = (inpBaseURL?.text ?? "").Trim();
+        if (!PackUnpacker.IsSinglePathComponent(id))
+        {
+            Host.Log.Warn("Not a pack identifier, nothing downloaded: " + id);
+            Status("Not a pack identifier");
+            return;
+        }
+        // Escaped like the client's: the identifier is typed text.
+        var url = baseUrl + Uri.EscapeDataString(id) + ".zip";
+        Host.Log.Info("URL: " + url);
+        StartCoroutine(DownloadZIP(url, id));
+    }
+
+    public IEnumerator DownloadZIP(string fileURL, string fileName)
+    {
+        var request = HttpGetRequest.Start(fileURL, settings.DownloadTimeout);
+        Host.Log.Info("Loading the file");
+        Status("Loading file");
+        yield return request;
+        var length = 0;
+        if (!request.Succeeded) Host.Log.Info(request.Error);
+        else
+        {
+            length = request.Bytes!.Length;
+            var job = PackUnpacker.Start(Path.Combine(Path.GetFullPath(Host.DataDir), FOLDER_NAME), fileName, request.Bytes, settings.Limits);
+            while (!job.IsDone)
+            {
+                job.FlushLog(Host.Log);
+                yield return null;
+            }
+            job.FlushLog(Host.Log);
+        }
+        Status("File loaded: " + NFT_Helpers.GetFileSize(length));
+    }
+
+    private void Status(string text)
+    {
+        if (txtStatus != null) txtStatus.text = text;
+    }
+}
