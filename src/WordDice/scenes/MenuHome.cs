@@ -20,6 +20,8 @@ public sealed class MenuHome
     private static readonly Vector2 TopRight = new(1, 0);
     private static readonly Vector2 PlaySize = new(640, 190);
     private static readonly Vector2 TileButtonSize = new(300, 230);
+    /// <summary>Three tiles side by side in the landscape half, with a gap between them.</summary>
+    private static readonly Vector2 TileButtonSizeLandscape = new(282, 224);
     /// <summary>Where the refill button sits under the energy pill: position and size, portrait then landscape.</summary>
     public static readonly (Vector2 position, Vector2 size) RefillPortrait = (new Vector2(0, 250), new Vector2(800, 100));
     public static readonly (Vector2 position, Vector2 size) RefillLandscape = (new Vector2(460, 232), new Vector2(820, 96));
@@ -156,12 +158,12 @@ public sealed class MenuHome
         layout.Add(hint.gameObject, Top, new Vector2(0, 1300), new Vector2(900, 60), Top, new Vector2(460, 540), new Vector2(860, 60));
 
         Leaderboard = TileButton(canvas, "LeaderboardButton", "menu.leaderboard", (o, s) => MenuWidgets.PodiumIcon(o, s));
-        layout.Add(Leaderboard.gameObject, Top, new Vector2(-330, 1505), TileButtonSize, Top, new Vector2(160, 738));
+        layout.Add(Leaderboard.gameObject, Top, new Vector2(-330, 1505), TileButtonSize, Top, new Vector2(160, 738), TileButtonSizeLandscape);
         Stickers = TileButton(canvas, "StickersButton", "menu.stickers",
             (o, s) => MenuWidgets.Icon(o, "Glyph", "IconStickers", Theme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s)));
-        layout.Add(Stickers.gameObject, Top, new Vector2(330, 1505), TileButtonSize, Top, new Vector2(760, 738));
+        layout.Add(Stickers.gameObject, Top, new Vector2(330, 1505), TileButtonSize, Top, new Vector2(760, 738), TileButtonSizeLandscape);
         Statistics = TileButton(canvas, "StatisticsButton", "menu.statistics", (o, s) => StatisticsPanel.BarsIcon(o, look.Accent, s));
-        layout.Add(Statistics.gameObject, Top, new Vector2(0, 1505), TileButtonSize, Top, new Vector2(460, 738));
+        layout.Add(Statistics.gameObject, Top, new Vector2(0, 1505), TileButtonSize, Top, new Vector2(460, 738), TileButtonSizeLandscape);
 
         var quitSize = new Vector2(340, 110);
         Quit = UiKit.TextButton(canvas, "QuitButton", "menu.quit", Theme.Card, quitSize, Theme.InkSoft, 46);
