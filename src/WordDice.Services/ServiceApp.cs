@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using WordDice.Services.Daily;
 using WordDice.Services.Documents;
 using WordDice.Services.Stickers;
 
@@ -20,6 +21,7 @@ public static class ServiceApp
     private static IServiceModule[] Modules() =>
     [
         new DocumentsModule(),
+        new DailyModule(),
         new PlatformModule(),
         new BucketModule(),
         new StickerRestModule(),

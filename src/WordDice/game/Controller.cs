@@ -20,6 +20,10 @@ public sealed partial class Controller
     public const string TESTING_NUMBER_KEY = "testingNumber";
     public const int FINAL_TURN = 18;
     public const char WILD_LETTER = '*';
+    /// <summary>The letters a wild face may become; Spanish adds Ñ to the consonants.</summary>
+    public const string WILD_VOWELS = "AEIOU";
+    public const string WILD_CONSONANTS = "BCDFGHJKLMNPQRSTVWXYZ";
+    public const char SPANISH_CONSONANT = 'Ñ';
     private const int FACES = 6;
 
     // Face i shows the first letter of the die enum's value i; the last face is the wild one.
@@ -41,6 +45,10 @@ public sealed partial class Controller
     private readonly ISettingsStore settings;
     private readonly IRandomSource random;
     private readonly ILog log;
+
+    /// <summary>With a word list loaded once and shared: the replay of a posted game builds one rules object per run.</summary>
+    public Controller(ISettingsStore settings, LoadWords words, IRandomSource random, ILog log)
+        : this(settings, NoText.Instance, random, log, words) { }
 
     /// <param name="words">The stored language's dictionary when it was built ahead (<see cref="WordLists"/>); read from the word file otherwise.</param>
     public Controller(ISettingsStore settings, ITextResources resources, IRandomSource random, ILog log, LoadWords? words = null)
@@ -127,5 +135,12 @@ public sealed partial class Controller
         for (int i = 0; i < names.Length; i++)
             faces[i] = i == FACES - 1 ? WILD_LETTER : names[i][0];
         return faces;
+    }
+
+    // Stands in for the resources when the word list comes ready-made.
+    private sealed class NoText : ITextResources
+    {
+        public static readonly NoText Instance = new();
+        public string? LoadText(string path) => null;
     }
 }

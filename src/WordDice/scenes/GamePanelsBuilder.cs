@@ -9,8 +9,8 @@ namespace WordDice.Scenes;
 /// <summary>The game scene's panels: the two letter pickers, the word list, how to play, the result screen, the sticker selector and the confirmations.</summary>
 internal static class GamePanelsBuilder
 {
-    private const string VOWELS = "AEIOU";
-    private const string CONSONANTS = "BCDFGHJKLMNPQRSTVWXYZ";
+    private const string VOWELS = Game.Controller.WILD_VOWELS;
+    private const string CONSONANTS = Game.Controller.WILD_CONSONANTS;
 
     public static void Pickers(ScreenObject canvas, View view)
     {
@@ -26,7 +26,7 @@ internal static class GamePanelsBuilder
         var cGrid = new ScreenObject("Letters", cCard);
         cGrid.Rect.Place(V(0.5f, 0), V(0, 470), V(860, 560));
         cGrid.AddComponent(new GridLayout { cellSize = V(118, 118), spacing = V(18, 18), columns = 6 });
-        foreach (char c in CONSONANTS + "Ñ") Letter(cGrid, c, () => view.AssignWildLetterConsonantButton(cGrid.Find(c.ToString())!));
+        foreach (char c in CONSONANTS + Game.Controller.SPANISH_CONSONANT) Letter(cGrid, c, () => view.AssignWildLetterConsonantButton(cGrid.Find(c.ToString())!));
         cGrid.AddComponent(new SpanishLetters { letters = new[] { cGrid.Find("Ñ")! } });
         view.consonantAbecedaryScreen = cOverlay;
         view.consonantReturnButton = Return(cCard, cOverlay, 830).gameObject;

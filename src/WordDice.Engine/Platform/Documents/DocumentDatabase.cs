@@ -63,6 +63,14 @@ public sealed class DocumentDatabase
 
     public CollectionReference Collection(string name) => new(this, name);
 
+    /// <summary>
+    /// A request to another of the service's routes (the daily challenge) with the same connection,
+    /// timeout, scene cancelling and main-thread hand-back; the work gets the client, the base URL and
+    /// the writer secret; an exception it throws fails the request with its message.
+    /// </summary>
+    public DocumentRequest<T> Send<T>(Func<HttpClient, string, string?, CancellationToken, Task<T>> work) where T : class =>
+        new(this, (c, cancel) => work(c.Http, c.BaseUrl, c.WriterSecret, cancel));
+
     /// <summary>Requests started and not yet handed back to the main thread (for tests and diagnostics).</summary>
     public int PendingRequests => pending.Count;
 

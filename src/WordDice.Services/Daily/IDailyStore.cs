@@ -1,0 +1,25 @@
+namespace WordDice.Services.Daily;
+
+/// <summary>Where the days, their seeds and the verified runs live (the document store's database).</summary>
+public interface IDailyStore : IAsyncDisposable
+{
+    /// <summary>Makes the schema when it is missing. Throws when the database cannot be reached.</summary>
+    Task InitializeAsync(CancellationToken cancel);
+
+    /// <summary>Stores <paramref name="proposed"/> unless its day is there already; returns the stored day either way, so racing first requests agree.</summary>
+    Task<DailyDay> GetOrAddDayAsync(DailyDay proposed, CancellationToken cancel);
+
+    Task<DailyDay?> GetDayAsync(string day, CancellationToken cancel);
+
+    /// <summary>
+    /// In one transaction: the player's identifier is claimed by the secret's digest the first time
+    /// (later runs must bring the same secret), then the run is added unless that player has one that day.
+    /// </summary>
+    Task<RunWrite> AddRunAsync(string day, DailyRun run, string movesJson, byte[] writerHash, CancellationToken cancel);
+
+    /// <summary>The day's best runs: highest score first, ties to the earlier finished run.</summary>
+    Task<IReadOnlyList<DailyRun>> BoardAsync(string day, int limit, CancellationToken cancel);
+
+    /// <summary>Names the store for log lines, without credentials.</summary>
+    string Describe();
+}

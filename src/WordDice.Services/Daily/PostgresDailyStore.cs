@@ -1,0 +1,119 @@
+using Npgsql;
+using NpgsqlTypes;
+
+namespace WordDice.Services.Daily;
+
+/// <summary>The daily tables in the document store's PostgreSQL database (the shared board).</summary>
+public sealed class PostgresDailyStore : IDailyStore
+{
+    private readonly NpgsqlDataSource source;
+    private readonly string description;
+
+    public PostgresDailyStore(string connectionString)
+    {
+        var b = new NpgsqlConnectionStringBuilder(connectionString);
+        description = "PostgreSQL " + b.Host + ":" + b.Port + "/" + b.Database;
+        source = NpgsqlDataSource.Create(b);
+    }
+
+    public string Describe() => description;
+
+    public async Task InitializeAsync(CancellationToken cancel)
+    {
+        await using var cmd = source.CreateCommand("""
+            CREATE TABLE IF NOT EXISTS daily_days (
+                day text PRIMARY KEY,
+                seed text NOT NULL,
+                language text NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS daily_players (
+                player text PRIMARY KEY,
+                writer_hash bytea NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS daily_runs (
+                seq bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+                day text NOT NULL,
+                player text NOT NULL,
+                name text NOT NULL,
+                score integer NOT NULL,
+                finished_at bigint NOT NULL,
+                moves jsonb NOT NULL,
+                UNIQUE (day, player)
+            );
+            CREATE INDEX IF NOT EXISTS daily_runs_board ON daily_runs (day, score DESC, finished_at, seq);
+            """);
+        try
+        {
+            await cmd.ExecuteNonQueryAsync(cancel);
+        }
+        catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DuplicateTable or PostgresErrorCodes.DuplicateObject)
+        {
+            // Two services started together on one database: the other made the schema first.
+        }
+    }
+
+    public async Task<DailyDay> GetOrAddDayAsync(DailyDay proposed, CancellationToken cancel)
+    {
+        if (await GetDayAsync(proposed.Day, cancel) is { } known) return known;
+        await using (var cmd = source.CreateCommand("INSERT INTO daily_days (day, seed, language) VALUES ($1, $2, $3) ON CONFLICT (day) DO NOTHING"))
+        {
+            cmd.Parameters.Add(new NpgsqlParameter { Value = proposed.Day });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = proposed.Seed });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = proposed.Language });
+            await cmd.ExecuteNonQueryAsync(cancel);
+        }
+        return await GetDayAsync(proposed.Day, cancel) ?? throw new InvalidOperationException("the day just stored cannot be read back");
+    }
+
+    public async Task<DailyDay?> GetDayAsync(string day, CancellationToken cancel)
+    {
+        await using var cmd = source.CreateCommand("SELECT seed, language FROM daily_days WHERE day = $1");
+        cmd.Parameters.Add(new NpgsqlParameter { Value = day });
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        return await r.ReadAsync(cancel) ? new DailyDay(day, r.GetString(0), r.GetString(1)) : null;
+    }
+
+    public async Task<RunWrite> AddRunAsync(string day, DailyRun run, string movesJson, byte[] writerHash, CancellationToken cancel)
+    {
+        await using var c = await source.OpenConnectionAsync(cancel);
+        await using var tx = await c.BeginTransactionAsync(cancel);
+        await using (var claim = new NpgsqlCommand("""
+            INSERT INTO daily_players (player, writer_hash) VALUES ($1, $2)
+            ON CONFLICT (player) DO UPDATE SET writer_hash = EXCLUDED.writer_hash
+            WHERE daily_players.writer_hash = EXCLUDED.writer_hash
+            """, c, tx))
+        {
+            claim.Parameters.Add(new NpgsqlParameter { Value = run.Player });
+            claim.Parameters.Add(new NpgsqlParameter { Value = writerHash, NpgsqlDbType = NpgsqlDbType.Bytea });
+            if (await claim.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.Forbidden;
+        }
+        await using (var add = new NpgsqlCommand("""
+            INSERT INTO daily_runs (day, player, name, score, finished_at, moves) VALUES ($1, $2, $3, $4, $5, $6)
+            ON CONFLICT (day, player) DO NOTHING
+            """, c, tx))
+        {
+            add.Parameters.Add(new NpgsqlParameter { Value = day });
+            add.Parameters.Add(new NpgsqlParameter { Value = run.Player });
+            add.Parameters.Add(new NpgsqlParameter { Value = run.Name });
+            add.Parameters.Add(new NpgsqlParameter { Value = run.Score });
+            add.Parameters.Add(new NpgsqlParameter { Value = run.FinishedAtMs });
+            add.Parameters.Add(new NpgsqlParameter { Value = movesJson, NpgsqlDbType = NpgsqlDbType.Jsonb });
+            if (await add.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.AlreadyPlayed;
+        }
+        await tx.CommitAsync(cancel);
+        return RunWrite.Stored;
+    }
+
+    public async Task<IReadOnlyList<DailyRun>> BoardAsync(string day, int limit, CancellationToken cancel)
+    {
+        await using var cmd = source.CreateCommand("SELECT player, name, score, finished_at FROM daily_runs WHERE day = $1 ORDER BY score DESC, finished_at, seq LIMIT $2");
+        cmd.Parameters.Add(new NpgsqlParameter { Value = day });
+        cmd.Parameters.Add(new NpgsqlParameter { Value = limit });
+        var list = new List<DailyRun>();
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        while (await r.ReadAsync(cancel)) list.Add(new DailyRun(r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3)));
+        return list;
+    }
+
+    public ValueTask DisposeAsync() => source.DisposeAsync();
+}

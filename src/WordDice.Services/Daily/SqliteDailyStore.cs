@@ -1,0 +1,161 @@
+using Microsoft.Data.Sqlite;
+
+namespace WordDice.Services.Daily;
+
+/// <summary>The daily tables in the document store's SQLite file; writes one at a time through a gate.</summary>
+public sealed class SqliteDailyStore : IDailyStore
+{
+    private readonly string connectionString;
+    private readonly string path;
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+
+    public SqliteDailyStore(string connectionString)
+    {
+        var b = new SqliteConnectionStringBuilder(connectionString) { Pooling = true };
+        if (b.Mode == SqliteOpenMode.ReadOnly) throw new ArgumentException("The daily store must be writable.");
+        path = b.DataSource;
+        this.connectionString = b.ToString();
+    }
+
+    public string Describe() => "SQLite " + path;
+
+    public async Task InitializeAsync(CancellationToken cancel)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir) && path != ":memory:") Directory.CreateDirectory(dir);
+        await using var c = await OpenAsync(cancel);
+        await ExecAsync(c, "PRAGMA journal_mode=WAL", cancel);
+        await ExecAsync(c, """
+            CREATE TABLE IF NOT EXISTS daily_days (
+                day TEXT PRIMARY KEY,
+                seed TEXT NOT NULL,
+                language TEXT NOT NULL
+            ) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS daily_players (
+                player TEXT PRIMARY KEY,
+                writer_hash BLOB NOT NULL
+            ) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS daily_runs (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                day TEXT NOT NULL,
+                player TEXT NOT NULL,
+                name TEXT NOT NULL,
+                score INTEGER NOT NULL,
+                finished_at INTEGER NOT NULL,
+                moves TEXT NOT NULL,
+                UNIQUE (day, player)
+            );
+            CREATE INDEX IF NOT EXISTS daily_runs_board ON daily_runs (day, score DESC, finished_at, seq);
+            """, cancel);
+    }
+
+    public async Task<DailyDay> GetOrAddDayAsync(DailyDay proposed, CancellationToken cancel)
+    {
+        if (await GetDayAsync(proposed.Day, cancel) is { } known) return known;
+        await writeGate.WaitAsync(cancel);
+        try
+        {
+            await using var c = await OpenAsync(cancel);
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = "INSERT INTO daily_days (day, seed, language) VALUES ($d, $s, $l) ON CONFLICT (day) DO NOTHING";
+            cmd.Parameters.AddWithValue("$d", proposed.Day);
+            cmd.Parameters.AddWithValue("$s", proposed.Seed);
+            cmd.Parameters.AddWithValue("$l", proposed.Language);
+            await cmd.ExecuteNonQueryAsync(cancel);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+        return await GetDayAsync(proposed.Day, cancel) ?? throw new InvalidOperationException("the day just stored cannot be read back");
+    }
+
+    public async Task<DailyDay?> GetDayAsync(string day, CancellationToken cancel)
+    {
+        await using var c = await OpenAsync(cancel);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT seed, language FROM daily_days WHERE day = $d";
+        cmd.Parameters.AddWithValue("$d", day);
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        return await r.ReadAsync(cancel) ? new DailyDay(day, r.GetString(0), r.GetString(1)) : null;
+    }
+
+    public async Task<RunWrite> AddRunAsync(string day, DailyRun run, string movesJson, byte[] writerHash, CancellationToken cancel)
+    {
+        await writeGate.WaitAsync(cancel);
+        try
+        {
+            await using var c = await OpenAsync(cancel);
+            await using var tx = (SqliteTransaction)await c.BeginTransactionAsync(cancel);
+            await using (var claim = c.CreateCommand())
+            {
+                claim.Transaction = tx;
+                // Create the claim, or touch it only when the secret is the claimer's: 0 rows means another secret.
+                claim.CommandText = """
+                    INSERT INTO daily_players (player, writer_hash) VALUES ($p, $h)
+                    ON CONFLICT (player) DO UPDATE SET writer_hash = excluded.writer_hash
+                    WHERE daily_players.writer_hash = excluded.writer_hash
+                    """;
+                claim.Parameters.AddWithValue("$p", run.Player);
+                claim.Parameters.AddWithValue("$h", writerHash);
+                if (await claim.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.Forbidden;
+            }
+            await using (var add = c.CreateCommand())
+            {
+                add.Transaction = tx;
+                add.CommandText = """
+                    INSERT INTO daily_runs (day, player, name, score, finished_at, moves) VALUES ($d, $p, $n, $s, $t, $m)
+                    ON CONFLICT (day, player) DO NOTHING
+                    """;
+                add.Parameters.AddWithValue("$d", day);
+                add.Parameters.AddWithValue("$p", run.Player);
+                add.Parameters.AddWithValue("$n", run.Name);
+                add.Parameters.AddWithValue("$s", run.Score);
+                add.Parameters.AddWithValue("$t", run.FinishedAtMs);
+                add.Parameters.AddWithValue("$m", movesJson);
+                if (await add.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.AlreadyPlayed;
+            }
+            await tx.CommitAsync(cancel);
+            return RunWrite.Stored;
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    public async Task<IReadOnlyList<DailyRun>> BoardAsync(string day, int limit, CancellationToken cancel)
+    {
+        await using var c = await OpenAsync(cancel);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT player, name, score, finished_at FROM daily_runs WHERE day = $d ORDER BY score DESC, finished_at, seq LIMIT $n";
+        cmd.Parameters.AddWithValue("$d", day);
+        cmd.Parameters.AddWithValue("$n", limit);
+        var list = new List<DailyRun>();
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        while (await r.ReadAsync(cancel)) list.Add(new DailyRun(r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3)));
+        return list;
+    }
+
+    private async Task<SqliteConnection> OpenAsync(CancellationToken cancel)
+    {
+        var c = new SqliteConnection(connectionString);
+        await c.OpenAsync(cancel);
+        await ExecAsync(c, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000", cancel);
+        return c;
+    }
+
+    private static async Task ExecAsync(SqliteConnection c, string sql, CancellationToken cancel)
+    {
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        await cmd.ExecuteNonQueryAsync(cancel);
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        writeGate.Dispose();
+        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        return ValueTask.CompletedTask;
+    }
+}

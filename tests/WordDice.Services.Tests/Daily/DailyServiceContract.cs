@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using Microsoft.Extensions.Configuration;
+using WordDice.Game;
+using WordDice.Services.Daily;
+using WordDice.Services.Documents;
+using WordDice.Services.Tests.Documents;
+using WordDice.Tests.Game;
+
+namespace WordDice.Services.Tests.Daily;
+
+/// <summary>The daily routes over HTTP against the real service; run once per store.</summary>
+public abstract class DailyServiceContract : IAsyncLifetime
+{
+    private StoreUnderTest store = null!;
+    private RunningService service = null!;
+
+    protected abstract Task<StoreUnderTest> CreateStoreAsync();
+
+    public async Task InitializeAsync()
+    {
+        store = await CreateStoreAsync();
+        service = await RunningService.StartAsync(store.Settings);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await service.DisposeAsync();
+        await store.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task Today_is_one_stored_seed_for_everyone_in_the_day_s_language()
+    {
+        var before = DateOnly.FromDateTime(DateTime.UtcNow);
+        var first = await Today();
+        var again = await Today();
+        var after = DateOnly.FromDateTime(DateTime.UtcNow);
+
+        Assert.Equal(first, again);
+        Assert.True(DailyCalendar.TryParseDay(first.Day, out var day));
+        Assert.InRange(day, before, after);
+        Assert.True(DailySeed.TryParse(first.Seed, out _), first.Seed);
+        Assert.Equal(DailyCalendar.LanguageOf(day), first.Language);
+    }
+
+    [Fact]
+    public async Task A_played_game_is_stored_with_the_score_the_service_computes_once_per_player()
+    {
+        var day = await Today();
+        var game = Play(day);
+
+        var reply = await PostRun(day.Day, "p1", "Ana", game.Moves);
+        Assert.Equal(HttpStatusCode.Created, reply.StatusCode);
+        var body = await Json(reply);
+        Assert.Equal(game.Score, body.GetProperty("score").GetInt32());
+        Assert.Equal(game.Words, body.GetProperty("words").GetInt32());
+
+        // One official attempt: a second post is refused and the first stays.
+        Assert.Equal(HttpStatusCode.Conflict, (await PostRun(day.Day, "p1", "Ana", game.Moves)).StatusCode);
+        var board = await Board(day.Day);
+        Assert.Equal(new[] { ("p1", "Ana", game.Score, 1) }, board);
+    }
+
+    public static TheoryData<string, string, int, string> Refusals() => new()
+    {
+        // what, the run's body (MOVES is the played log), the move named, the fault
+        { "an occupied square", "OCCUPIED", 2, "occupied" },
+        { "a 19th turn", "EXTRA", -1, "extraTurn" },
+        { "a score the moves do not give", "SCORE", 0, "score" },
+        { "a field that is not part of a move", "FIELD", 1, "malformed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task A_tampered_run_is_refused_naming_the_move_and_nothing_is_stored(string what, string tamper, int move, string fault)
+    {
+        var day = await Today();
+        var game = Play(day);
+        var moves = new List<DailyMove>(game.Moves);
+        string extra = "";
+        switch (tamper)
+        {
+            case "OCCUPIED": moves[1] = DailyMove.Place(moves[1].vowel, moves[1].letter, moves[0].x, moves[0].y); break;
+            case "EXTRA": moves.Add(DailyMove.Place(true, 'A', 0, 0)); move = moves.Count; break;
+            case "SCORE": extra = ",\"score\":" + (game.Score + 10); break;
+        }
+        var log = MoveLog.ToJson(moves);
+        if (tamper == "FIELD") log = log.Insert(log.IndexOf('}'), ",\"points\":10");
+        var reply = await Send(day.Day, "{\"player\":\"p1\",\"name\":\"Ana\",\"moves\":" + log + extra + "}", "secret-a");
+
+        Assert.True(reply.StatusCode == HttpStatusCode.UnprocessableEntity, what + ": " + reply.StatusCode);
+        var body = await Json(reply);
+        Assert.Equal((move, fault), (body.GetProperty("move").GetInt32(), body.GetProperty("fault").GetString()));
+        Assert.Empty(await Board(day.Day));
+        // Nothing was stored: the honest run of the same player is still its first.
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(day.Day, "p1", "Ana", game.Moves)).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_board_orders_by_score_and_ties_go_to_the_earlier_run()
+    {
+        var day = await Today();
+        var full = Play(day);
+        // The same game without its last word: still a valid run, for fewer points.
+        var lesser = new List<DailyMove>(full.Moves);
+        lesser.RemoveAt(lesser.FindLastIndex(m => m.isWord));
+
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(day.Day, "a", "First", full.Moves)).StatusCode);
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(day.Day, "b", "Lesser", lesser)).StatusCode);
+        await Task.Delay(5);
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(day.Day, "c", "Second", full.Moves)).StatusCode);
+
+        var board = await Board(day.Day);
+        Assert.Equal(new[] { "a", "c", "b" }, board.Select(r => r.player));
+        Assert.Equal(new[] { 1, 2, 3 }, board.Select(r => r.rank));
+        Assert.True(board[2].score < board[0].score);
+        Assert.Equal(new[] { "a", "c" }, (await Board(day.Day, "?limit=2")).Select(r => r.player));
+    }
+
+    [Fact]
+    public async Task A_game_keeps_its_day_after_midnight_and_its_player_s_secret()
+    {
+        var today = await Today();
+        DailyCalendar.TryParseDay(today.Day, out var d);
+        // Yesterday's game, published before midnight, posted after it.
+        var yesterday = new DailyDay(DailyCalendar.Format(d.AddDays(-1)), "00c0ffee", DailyCalendar.LanguageOf(d.AddDays(-1)));
+        await using (var daily = DailyStore()) await daily.GetOrAddDayAsync(yesterday, default);
+        var old = Play(yesterday);
+
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(yesterday.Day, "p1", "Ana", old.Moves)).StatusCode);
+        Assert.Equal(old.Score, (await Board(yesterday.Day)).Single().score);
+        Assert.Empty(await Board(today.Day));
+
+        // The identifier is p1's: another secret cannot post as p1, and a run needs a secret at all.
+        Assert.Equal(HttpStatusCode.Forbidden, (await PostRun(today.Day, "p1", "Ana", Play(today).Moves, "secret-b")).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await PostRun(today.Day, "p2", "Bo", Play(today).Moves, null)).StatusCode);
+        // Tomorrow has no seed yet: nothing can be posted for it.
+        Assert.Equal(HttpStatusCode.NotFound, (await PostRun(DailyCalendar.Format(d.AddDays(1)), "p1", "Ana", old.Moves)).StatusCode);
+    }
+
+    [Theory]
+    [InlineData("v1/daily/2026-13-01/board")]
+    [InlineData("v1/daily/24-12-2026/board")]
+    [InlineData("v1/daily/2026-12-24/board?limit=0")]
+    [InlineData("v1/daily/2026-12-24/board?limit=ten")]
+    public async Task A_bad_day_or_limit_is_a_400(string path) =>
+        Assert.Equal(HttpStatusCode.BadRequest, (await service.Http.GetAsync(path)).StatusCode);
+
+    [Theory]
+    [InlineData("not json", HttpStatusCode.BadRequest)]
+    [InlineData("""{"player":"p1","name":"Ana"}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"player":"p1","name":"Ana\u0007","moves":[]}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"player":"p1","name":"Ana","moves":[],"extra":1}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"player":"p1","name":"Ana","moves":[]}""", HttpStatusCode.UnprocessableEntity)]
+    public async Task A_malformed_run_is_refused(string body, HttpStatusCode expected)
+    {
+        var day = await Today();
+        Assert.Equal(expected, (await Send(day.Day, body, "secret-a")).StatusCode);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await Send(day.Day, new string(' ', DailyModule.MaxBodyBytes + 1), "secret-a")).StatusCode);
+    }
+
+    private static DailyPlayer.Played Play(DailyDay day)
+    {
+        Assert.True(DailySeed.TryParse(day.Seed, out int seed));
+        bool spanish = day.Language == "es";
+        return DailyPlayer.Play(seed, DailyPlayer.ShippedWords(spanish ? 1 : 0), spanish);
+    }
+
+    private IDailyStore DailyStore()
+    {
+        var settings = DocumentSettings.From(new ConfigurationBuilder().AddInMemoryCollection(store.Settings).Build());
+        return settings.Postgres ? new PostgresDailyStore(settings.ConnectionString) : new SqliteDailyStore(settings.ConnectionString);
+    }
+
+    private async Task<DailyDay> Today()
+    {
+        var reply = await service.Http.GetAsync("v1/daily/today");
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        var j = await Json(reply);
+        return new DailyDay(j.GetProperty("day").GetString()!, j.GetProperty("seed").GetString()!, j.GetProperty("language").GetString()!);
+    }
+
+    private Task<HttpResponseMessage> PostRun(string day, string player, string name, IReadOnlyList<DailyMove> moves, string? secret = "secret-a") =>
+        Send(day, "{\"player\":" + JsonSerializer.Serialize(player) + ",\"name\":" + JsonSerializer.Serialize(name) + ",\"moves\":" + MoveLog.ToJson(moves) + "}", secret);
+
+    private Task<HttpResponseMessage> Send(string day, string body, string? secret)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, "v1/daily/" + day + "/runs") { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        if (secret != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", secret);
+        return service.Http.SendAsync(request);
+    }
+
+    private async Task<(string player, string name, int score, int rank)[]> Board(string day, string query = "")
+    {
+        var reply = await service.Http.GetAsync("v1/daily/" + day + "/board" + query);
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        var runs = (await Json(reply)).GetProperty("runs");
+        return runs.EnumerateArray().Select(r => (r.GetProperty("player").GetString()!, r.GetProperty("name").GetString()!,
+            r.GetProperty("score").GetInt32(), r.GetProperty("rank").GetInt32())).ToArray();
+    }
+
+    private static async Task<JsonElement> Json(HttpResponseMessage reply) =>
+        JsonDocument.Parse(await reply.Content.ReadAsStringAsync()).RootElement.Clone();
+}
+
+public sealed class SqliteDailyServiceTests : DailyServiceContract
+{
+    protected override Task<StoreUnderTest> CreateStoreAsync() => Task.FromResult(StoreUnderTest.Sqlite());
+}
+
+[Trait("Category", "Postgres")]
+public sealed class PostgresDailyServiceTests : DailyServiceContract
+{
+    protected override Task<StoreUnderTest> CreateStoreAsync() => StoreUnderTest.PostgresAsync();
+}
