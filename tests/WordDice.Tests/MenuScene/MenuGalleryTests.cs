@@ -245,4 +245,30 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
         Assert.False(game.Shown("StickerSelector"));
         Assert.Equal("anim_Sticker", game.Find("Canvas/Board/StickerAnimation").GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
     }
+
+    [Fact]
+    public void A_damaged_sticker_gets_a_button_without_a_picture_and_a_press_plays_nothing_but_its_click()
+    {
+        var pack = Directory.CreateDirectory(Path.Combine(dataDir, "zarvelgaming", "damaged")).FullName;
+        File.WriteAllText(Path.Combine(pack, "broken.png"), "<html>500</html>");
+        var rig = Menu();
+        Assert.Equal("1 sticker pack on this device", Status(rig));
+        var list = rig.Find("Stickers/Card/Gallery/StickerViewport/StickerList");
+        Assert.Equal(new[] { "Sticker0" }, StickerButtons(rig));
+        var until = DateTime.UtcNow.AddSeconds(10);
+        var log = (WordDice.Engine.Core.MemoryLog)rig.Host.Log;
+        while (!log.Contains("Could not decode") && DateTime.UtcNow < until)
+        {
+            rig.Step();
+            Thread.Sleep(2);
+        }
+        Assert.Contains(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains("broken.png", StringComparison.Ordinal));
+        Assert.Null(list.Children[0].Find("Picture")!.GetComponent<Image>()!.sprite);
+
+        rig.Audio.Played.Clear();
+        rig.Click("Sticker0");
+        rig.Step(3);
+        Assert.Equal(new[] { "0" }, rig.Audio.Played);
+        Assert.Equal("Idle", rig.Find("Stickers/StickerAnimation").GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
+    }
 }
