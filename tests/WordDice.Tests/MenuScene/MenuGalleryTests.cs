@@ -11,17 +11,24 @@ using Xunit;
 namespace WordDice.Tests.MenuScene;
 
 /// <summary>The game's embedded services, started once for the gallery tests as the game starts them.</summary>
-public sealed class EmbeddedStickerServices : IDisposable
+public class EmbeddedStickerServices : IDisposable
 {
     public const string Secret = "gallery-test-secret-0123456789abcdefghij";
     public readonly string Folder = Directory.CreateTempSubdirectory("wd-gallery-").FullName;
     public readonly EmbeddedServices Services;
     public readonly ConcurrentQueue<string> Log = new();
 
-    public EmbeddedStickerServices()
+    public EmbeddedStickerServices() : this(null)
     {
-        Services = EmbeddedServices.Start(new Dictionary<string, string> { ["Stickers:AppSecret"] = Secret }, Path.Combine(Folder, "service"),
-            (level, line) => Log.Enqueue(level + " " + line));
+    }
+
+    /// <param name="seed">Writes a seed file and metadata documents into the folder given and names the seed file; the demo seed when null.</param>
+    protected EmbeddedStickerServices(Func<string, Dictionary<string, string>>? seed)
+    {
+        var settings = new Dictionary<string, string> { ["Stickers:AppSecret"] = Secret };
+        if (seed != null)
+            foreach (var pair in seed(Directory.CreateDirectory(Path.Combine(Folder, "seed")).FullName)) settings[pair.Key] = pair.Value;
+        Services = EmbeddedServices.Start(settings, Path.Combine(Folder, "service"), (level, line) => Log.Enqueue(level + " " + line));
         BaseUrl = Services.BaseUrl.Wait(TimeSpan.FromSeconds(30)) ? Services.BaseUrl.Result : throw new TimeoutException("the embedded services did not start");
     }
 
