@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Text.Json;
+using WordDice.Daily;
+using WordDice.Engine.Core;
+using WordDice.Engine.Storage;
+using WordDice.Game;
+using WordDice.Tests.Game;
+using Xunit;
+
+namespace WordDice.Tests.Screen;
+
+/// <summary>The day's game played on the real game screen, its log replayed as the service replays it.</summary>
+public class DailyGameTests
+{
+    private const string Day = "2026-12-24";
+    private const string SeedText = "0051e3c0";
+    private static readonly string[] English = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "resources", "Words", "en"));
+
+    private static MemorySettingsStore DayStored()
+    {
+        var store = new MemorySettingsStore();
+        DailyGame.Begin(store, new DailyToday(Day, SeedText, "en"));
+        return store;
+    }
+
+    private static int Seed => DailySeed.TryParse(SeedText, out int s) ? s : throw new InvalidOperationException();
+
+    /// <summary>The day's rolls as the service regenerates them.</summary>
+    private static List<(char, char)> ServiceRolls()
+    {
+        var rules = DailyReplay.NewRules(Seed, DailyPlayer.ShippedWords(0));
+        var rolls = new List<(char, char)>();
+        for (int i = 0; i < Controller.FINAL_TURN; i++)
+        {
+            rules.RollDice();
+            rolls.Add((rules.dice[0].letter, rules.dice[1].letter));
+        }
+        return rolls;
+    }
+
+    /// <summary>Rolls with the screen's control, picks a wild face's letter in its picker, drags both tiles onto the next squares, marks every word.</summary>
+    private static (char, char) PlayTurn(GameRig rig, ref int square)
+    {
+        rig.Click("RollButton");
+        var dice = rig.View.controller.dice;
+        var rolled = (dice[0].letter, dice[1].letter);
+        if (dice[0].letter == Controller.WILD_LETTER) Pick(rig, "VowelPickerButton", "VowelPicker", "E");
+        if (dice[1].letter == Controller.WILD_LETTER) Pick(rig, "ConsonantPickerButton", "ConsonantPicker", "S");
+        foreach (bool vowel in new[] { true, false })
+        {
+            rig.DragTile(vowel, square / 6, square % 6);
+            square++;
+        }
+        MarkWords(rig);
+        return rolled;
+    }
+
+    private static void Pick(GameRig rig, string button, string picker, string letter)
+    {
+        rig.Click(button);
+        rig.Click(rig.WindowPoint(rig.Find(picker).Find("Card")!.Find("Letters")!.Find(letter)!));
+    }
+
+    private static void MarkWords(GameRig rig)
+    {
+        var rules = rig.View.controller;
+        var open = new List<string>();
+        for (int s = 0; s < 36; s++)
+            for (int f = 0; f < 36; f++)
+            {
+                open.Clear();
+                rules.OpenFinds(new Vector2(s / 6, s % 6), new Vector2(f / 6, f % 6), open);
+                if (open.Count == 0) continue;
+                rig.Select(s / 6, s % 6, f / 6, f % 6);
+                rig.Seconds(rig.View.unvalidWordScreenSeconds);
+            }
+    }
+
+    private static ReplayOutcome Replay(MemorySettingsStore store)
+    {
+        var moves = new List<DailyMove>();
+        using var doc = JsonDocument.Parse(store.GetString(DailyKeys.Moves));
+        Assert.Null(MoveLog.Read(doc.RootElement, moves));
+        return DailyReplay.Verify(Seed, DailyPlayer.ShippedWords(0), false, moves);
+    }
+
+    [Fact]
+    public void A_day_played_on_the_screen_rolls_the_service_s_dice_and_its_log_verifies_with_the_screen_s_score()
+    {
+        var store = DayStored();
+        var rig = new GameRig(store, words: English, daily: true);
+        var expected = ServiceRolls();
+        int square = 0;
+        for (int turn = 0; turn < Controller.FINAL_TURN; turn++)
+            Assert.Equal(expected[turn], PlayTurn(rig, ref square));
+        Assert.True(rig.View.controller.currentScore > 0, "the game found no word");
+
+        rig.Click("EndGameButton");
+        rig.Click("ConfirmEndGameButton");
+        rig.Step(5);
+
+        var outcome = Replay(store);
+        Assert.True(outcome.Verified, outcome.move + ": " + outcome.reason);
+        Assert.Equal(rig.View.controller.currentScore, outcome.score);
+        // The attempt is spent; with no service here the run waits to be sent from the menu.
+        Assert.True(DailyGame.IsFinished(store, Day));
+        Assert.False(DailyGame.IsPosted(store, Day));
+        Assert.Equal("Not sent yet: it goes from the menu", rig.Text("DailyStatus"));
+        // The solo game's best score and saved game are untouched.
+        Assert.False(store.HasKey("soloHighScore"));
+        Assert.False(store.HasKey("letterList"));
+    }
+
+    [Fact]
+    public void A_resumed_day_goes_on_with_the_day_s_next_dice_in_its_own_keys()
+    {
+        var store = DayStored();
+        var rig = new GameRig(store, words: English, daily: true);
+        var expected = ServiceRolls();
+        int square = 0;
+        for (int turn = 0; turn < 3; turn++) PlayTurn(rig, ref square);
+        // Leave in the middle of the fourth turn: rolled, one letter placed.
+        rig.Click("RollButton");
+        Assert.Equal(expected[3], (rig.View.controller.dice[0].letter, rig.View.controller.dice[1].letter));
+        if (rig.View.controller.dice[0].letter == Controller.WILD_LETTER) Pick(rig, "VowelPickerButton", "VowelPicker", "E");
+        rig.DragTile(true, square / 6, square % 6);
+        square++;
+
+        rig.Reopen();
+        Assert.Equal(3, rig.View.controller.currentTurn);
+        if (rig.View.controller.dice[1].letter == Controller.WILD_LETTER) Pick(rig, "ConsonantPickerButton", "ConsonantPicker", "S");
+        rig.DragTile(false, square / 6, square % 6);
+        square++;
+        for (int turn = 4; turn < Controller.FINAL_TURN; turn++)
+            Assert.Equal(expected[turn], PlayTurn(rig, ref square));
+
+        Assert.True(Replay(store).Verified);
+        Assert.True(store.HasKey("daily.letterList"));
+        Assert.False(store.HasKey("letterList"));
+    }
+
+    [Fact]
+    public void The_day_s_game_cannot_be_restarted()
+    {
+        var store = DayStored();
+        var rig = new GameRig(store, words: English, daily: true);
+        int square = 0;
+        PlayTurn(rig, ref square);
+        rig.View.RestartGame();
+        rig.Step(3);
+        Assert.Equal(1, rig.View.controller.currentTurn);
+        Assert.False(rig.Find("RestartButton").ActiveSelf);
+    }
+}
