@@ -83,7 +83,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
             emptyNotice = panels.Board.EmptyNotice,
             boardLine = panels.Board.BoardLine,
         });
-        var tabs = panels.Leaderboard.AddComponent(new LeaderboardTabs
+        var tabs = canvas.AddComponent(new LeaderboardTabs
         {
             allTimeTab = panels.Board.AllTimeTab,
             todayTab = panels.Board.TodayTab,

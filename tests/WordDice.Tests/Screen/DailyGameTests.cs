@@ -38,44 +38,6 @@ public class DailyGameTests
         return rolls;
     }
 
-    /// <summary>Rolls with the screen's control, picks a wild face's letter in its picker, drags both tiles onto the next squares, marks every word.</summary>
-    private static (char, char) PlayTurn(GameRig rig, ref int square)
-    {
-        rig.Click("RollButton");
-        var dice = rig.View.controller.dice;
-        var rolled = (dice[0].letter, dice[1].letter);
-        if (dice[0].letter == Controller.WILD_LETTER) Pick(rig, "VowelPickerButton", "VowelPicker", "E");
-        if (dice[1].letter == Controller.WILD_LETTER) Pick(rig, "ConsonantPickerButton", "ConsonantPicker", "S");
-        foreach (bool vowel in new[] { true, false })
-        {
-            rig.DragTile(vowel, square / 6, square % 6);
-            square++;
-        }
-        MarkWords(rig);
-        return rolled;
-    }
-
-    private static void Pick(GameRig rig, string button, string picker, string letter)
-    {
-        rig.Click(button);
-        rig.Click(rig.WindowPoint(rig.Find(picker).Find("Card")!.Find("Letters")!.Find(letter)!));
-    }
-
-    private static void MarkWords(GameRig rig)
-    {
-        var rules = rig.View.controller;
-        var open = new List<string>();
-        for (int s = 0; s < 36; s++)
-            for (int f = 0; f < 36; f++)
-            {
-                open.Clear();
-                rules.OpenFinds(new Vector2(s / 6, s % 6), new Vector2(f / 6, f % 6), open);
-                if (open.Count == 0) continue;
-                rig.Select(s / 6, s % 6, f / 6, f % 6);
-                rig.Seconds(rig.View.unvalidWordScreenSeconds);
-            }
-    }
-
     private static ReplayOutcome Replay(MemorySettingsStore store)
     {
         var moves = new List<DailyMove>();
@@ -92,7 +54,7 @@ public class DailyGameTests
         var expected = ServiceRolls();
         int square = 0;
         for (int turn = 0; turn < Controller.FINAL_TURN; turn++)
-            Assert.Equal(expected[turn], PlayTurn(rig, ref square));
+            Assert.Equal(expected[turn], DailyPlay.Turn(rig, ref square));
         Assert.True(rig.View.controller.currentScore > 0, "the game found no word");
 
         rig.Click("EndGameButton");
@@ -118,21 +80,21 @@ public class DailyGameTests
         var rig = new GameRig(store, words: English, daily: true);
         var expected = ServiceRolls();
         int square = 0;
-        for (int turn = 0; turn < 3; turn++) PlayTurn(rig, ref square);
+        for (int turn = 0; turn < 3; turn++) DailyPlay.Turn(rig, ref square);
         // Leave in the middle of the fourth turn: rolled, one letter placed.
         rig.Click("RollButton");
         Assert.Equal(expected[3], (rig.View.controller.dice[0].letter, rig.View.controller.dice[1].letter));
-        if (rig.View.controller.dice[0].letter == Controller.WILD_LETTER) Pick(rig, "VowelPickerButton", "VowelPicker", "E");
+        if (rig.View.controller.dice[0].letter == Controller.WILD_LETTER) DailyPlay.Pick(rig, "VowelPickerButton", "VowelPicker", "E");
         rig.DragTile(true, square / 6, square % 6);
         square++;
 
         rig.Reopen();
         Assert.Equal(3, rig.View.controller.currentTurn);
-        if (rig.View.controller.dice[1].letter == Controller.WILD_LETTER) Pick(rig, "ConsonantPickerButton", "ConsonantPicker", "S");
+        if (rig.View.controller.dice[1].letter == Controller.WILD_LETTER) DailyPlay.Pick(rig, "ConsonantPickerButton", "ConsonantPicker", "S");
         rig.DragTile(false, square / 6, square % 6);
         square++;
         for (int turn = 4; turn < Controller.FINAL_TURN; turn++)
-            Assert.Equal(expected[turn], PlayTurn(rig, ref square));
+            Assert.Equal(expected[turn], DailyPlay.Turn(rig, ref square));
 
         Assert.True(Replay(store).Verified);
         Assert.True(store.HasKey("daily.letterList"));
@@ -145,7 +107,7 @@ public class DailyGameTests
         var store = DayStored();
         var rig = new GameRig(store, words: English, daily: true);
         int square = 0;
-        PlayTurn(rig, ref square);
+        DailyPlay.Turn(rig, ref square);
         rig.View.RestartGame();
         rig.Step(3);
         Assert.Equal(1, rig.View.controller.currentTurn);

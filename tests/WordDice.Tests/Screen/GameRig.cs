@@ -28,7 +28,7 @@ internal sealed class GameRig
 
     /// <param name="settings">A store of another kind (the real one on disk); <see cref="Store"/> is then unused.</param>
     public GameRig(MemorySettingsStore? store = null, bool devMode = false, int width = 540, int height = 960, string[]? words = null,
-        ISettingsStore? settings = null, string[]? core = null, string? dataDir = null, bool daily = false, IClock? clock = null)
+        ISettingsStore? settings = null, string[]? core = null, string? dataDir = null, bool daily = false, IClock? clock = null, Action<GameHost>? beforeStart = null)
     {
         Store = store ?? new MemorySettingsStore();
         // Each rig keeps its files (the game history) to itself unless a test shares a folder.
@@ -43,6 +43,7 @@ internal sealed class GameRig
             DataDir = DataDir,
             Clock = clock,
         });
+        beforeStart?.Invoke(Host);
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new LambdaScene("Menu", _ => { }));
         Host.Scenes.Register(new GameSceneBuilder());
