@@ -153,16 +153,16 @@ public sealed class MenuHome
             playImage.shadowColor = Theme.PrimaryDark;
         }
         UiKit.ClickAnimation(Play.gameObject);
-        layout.Add(Play.gameObject, Top, new Vector2(0, 1090), PlaySize, Top, new Vector2(460, 340));
+        layout.Add(Play.gameObject, Top, new Vector2(0, 1090), PlaySize, Top, new Vector2(460, 388));
 
         var dailySize = new Vector2(500, 104);
         Daily = MenuWidgets.Pill(canvas, "DailyButton", "menu.daily", "ButtonSecondary", Theme.Accent, dailySize, "DieIcon", textSize: 48);
         UiKit.ClickAnimation(Daily.gameObject);
-        layout.Add(Daily.gameObject, Top, new Vector2(0, 1306), dailySize, Top, new Vector2(460, 532), new Vector2(480, 92));
+        layout.Add(Daily.gameObject, Top, new Vector2(0, 1306), dailySize, Top, new Vector2(460, 566), new Vector2(460, 84));
 
         var hint = UiKit.Label(canvas, "PlayHint", "menu.playCost", 36, look.Soft);
         PlayHint = hint.GetComponent<LocalizedText>()!;
-        layout.Add(hint.gameObject, Top, new Vector2(0, 1214), new Vector2(900, 56), Top, new Vector2(460, 460), new Vector2(860, 50));
+        layout.Add(hint.gameObject, Top, new Vector2(0, 1214), new Vector2(900, 56), Top, new Vector2(460, 502), new Vector2(860, 40));
 
         Leaderboard = TileButton(canvas, "LeaderboardButton", "menu.leaderboard", (o, s) => MenuWidgets.PodiumIcon(o, s));
         layout.Add(Leaderboard.gameObject, Top, new Vector2(-330, 1505), TileButtonSize, Top, new Vector2(160, 738), TileButtonSizeLandscape);

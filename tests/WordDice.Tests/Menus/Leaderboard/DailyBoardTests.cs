@@ -6,6 +6,7 @@ using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using WordDice.Game;
 using WordDice.Menus;
+using WordDice.Tests.Game;
 using WordDice.Tests.MenuScene;
 using WordDice.Tests.Screen;
 using Xunit;
@@ -97,5 +98,30 @@ public sealed class DailyBoardTests : IAsyncLifetime
         menu.Click("AllTimeTab");
         Settle(new GameHostLike(menu.Host, () => menu.Step()));
         Assert.Equal("Best scores on this computer", Text("Leaderboard/Card/BoardLine"));
+    }
+
+    [Fact]
+    public async Task A_finished_run_the_service_never_got_is_sent_again_from_the_menu()
+    {
+        var json = JsonDocument.Parse(await service.Http.GetStringAsync("v1/daily/today")).RootElement;
+        var today = new DailyToday(json.GetProperty("day").GetString()!, json.GetProperty("seed").GetString()!, json.GetProperty("language").GetString()!);
+        DailySeed.TryParse(today.Seed, out int seed);
+        bool spanish = today.Language == "es";
+        var game = DailyPlayer.Play(seed, DailyPlayer.ShippedWords(spanish ? 1 : 0), spanish);
+
+        // The game ended while the service was out of reach: the log and the finished mark are stored.
+        var store = Player("cy-3", "Cy");
+        DailyGame.Begin(store, today);
+        store.SetString(DailyKeys.Moves, MoveLog.ToJson(game.Moves));
+        store.SetString(DailyKeys.Finished, today.Day);
+
+        var menu = new MenuRig(store: store, beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult(service.BaseUrl))));
+        Settle(new GameHostLike(menu.Host, () => menu.Step()));
+        Settle(new GameHostLike(menu.Host, () => menu.Step()));
+
+        Assert.True(DailyGame.IsPosted(store, today.Day));
+        Assert.Equal(game.Score, store.GetInt(DailyKeys.VerifiedScore));
+        var board = JsonDocument.Parse(await service.Http.GetStringAsync("v1/daily/" + today.Day + "/board")).RootElement.GetProperty("runs");
+        Assert.Equal(game.Score, board[0].GetProperty("score").GetInt32());
     }
 }
