@@ -68,7 +68,15 @@ public sealed class GameSceneBuilder : ISceneBuilder
         arrangement.optionsCard = GameOptionsBuilder.Options(canvasObject, view, view.audioManager, host, restart);
         restart.SetAsLastSibling();
         GamePanelsBuilder.Result(canvasObject, view);
-        if (daily) DailyResult(view);
+        if (daily)
+        {
+            DailyResult(view);
+            // Above the turn count: this is the day's game, and which day's.
+            var badge = UiKit.Label(bar.Root.Find("ScoreGroup")!, "DailyDay", "game.dailyDay", 30, Theme.Accent, bold: true, align: TextAlign.Left, localized: true, "");
+            badge.rectTransform.Place(V(0, 0), V(230 + 115, 50), V(230, 44));
+            badge.wrap = false;
+            view.dailyDayLabel = badge.GetComponent<Menus.Localization.LocalizedText>();
+        }
         ResultReviewBuilder.LightOn(board, view.review!);
         arrangement.resultScreen = view.resultScreen;
         arrangement.resultCard = view.resultScreen.Find("Card");

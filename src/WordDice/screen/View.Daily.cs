@@ -16,6 +16,8 @@ public sealed partial class View
     public DailyGame? daily;
     /// <summary>The result card's line about the posted run (daily only).</summary>
     public LocalizedText? dailyStatus;
+    /// <summary>The bar's line naming the day (daily only).</summary>
+    public LocalizedText? dailyDayLabel;
 
     public string SceneName => isDaily ? DAILY_SCENE_NAME : SCENE_NAME;
 
@@ -33,6 +35,7 @@ public sealed partial class View
             return null;
         }
         savedGameState.UseStore(DailyGame.SavedGameStore(Host.Settings), Host.Log);
+        dailyDayLabel?.SetKey("game.dailyDay", daily.day);
         var words = LoadWords.StoredLanguage(Host.Settings) == daily.WordsCode
             ? WordLists.For(Host).Take(Host.Settings)
             : new LoadWords(daily.WordsCode, Host.Resources, Host.Log);
