@@ -24,6 +24,8 @@ export E2E_LINUX_PACKAGE
 SCRATCH="$(mktemp -d)"
 source tools/throwaway-postgres.sh
 trap 'pg_throwaway_stop; rm -rf "$SCRATCH"' EXIT
+# A stopped run (Ctrl+C, kill) still takes its PostgreSQL server down.
+trap 'exit 130' INT TERM HUP
 printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$SCRATCH/alsa-null.conf"
 export ALSA_CONFIG_PATH="$SCRATCH/alsa-null.conf"
 

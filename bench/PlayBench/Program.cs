@@ -56,7 +56,11 @@ static int One()
     var settings = new MemorySettingsStore();
     // A returning player: the first-run help would cover the menu.
     settings.SetInt("howToPlay", 1);
-    var host = new GameHost(new GameHostOptions { Settings = settings, Log = new MemoryLog() });
+    var log = new MemoryLog();
+    // As the game starts: the interface pictures decode on workers from the start.
+    var prefetch = new WordDice.Engine.Resources.ImagePrefetch(Path.Combine(AppContext.BaseDirectory, "resources"), log);
+    prefetch.Add("Atlas/Default");
+    var host = new GameHost(new GameHostOptions { Settings = settings, Log = log, ImagePrefetch = prefetch });
     SceneRegistry.Register(host);
     var clock = Stopwatch.StartNew();
     double last = 0, pressedAt = -1, changedAt = -1, shownAt = -1, worstFrame = 0;

@@ -27,6 +27,37 @@ public sealed class Sprite
     /// </summary>
     public Color AverageColor => average ??= Average(Source);
 
+    private Color? face;
+
+    /// <summary>
+    /// The colour of the sprite's lighter half: the average of its opaque pixels at or above their median
+    /// brightness. A white die with dark pips is white here, a blue pill its face's blue — what a
+    /// brightening tint must change for the player to see it.
+    /// </summary>
+    public Color FaceColor => face ??= LighterHalf();
+
+    private Color LighterHalf()
+    {
+        var px = Texture.Pixels;
+        var bins = new long[256];
+        int x0 = (int)Source.X, y0 = (int)Source.Y, x1 = Math.Min(Texture.Width, (int)Source.Right), y1 = Math.Min(Texture.Height, (int)Source.Bottom);
+        long opaque = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0, i = (y * Texture.Width + x0) * 4; x < x1; x++, i += 4)
+                if (px[i + 3] >= 128) { bins[Luma(px, i)]++; opaque++; }
+        if (opaque == 0) return AverageColor;
+        int median = 0;
+        for (long seen = 0; median < 255 && (seen += bins[median]) * 2 < opaque; median++) { }
+        double r = 0, g = 0, b = 0;
+        long n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0, i = (y * Texture.Width + x0) * 4; x < x1; x++, i += 4)
+                if (px[i + 3] >= 128 && Luma(px, i) >= median) { r += px[i]; g += px[i + 1]; b += px[i + 2]; n++; }
+        return new Color((float)(r / n / 255), (float)(g / n / 255), (float)(b / n / 255), 1);
+    }
+
+    private static int Luma(byte[] px, int i) => (px[i] * 54 + px[i + 1] * 183 + px[i + 2] * 19) >> 8;
+
     /// <summary>The opacity-weighted average colour of a region of the sprite's texture (texture pixels).</summary>
     public Color Average(RectF region)
     {

@@ -149,7 +149,8 @@ public sealed class GifPlayer : Component
                 return result;
             }
             var (w, h) = (info.Value.Width, info.Value.Height);
-            if (w <= 0 || h <= 0 || w > Platform.ImageDecoder.MaxSide || h > Platform.ImageDecoder.MaxSide)
+            // The decoder holds a whole canvas per frame: a header that asks for more than the cap is refused up front.
+            if (w <= 0 || h <= 0 || w > Platform.ImageDecoder.MaxSide || h > Platform.ImageDecoder.MaxSide || (long)w * h * 4 > MaxDecodedBytes / 2)
             {
                 result.Error = "size " + w + "x" + h + " is out of range";
                 return result;

@@ -79,12 +79,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     /// <summary>
     /// The colour the player sees of the control's surface under a tint: the graphic's colour times
-    /// its sprite's average colour (a flat shape is its colour), times the tint, within 0–1.
+    /// its sprite's face colour (a flat shape is its colour), times the tint, within 0–1.
     /// </summary>
     public Color SurfaceUnder(Color tint)
     {
         var c = targetGraphic?.color ?? Color.White;
-        if (targetGraphic is Image { sprite: { } s }) c *= s.AverageColor;
+        if (targetGraphic is Image { sprite: { } s }) c *= s.FaceColor;
         c *= tint;
         return new Color(Math.Clamp(c.r, 0, 1), Math.Clamp(c.g, 0, 1), Math.Clamp(c.b, 0, 1), 1);
     }

@@ -94,18 +94,20 @@ public sealed class GifPlayerTests
         Assert.Equal(Yellow, Shown(image));
     }
 
-    public static TheoryData<string, byte[]> Damaged()
+    public static TheoryData<string, byte[], string> Damaged()
     {
-        return new TheoryData<string, byte[]>
+        return new TheoryData<string, byte[], string>
         {
-            { "not a GIF", "<html>404 Not Found</html>"u8.ToArray() },
-            { "a header and noise", [.. "GIF89a"u8.ToArray(), .. Enumerable.Range(0, 200).Select(i => (byte)i)] },
+            { "not a GIF", "<html>404 Not Found</html>"u8.ToArray(), "not an image" },
+            { "a header and noise", [.. "GIF89a"u8.ToArray(), .. Enumerable.Range(0, 200).Select(i => (byte)i)], "" },
+            // The three-frame GIF with its size changed to 10000×10000 (400 MB a frame): refused before decoding.
+            { "a huge canvas", [.. Convert.FromBase64String(ThreeFrames)[..6], 0x10, 0x27, 0x10, 0x27, .. Convert.FromBase64String(ThreeFrames)[10..]], "out of range" },
         };
     }
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_gif_logs_a_line_and_leaves_the_picture_as_it_was(string what, byte[] bytes)
+    public void A_damaged_gif_logs_a_line_and_leaves_the_picture_as_it_was(string what, byte[] bytes, string reason)
     {
         var (t, player, image) = Player();
         player.SetBytes(bytes, what);
@@ -115,7 +117,7 @@ public sealed class GifPlayerTests
 
         Assert.Equal(0, player.FrameCount);
         Assert.Null(image.sprite);
-        Assert.Contains(t.Log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains(what, StringComparison.Ordinal));
+        Assert.Contains(t.Log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains(what, StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
         // It can still play a good GIF afterwards.
         player.SetBytes(Convert.FromBase64String(TwoFrames));
         Assert.True(player.Load());

@@ -64,6 +64,33 @@ public class SelectableStateTests
     }
 
     [Fact]
+    public void AWhitePictureWithDarkSpotsDarkensUnderThePointer()
+    {
+        // A die: a white face with dark pips. Its average is grey, but brightening the white face
+        // changes nothing the player can see.
+        var px = new byte[4 * 4 * 4];
+        for (int i = 0; i < 16; i++)
+        {
+            byte v = i % 3 == 0 ? (byte)40 : (byte)255;
+            px[i * 4] = px[i * 4 + 1] = px[i * 4 + 2] = v;
+            px[i * 4 + 3] = 255;
+        }
+        Button button = null!;
+        var t = TestHost.With(s =>
+        {
+            var o = TestHost.AddBox(TestHost.AddCanvas(s), "Die", 100, 100, 200, 200);
+            o.GetComponent<Image>()!.sprite = new Sprite("Die", new Texture(4, 4, px));
+            button = o.AddComponent(new Button());
+        });
+        t.Step();
+        t.Hover(200, 200);
+        t.Step(30);
+        var face = Color.White * button.targetGraphic!.tint;
+        Assert.True(Color.Contrast(Color.White, new Color(MathF.Min(1, face.r), MathF.Min(1, face.g), MathF.Min(1, face.b))) >= Selectable.MinStateContrast,
+            "the white face under the hover tint " + button.targetGraphic.tint);
+    }
+
+    [Fact]
     public void ASpriteAverageWeighsItsPixelsByOpacity()
     {
         // Two opaque red pixels and two clear green ones: the clear ones count for nothing.

@@ -11,17 +11,24 @@ using Xunit;
 namespace WordDice.Tests.MenuScene;
 
 /// <summary>The game's embedded services, started once for the gallery tests as the game starts them.</summary>
-public sealed class EmbeddedStickerServices : IDisposable
+public class EmbeddedStickerServices : IDisposable
 {
     public const string Secret = "gallery-test-secret-0123456789abcdefghij";
     public readonly string Folder = Directory.CreateTempSubdirectory("wd-gallery-").FullName;
     public readonly EmbeddedServices Services;
     public readonly ConcurrentQueue<string> Log = new();
 
-    public EmbeddedStickerServices()
+    public EmbeddedStickerServices() : this(null)
     {
-        Services = EmbeddedServices.Start(new Dictionary<string, string> { ["Stickers:AppSecret"] = Secret }, Path.Combine(Folder, "service"),
-            (level, line) => Log.Enqueue(level + " " + line));
+    }
+
+    /// <param name="seed">Writes a seed file and metadata documents into the folder given and names the seed file; the demo seed when null.</param>
+    protected EmbeddedStickerServices(Func<string, Dictionary<string, string>>? seed)
+    {
+        var settings = new Dictionary<string, string> { ["Stickers:AppSecret"] = Secret };
+        if (seed != null)
+            foreach (var pair in seed(Directory.CreateDirectory(Path.Combine(Folder, "seed")).FullName)) settings[pair.Key] = pair.Value;
+        Services = EmbeddedServices.Start(settings, Path.Combine(Folder, "service"), (level, line) => Log.Enqueue(level + " " + line));
         BaseUrl = Services.BaseUrl.Wait(TimeSpan.FromSeconds(30)) ? Services.BaseUrl.Result : throw new TimeoutException("the embedded services did not start");
     }
 
@@ -244,5 +251,31 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
         game.Step(2);
         Assert.False(game.Shown("StickerSelector"));
         Assert.Equal("anim_Sticker", game.Find("Canvas/Board/StickerAnimation").GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
+    }
+
+    [Fact]
+    public void A_damaged_sticker_gets_a_button_without_a_picture_and_a_press_plays_nothing_but_its_click()
+    {
+        var pack = Directory.CreateDirectory(Path.Combine(dataDir, "zarvelgaming", "damaged")).FullName;
+        File.WriteAllText(Path.Combine(pack, "broken.png"), "<html>500</html>");
+        var rig = Menu();
+        Assert.Equal("1 sticker pack on this device", Status(rig));
+        var list = rig.Find("Stickers/Card/Gallery/StickerViewport/StickerList");
+        Assert.Equal(new[] { "Sticker0" }, StickerButtons(rig));
+        var until = DateTime.UtcNow.AddSeconds(10);
+        var log = (WordDice.Engine.Core.MemoryLog)rig.Host.Log;
+        while (!log.Contains("Could not decode") && DateTime.UtcNow < until)
+        {
+            rig.Step();
+            Thread.Sleep(2);
+        }
+        Assert.Contains(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains("broken.png", StringComparison.Ordinal));
+        Assert.Null(list.Children[0].Find("Picture")!.GetComponent<Image>()!.sprite);
+
+        rig.Audio.Played.Clear();
+        rig.Click("Sticker0");
+        rig.Step(3);
+        Assert.Equal(new[] { "0" }, rig.Audio.Played);
+        Assert.Equal("Idle", rig.Find("Stickers/StickerAnimation").GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
     }
 }

@@ -6,7 +6,10 @@ using Xunit;
 
 namespace WordDice.Tests.Scenes;
 
-/// <summary>Cards keep clear of the window's edges, the points card keeps clear of its word, and button labels stay inside their buttons.</summary>
+/// <summary>
+/// Cards keep clear of the window's edges, the points card keeps clear of its word, button labels stay
+/// inside their buttons, and a dialog's destructive button does not look like its safe one.
+/// </summary>
 [Collection(WholeScenes.Name)]
 public class CardFitTests
 {
@@ -111,5 +114,30 @@ public class CardFitTests
             game.Find(panel).SetActive(false);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static float Hue(Color c)
+    {
+        float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b)), d = max - min;
+        if (d < 1e-4f) return 0;
+        float h = max == c.r ? (c.g - c.b) / d % 6 : max == c.g ? (c.b - c.r) / d + 2 : (c.r - c.g) / d + 4;
+        return (h * 60 + 360) % 360;
+    }
+
+    [Theory]
+    [InlineData("Default")]
+    [InlineData("Night")]
+    [InlineData("Candy")]
+    public void TheButtonThatDiscardsTheGameLooksUnlikeTheOneThatKeepsIt(string skin)
+    {
+        var menu = new MenuRig(s => s.SetString("ActiveSkin", skin));
+        menu.Find("LanguageChangeConfirmation").SetActive(true);
+        menu.Step(3);
+        var keep = WordDice.Screen.ReadableInk.SurfaceColor(menu.Find("CancelLanguageChangeButton").GetComponent<Image>()!);
+        var discard = WordDice.Screen.ReadableInk.SurfaceColor(menu.Find("ConfirmLanguageChangeButton").GetComponent<Image>()!);
+        float hue = MathF.Abs(Hue(keep) - Hue(discard));
+        hue = MathF.Min(hue, 360 - hue);
+        // Apart in colour or clearly apart in lightness: never two pinks.
+        Assert.True(hue >= 30 || Color.Contrast(keep, discard) >= 1.8f, $"{skin}: keep {keep}, discard {discard}, hue apart {hue:0}, contrast {Color.Contrast(keep, discard):0.00}");
     }
 }

@@ -22,13 +22,13 @@ public class SkinLookTests
     };
 
     private static readonly string?[] MenuStates =
-        { null, "Options", "HowToPlay", "ProfilePanel", "Leaderboard", "Stickers", "LanguageChangeConfirmation" };
+        { null, "Options", "HowToPlay", "ProfilePanel", "Leaderboard", "Stickers", "LanguageChangeConfirmation", "DamagedStoreNotice/Overlay" };
 
     private static readonly string?[] GameStates =
     {
         null, "HowToPlay", "WordListPanel", "VowelPicker", "ConsonantPicker", "ResultScreen", "NewHighScore",
         "RestartConfirmation", "EndGameConfirmation", "OptionsPanel", "StickerSelector",
-        "UnvalidOrientation", "UnvalidWordDictionary", "DamagedSaveNotice",
+        "UnvalidOrientation", "UnvalidWordDictionary", "DamagedSaveNotice", "DamagedStoreNotice/Overlay",
     };
 
     private static (int w, int h) Window(bool landscape) => landscape ? (960, 540) : (540, 960);
@@ -53,13 +53,22 @@ public class SkinLookTests
         return rig;
     }
 
+    /// <summary>A panel by name, or "Name/Child" for a part of a named object.</summary>
+    private static ScreenObject Panel(GameHost host, string path)
+    {
+        var parts = path.Split('/');
+        var o = host.Find(parts[0]);
+        for (int i = 1; i < parts.Length && o != null; i++) o = o.Find(parts[i]);
+        return o ?? throw new InvalidOperationException("no panel " + path);
+    }
+
     /// <summary>Shows one panel (or none), lays out, and answers what one frame draws.</summary>
     private static DrawRecorder Frame(GameHost host, Action step, string? panel)
     {
         ScreenObject? shown = null;
         if (panel != null)
         {
-            shown = host.Find(panel) ?? throw new InvalidOperationException("no panel " + panel);
+            shown = Panel(host, panel);
             for (var p = shown; p != null; p = p.Parent) p.SetActive(true);
         }
         step();
@@ -193,7 +202,7 @@ public class SkinLookTests
         var game = Game(skin, false);
         foreach (var state in GameStates)
         {
-            var o = state == null ? null : game.Find(state);
+            var o = state == null ? null : Panel(game.Host, state);
             o?.SetActive(true);
             game.Step(2);
             ControlsShowTheirStates(game.Host, () => game.Step(), "game " + (state ?? "board"), faults);

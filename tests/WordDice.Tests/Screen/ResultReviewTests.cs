@@ -117,9 +117,11 @@ public class ResultReviewTests
     [InlineData(960, 540)]
     public void The_board_sits_beside_the_card_and_takes_no_more_words(int width, int height)
     {
-        var rig = new GameRig(LastTurn(), width: width, height: height);
+        var rig = new GameRig(LastTurn(), width: height, height: width);
         Finish(rig);
-        rig.Step(2);
+        // The window is turned while the result is up: the arrangement follows.
+        rig.Host.Screen.SetSize(width, height);
+        rig.Step(3);
         var board = rig.Find("Board").Rect.WorldRect;
         var card = rig.View.resultScreen.Find("Card")!.Rect.WorldRect;
         var canvas = rig.Find("Canvas").Rect.WorldRect;

@@ -27,6 +27,18 @@ public static class DevToolsServers
     public static Task<List<string>> Platform(GameHost host) =>
         List(host, PlatformServersKey, StickerSettings.From(host.Config).PlatformEndpoint(host), TheZarvelGamingSDK.JUMPNET_BASE_URL.TrimEnd('/'));
 
+    /// <summary>A routine that waits for a server list, keeps it and puts it in the dropdown, the first chosen.</summary>
+    public static System.Collections.IEnumerator Fill(Task<List<string>> servers, WordDice.Engine.Ui.Dropdown? dropdown, Action<List<string>> keep)
+    {
+        yield return servers;
+        keep(servers.Result);
+        if (dropdown == null) yield break;
+        dropdown.options.Clear();
+        dropdown.options.AddRange(servers.Result);
+        dropdown.SetValueWithoutNotify(0);
+        dropdown.RefreshCaption();
+    }
+
     private static async Task<List<string>> List(GameHost host, string key, Task<string>? first, string second)
     {
         var list = new List<string>();

@@ -28,18 +28,7 @@ public sealed class NFT_API_Retrieval : Component
         lblLoading?.SetActive(false);
         // The demo wallet of the embedded service, so the screen shows something on a fresh machine.
         if (inpAddress != null && inpAddress.text.Length == 0) inpAddress.SetTextWithoutNotify(WordDice.Stickers.StickerSettings.From(Host.Config).LoginAddress);
-        StartCoroutine(FillServers());
-    }
-
-    private IEnumerator FillServers()
-    {
-        var servers = DevToolsServers.Rest(Host);
-        yield return servers;
-        serversList = servers.Result;
-        if (ddlServer == null) yield break;
-        ddlServer.options.Clear();
-        ddlServer.options.AddRange(serversList);
-        ddlServer.SetValueWithoutNotify(0);
+        StartCoroutine(DevToolsServers.Fill(DevToolsServers.Rest(Host), ddlServer, list => serversList = list));
     }
 
     private string ChosenServer => ddlServer != null && ddlServer.value < serversList.Count ? serversList[ddlServer.value] : nft_sdk.serverURL;

@@ -30,18 +30,7 @@ public sealed class NFT_EnjinWalletRetrieval : Component
     {
         lblLoading?.SetActive(false);
         if (inpAddress != null && inpAddress.text.Length == 0) inpAddress.SetTextWithoutNotify(StickerSettings.From(Host.Config).LoginAddress);
-        StartCoroutine(FillServers());
-    }
-
-    private IEnumerator FillServers()
-    {
-        var servers = DevToolsServers.Platform(Host);
-        yield return servers;
-        serversList = servers.Result;
-        if (ddlServer == null) yield break;
-        ddlServer.options.Clear();
-        ddlServer.options.AddRange(serversList);
-        ddlServer.SetValueWithoutNotify(0);
+        StartCoroutine(DevToolsServers.Fill(DevToolsServers.Platform(Host), ddlServer, list => serversList = list));
     }
 
     private string ChosenServer => ddlServer != null && ddlServer.value < serversList.Count ? serversList[ddlServer.value] : "";

@@ -80,6 +80,13 @@ public sealed class TheZarvelStickerGalleryView : Component
 
     public void OnUpdate_DownloadCompleted(int successfulDownloads, int downloadsToFinish)
     {
+        if (!busy)
+        {
+            // A pack that arrives after its run was given up on: the count and the list take it in.
+            UpdatePackAmount();
+            packsChanged?.Invoke();
+            return;
+        }
         Status(DOWNLOADING_KEY, successfulDownloads.ToString(CultureInfo.InvariantCulture), downloadsToFinish.ToString(CultureInfo.InvariantCulture));
         ShowProgress(successfulDownloads, downloadsToFinish);
         if (successfulDownloads == downloadsToFinish) Finish();

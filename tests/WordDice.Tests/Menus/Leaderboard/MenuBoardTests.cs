@@ -64,6 +64,24 @@ public sealed class MenuBoardTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Closing_the_profile_makes_the_writer_secret_beside_the_identifier_once()
+    {
+        var rig = Menu();
+        Assert.False(rig.Store.HasKey(LeaderboardSecret.Key));
+        rig.Click("OptionsButton");
+        rig.Click("ProfileButton");
+        rig.Click("ProfileCloseButton");
+        rig.StepSeconds(0.5f);
+        Assert.True(rig.Store.HasKey(Profile.DocumentKey));
+        var secret = rig.Store.GetString(LeaderboardSecret.Key);
+        Assert.Matches("^[0-9a-f]{64}$", secret);
+        rig.Click("ProfileButton");
+        rig.Click("ProfileCloseButton");
+        rig.StepSeconds(0.5f);
+        Assert.Equal(secret, rig.Store.GetString(LeaderboardSecret.Key));
+    }
+
+    [Fact]
     public void An_empty_board_says_so_and_an_unreachable_one_shows_the_failure_in_the_players_language()
     {
         var empty = Menu();
