@@ -157,6 +157,8 @@ public sealed class MenuHome
 
         var dailySize = new Vector2(500, 104);
         Daily = MenuWidgets.Pill(canvas, "DailyButton", "menu.daily", "ButtonSecondary", Theme.Accent, dailySize, "DieIcon", textSize: 48);
+        // The die picture is the skin's own, like the game's roll control.
+        if (canvas.Host is { } host) Menus.SkinLoader.Skin(host, Daily.gameObject.Find("Icon")!.GetComponent<Image>()!, "DieIcon");
         UiKit.ClickAnimation(Daily.gameObject);
         layout.Add(Daily.gameObject, Top, new Vector2(0, 1306), dailySize, Top, new Vector2(460, 566), new Vector2(460, 84));
 

@@ -59,7 +59,14 @@ public class DailyGameTests
 
         rig.Click("EndGameButton");
         rig.Click("ConfirmEndGameButton");
-        rig.Step(5);
+        // The post fails (no service here); its outcome comes back through the main-thread queue.
+        var db = Engine.Platform.Documents.DocumentDatabase.DefaultInstance(rig.Host);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while ((db.PendingRequests > 0 || rig.Text("DailyStatus") == "Checking your game…") && DateTime.UtcNow < until)
+        {
+            rig.Step();
+            Thread.Sleep(2);
+        }
 
         var outcome = Replay(store);
         Assert.True(outcome.Verified, outcome.move + ": " + outcome.reason);
