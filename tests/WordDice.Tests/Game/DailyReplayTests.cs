@@ -1,8 +1,8 @@
-using Xunit;
 using System.Text.Json;
 using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using WordDice.Game;
+using Xunit;
 
 namespace WordDice.Tests.Game;
 
