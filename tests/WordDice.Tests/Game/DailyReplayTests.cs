@@ -24,6 +24,21 @@ public class DailyReplayTests
     }
 
     [Fact]
+    public void A_Spanish_day_takes_its_words_and_the_Ñ_a_wild_consonant_may_become_there_only()
+    {
+        var spanish = DailyPlayer.ShippedWords(1);
+        var game = DailyPlayer.Play(Seed, spanish, spanish: true);
+        var outcome = DailyReplay.Verify(Seed, spanish, spanish: true, game.Moves);
+        Assert.True(outcome.Verified, outcome.move + ": " + outcome.reason);
+        Assert.Equal(game.Score, outcome.score);
+
+        int ñ = game.Moves.FindIndex(m => !m.isWord && m.letter == 'Ñ');
+        Assert.True(ñ >= 0, "the fixture game rolled no wild consonant");
+        var onEnglishDay = DailyReplay.Verify(Seed, spanish, spanish: false, game.Moves);
+        Assert.Equal((ReplayFault.Letter, ñ + 1), (onEnglishDay.fault, onEnglishDay.move));
+    }
+
+    [Fact]
     public void A_played_game_replays_through_its_json_log()
     {
         var moves = new List<DailyMove>();
