@@ -38,6 +38,7 @@ public static unsafe class RaylibLog
         lock (Gate)
         {
             target = log;
+            glyphNoteWritten = false;
             foreach (var (level, text) in Waiting) Write(log, level, text);
             Waiting.Clear();
         }
@@ -65,7 +66,7 @@ public static unsafe class RaylibLog
     {
         var line = "raylib: " + text.TrimEnd();
         // A glyph taller than the font's nominal size (Inter's '|') is drawn whole all the same: a
-        // note, not a fault, and every bake repeats it, so it is written once.
+        // note, not a fault, and every bake repeats it, so each log gets it once.
         if (text.Contains("size is bigger than expected font size", StringComparison.Ordinal))
         {
             if (!glyphNoteWritten) log.Info(line + " (noted once)");
