@@ -73,7 +73,7 @@ void PickIfWild(string tile, string picker, string letters)
     Step(20);
 }
 
-var samples = new List<(double Rss, double Heap)>();
+var samples = new List<(double Rss, double Heap, double Committed)>();
 int placed = 0;
 for (int game = 0; game < games; game++)
 {
@@ -113,7 +113,7 @@ for (int game = 0; game < games; game++)
 
     double heap = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
     using var self = System.Diagnostics.Process.GetCurrentProcess();
-    samples.Add((self.WorkingSet64 / 1048576.0, heap));
+    samples.Add((self.WorkingSet64 / 1048576.0, heap, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0));
 }
 host.Shutdown();
 store.Dispose();
@@ -136,6 +136,9 @@ Console.WriteLine($" {samples.Count}: {samples[^1].Rss:0} MB");
 Console.Write("  heap by game:    ");
 for (int i = 0; i < samples.Count; i += Math.Max(1, samples.Count / 8)) Console.Write($" {i + 1}: {samples[i].Heap:0.0}");
 Console.WriteLine($" {samples.Count}: {samples[^1].Heap:0.0} MB");
+Console.Write("  GC committed:    ");
+for (int i = 0; i < samples.Count; i += Math.Max(1, samples.Count / 8)) Console.Write($" {i + 1}: {samples[i].Committed:0.0}");
+Console.WriteLine($" {samples.Count}: {samples[^1].Committed:0.0} MB");
 Console.WriteLine($"  after game 1 (baseline): resident {M(samples[0].Rss)} MB, managed heap {M(samples[0].Heap)} MB");
 Console.WriteLine($"  after game {games}:        resident {M(samples[^1].Rss)} MB, managed heap {M(samples[^1].Heap)} MB");
 Console.WriteLine($"  largest rise over game 1: resident +{M(rise)} MB, managed heap +{M(heapRise)} MB   target: no growth game after game");

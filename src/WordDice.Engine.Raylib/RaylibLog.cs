@@ -18,6 +18,7 @@ public static unsafe class RaylibLog
     private static readonly List<(TraceLogLevel Level, string Text)> Waiting = new();
     private static ILog? target;
     private static bool installed;
+    private static bool glyphNoteWritten;
 
     /// <summary>Routes raylib's log here, from warning level up. Call before the first raylib call that may log.</summary>
     public static void Install()
@@ -37,6 +38,7 @@ public static unsafe class RaylibLog
         lock (Gate)
         {
             target = log;
+            glyphNoteWritten = false;
             foreach (var (level, text) in Waiting) Write(log, level, text);
             Waiting.Clear();
         }
@@ -63,9 +65,13 @@ public static unsafe class RaylibLog
     private static void Write(ILog log, TraceLogLevel level, string text)
     {
         var line = "raylib: " + text.TrimEnd();
-        // A glyph taller than the font's nominal size (Inter's '|', accents on capitals) is drawn
-        // whole all the same: a note, not a fault worth a warning on every start.
-        if (text.Contains("size is bigger than expected font size", StringComparison.Ordinal)) log.Info(line);
+        // A glyph taller than the font's nominal size (Inter's '|') is drawn whole all the same: a
+        // note, not a fault, and every bake repeats it, so each log gets it once.
+        if (text.Contains("size is bigger than expected font size", StringComparison.Ordinal))
+        {
+            if (!glyphNoteWritten) log.Info(line + " (noted once)");
+            glyphNoteWritten = true;
+        }
         else if (level >= TraceLogLevel.Error) log.Error(line);
         else log.Warn(line);
     }

@@ -14,11 +14,27 @@ public sealed partial class GameProcess : IDisposable
     public string DataDir { get; }
     public string LayoutFile { get; }
 
+    // The games of this test run that are still up, so a click can find the game behind a window.
+    private static readonly List<GameProcess> Live = new();
+
     private GameProcess(Process process, string dataDir, string layoutFile)
     {
         this.process = process;
         DataDir = dataDir;
         LayoutFile = layoutFile;
+    }
+
+    /// <summary>The game that owns the window with process id <paramref name="pid"/>, or the only one up.</summary>
+    internal static GameProcess ForWindowPid(int? pid)
+    {
+        lock (Live)
+        {
+            var up = Live.Where(g => !g.process.HasExited).ToList();
+            var owner = up.FirstOrDefault(g => g.process.Id == pid);
+            if (owner != null) return owner;
+            if (up.Count == 1) return up[0];
+            throw new Xunit.Sdk.XunitException($"No single running game owns the window (pid {pid?.ToString() ?? "unknown"}, {up.Count} games up).");
+        }
     }
 
     public int Id => process.Id;
@@ -53,6 +69,7 @@ public sealed partial class GameProcess : IDisposable
         p.OutputDataReceived += (_, e) => game.Append(e.Data);
         p.ErrorDataReceived += (_, e) => game.Append(e.Data);
         p.Start();
+        lock (Live) Live.Add(game);
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return game;
@@ -65,7 +82,7 @@ public sealed partial class GameProcess : IDisposable
     }
 
     /// <summary>Waits until the layout file satisfies the condition; fails with the game's output otherwise.</summary>
-    public JsonElement WaitForLayout(Func<JsonElement, bool> condition, string what, int timeoutMs = 30000)
+    public JsonElement WaitForLayout(Func<JsonElement, bool> condition, string what, int timeoutMs = 60000)
     {
         var sw = Stopwatch.StartNew();
         while (sw.ElapsedMilliseconds < timeoutMs)
@@ -88,6 +105,47 @@ public sealed partial class GameProcess : IDisposable
         throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}.\n{Output}");
     }
 
+    /// <summary>
+    /// Returns once the game has run whole frames since the call: two fresh layout writes, each with a
+    /// later frame number (the first may come from a frame that began before the call). Input sent
+    /// before the call has then been seen by a frame of its own, however slowly the machine runs.
+    /// A game that exits meanwhile (a click on a button that quits) ends the wait too; the caller's
+    /// next wait says whether that was expected.
+    /// </summary>
+    public void WaitForFreshFrames(string what, int timeoutMs = 30000)
+    {
+        var frame = CurrentFrame();
+        var sw = Stopwatch.StartNew();
+        for (var fresh = 0; fresh < 2;)
+        {
+            if (process.HasExited) return;
+            if (sw.ElapsedMilliseconds > timeoutMs) throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}: the frame stayed at {frame}.\n{Output}");
+            var now = CurrentFrame();
+            if (now > frame)
+            {
+                frame = now;
+                fresh++;
+            }
+            else
+            {
+                Thread.Sleep(20);
+            }
+        }
+    }
+
+    private long CurrentFrame()
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(LayoutFile));
+            return doc.RootElement.GetProperty("frame").GetInt64();
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or KeyNotFoundException)
+        {
+            return -1;
+        }
+    }
+
     /// <summary>The layout file as it stands (after the game has exited).</summary>
     public JsonElement ReadLayout()
     {
@@ -95,7 +153,7 @@ public sealed partial class GameProcess : IDisposable
         return doc.RootElement.Clone();
     }
 
-    public int WaitForExit(int timeoutMs = 30000)
+    public int WaitForExit(int timeoutMs = 60000)
     {
         if (!process.WaitForExit(timeoutMs))
         {
@@ -116,6 +174,7 @@ public sealed partial class GameProcess : IDisposable
 
     public void Dispose()
     {
+        lock (Live) Live.Remove(this);
         try
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);

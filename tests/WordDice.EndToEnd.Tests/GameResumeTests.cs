@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Xunit;
 
@@ -21,25 +20,6 @@ public sealed class GameResumeTests
     {
         var r = Find(layout, name)!.Value.GetProperty("rect");
         return ((int)(r[0].GetDouble() + r[2].GetDouble() / 2), (int)(r[1].GetDouble() + r[3].GetDouble() / 2));
-    }
-
-    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Press, move in steps with a little time for each frame, release: a drag raylib sees.</summary>
-    private static void Drag(string window, (int x, int y) from, (int x, int y) to)
-    {
-        Xdo.Run("mousemove", "--window", window, N(from.x), N(from.y));
-        Thread.Sleep(60);
-        Xdo.Run("mousedown", "1");
-        Thread.Sleep(60);
-        for (int i = 1; i <= 10; i++)
-        {
-            int x = from.x + (to.x - from.x) * i / 10, y = from.y + (to.y - from.y) * i / 10;
-            Xdo.Run("mousemove", "--window", window, N(x), N(y));
-            Thread.Sleep(35);
-        }
-        Thread.Sleep(60);
-        Xdo.Run("mouseup", "1");
     }
 
     private static bool InGame(JsonElement l) => l.GetProperty("scene").GetString() == "New_InGame" && Find(l, "Square_0_0") != null;
@@ -78,9 +58,9 @@ public sealed class GameResumeTests
             vowel = Text(layout, "VowelTile");
             consonant = Text(layout, "ConsonantTile");
 
-            Drag(window, Centre(layout, "VowelTile"), Centre(layout, "Square_2_2"));
+            Xdo.Drag(window, Centre(layout, "VowelTile"), Centre(layout, "Square_2_2"));
             layout = game.WaitForLayout(l => Text(l, "Square_2_2") == vowel, "the vowel on square (2, 2)");
-            Drag(window, Centre(layout, "ConsonantTile"), Centre(layout, "Square_3_4"));
+            Xdo.Drag(window, Centre(layout, "ConsonantTile"), Centre(layout, "Square_3_4"));
             game.WaitForLayout(l => Text(l, "Square_3_4") == consonant && Find(l, "RollButton") != null, "the consonant on square (3, 4) and the roll control back");
 
             game.Signal(signal);

@@ -61,19 +61,8 @@ public sealed class LeaderboardTests
         using var game = GameProcess.Start(temp.Path);
         var menu = game.WaitForLayout(l => FindPath(l, "LeaderboardButton") != null, "the menu");
         var rect = FindPath(menu, "LeaderboardButton")!.Value.GetProperty("rect");
-        // A click in the window's first moments can be lost (the window still mapping): try again until the panel opens.
-        for (var attempt = 0; ; attempt++)
-        {
-            Xdo.Click(Xdo.FindWindow("WordDice"), (int)(rect[0].GetDouble() + rect[2].GetDouble() / 2), (int)(rect[1].GetDouble() + rect[3].GetDouble() / 2));
-            try
-            {
-                game.WaitForLayout(l => FindPath(l, "Leaderboard/Card/BoardLine") != null, "the leaderboard panel", 4000);
-                break;
-            }
-            catch (Xunit.Sdk.XunitException) when (attempt < 3)
-            {
-            }
-        }
+        Xdo.Click(Xdo.FindWindow("WordDice"), (int)(rect[0].GetDouble() + rect[2].GetDouble() / 2), (int)(rect[1].GetDouble() + rect[3].GetDouble() / 2));
+        game.WaitForLayout(l => FindPath(l, "Leaderboard/Card/BoardLine") != null, "the leaderboard panel");
         var board = game.WaitForLayout(l => TextAt(l, "LeaderboardRow0/Name") == "Ann", "Ann on the board");
         Assert.Equal("120 pts", TextAt(board, "LeaderboardRow0/Score"));
         Assert.NotNull(FindPath(board, "LeaderboardRow0/OwnMark"));

@@ -21,6 +21,7 @@ public sealed class RaylibLogTests
         RaylibLog.Attach(log);
         Raylib.TraceLog(TraceLogLevel.Error, "disk 100%% full");
         Raylib.TraceLog(TraceLogLevel.Warning, "FONT: Character [0x0000007c] size is bigger than expected font size");
+        Raylib.TraceLog(TraceLogLevel.Warning, "FONT: Character [0x0000007c] size is bigger than expected font size");
         RaylibLog.Detach(log);
         Raylib.TraceLog(TraceLogLevel.Warning, "after the log closed");
 
@@ -28,7 +29,7 @@ public sealed class RaylibLogTests
         {
             "WARN  raylib: GL: early line",
             "ERROR raylib: disk 100% full",
-            "INFO  raylib: FONT: Character [0x0000007c] size is bigger than expected font size",
+            "INFO  raylib: FONT: Character [0x0000007c] size is bigger than expected font size (noted once)",
         }, log.Lines);
     }
 }

@@ -30,13 +30,57 @@ public static class Xdo
         return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
     }
 
-    /// <summary>A click raylib sees: press, hold a few frames, release.</summary>
+    /// <summary>
+    /// A click raylib sees: the pointer over the spot, the press and the release each in frames of their
+    /// own. A press and release that land in one frame are no click to raylib, and on a loaded machine
+    /// a frame can take longer than any fixed hold, so each step waits for the game's frames to move on.
+    /// </summary>
     public static void Click(string window, int x, int y)
     {
-        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(50);
+        var game = GameOf(window);
+        Move(window, x, y);
+        game.WaitForFreshFrames("the game's frames after moving the pointer");
         Run("mousedown", "1");
-        Thread.Sleep(80);
+        game.WaitForFreshFrames("the game's frames after pressing the button");
         Run("mouseup", "1");
+        game.WaitForFreshFrames("the game's frames after releasing the button");
+    }
+
+    /// <summary>
+    /// A drag raylib sees: press, move in steps, release, with frames between the press, the first
+    /// step, the last step and the release.
+    /// </summary>
+    public static void Drag(string window, (int x, int y) from, (int x, int y) to, int steps = 10)
+    {
+        var game = GameOf(window);
+        Move(window, from.x, from.y);
+        game.WaitForFreshFrames("the game's frames after moving the pointer");
+        Run("mousedown", "1");
+        game.WaitForFreshFrames("the game's frames after pressing the button");
+        for (int i = 1; i <= steps; i++)
+        {
+            Move(window, from.x + (to.x - from.x) * i / steps, from.y + (to.y - from.y) * i / steps);
+            if (i == 1 || i == steps) game.WaitForFreshFrames("the game's frames while dragging");
+            else Thread.Sleep(20);
+        }
+        Run("mouseup", "1");
+        game.WaitForFreshFrames("the game's frames after releasing the button");
+    }
+
+    private static void Move(string window, int x, int y) =>
+        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static GameProcess GameOf(string window)
+    {
+        int? pid = null;
+        try
+        {
+            if (int.TryParse(Run("getwindowpid", window), out var p)) pid = p;
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            // A window without _NET_WM_PID: the only game up is the one.
+        }
+        return GameProcess.ForWindowPid(pid);
     }
 }

@@ -42,9 +42,15 @@ public sealed class MainMenuRead : Component
     {
         db = DocumentDatabase.DefaultInstance(Host);
         colRef = db.Collection(CollectionName);
-        boardLine?.SetKey(db.IsEmbedded ? localBoardKey : sharedBoardKey, db.ServiceHostName);
+        ShowBoardLine();
         CheckDocRef();
         GetLeaderBoardQuery();
+    }
+
+    /// <summary>Says which board this is (the Today tab writes its own line there).</summary>
+    public void ShowBoardLine()
+    {
+        if (db != null) boardLine?.SetKey(db.IsEmbedded ? localBoardKey : sharedBoardKey, db.ServiceHostName);
     }
 
     /// <summary>Reads the player's document (when they have an identifier), then writes it.</summary>

@@ -94,6 +94,9 @@ public sealed class SaveSoloGame : Component
         return false;
     }
 
+    /// <summary>Any key of a saved game is in this game's store (see <see cref="AnyKeyIn"/>).</summary>
+    public bool AnyKeyStored => AnyKeyIn(Settings);
+
     /// <summary>Any key of a saved game is in the store, even an empty one.</summary>
     public static bool AnyKeyIn(ISettingsStore settings)
     {

@@ -27,7 +27,7 @@ internal static class GamePanelsBuilder
         cGrid.Rect.Place(V(0.5f, 0), V(0, 470), V(860, 560));
         cGrid.AddComponent(new GridLayout { cellSize = V(118, 118), spacing = V(18, 18), columns = 6 });
         foreach (char c in CONSONANTS + Game.Controller.SPANISH_CONSONANT) Letter(cGrid, c, () => view.AssignWildLetterConsonantButton(cGrid.Find(c.ToString())!));
-        cGrid.AddComponent(new SpanishLetters { letters = new[] { cGrid.Find("Ñ")! } });
+        cGrid.AddComponent(new SpanishLetters { letters = new[] { cGrid.Find("Ñ")! }, view = view });
         view.consonantAbecedaryScreen = cOverlay;
         view.consonantReturnButton = Return(cCard, cOverlay, 830).gameObject;
 

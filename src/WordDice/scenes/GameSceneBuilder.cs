@@ -15,7 +15,12 @@ namespace WordDice.Scenes;
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
 {
-    public string Name => View.SCENE_NAME;
+    private readonly bool daily;
+
+    /// <param name="daily">Builds "Daily_InGame", the day's game: its own saved game, no restart, its run posted at the end.</param>
+    public GameSceneBuilder(bool daily = false) => this.daily = daily;
+
+    public string Name => daily ? View.DAILY_SCENE_NAME : View.SCENE_NAME;
 
     public void Build(Scene scene)
     {
@@ -30,6 +35,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         {
             pointsSeconds = 1.1f,
             unvalidWordScreenSeconds = 2.4f,
+            isDaily = daily,
         });
         view.savedGameState = game.AddComponent(new SaveSoloGame());
         view.highScoreManager = game.AddComponent(new saveHighscore());
@@ -62,6 +68,15 @@ public sealed class GameSceneBuilder : ISceneBuilder
         arrangement.optionsCard = GameOptionsBuilder.Options(canvasObject, view, view.audioManager, host, restart);
         restart.SetAsLastSibling();
         GamePanelsBuilder.Result(canvasObject, view);
+        if (daily)
+        {
+            DailyResult(view);
+            // Above the turn count: this is the day's game, and which day's.
+            var badge = UiKit.Label(bar.Root.Find("ScoreGroup")!, "DailyDay", "game.dailyDay", 30, Theme.Accent, bold: true, align: TextAlign.Left, localized: true, "");
+            badge.rectTransform.Place(V(0, 0), V(230 + 115, 50), V(230, 44));
+            badge.wrap = false;
+            view.dailyDayLabel = badge.GetComponent<Menus.Localization.LocalizedText>();
+        }
         ResultReviewBuilder.LightOn(board, view.review!);
         arrangement.resultScreen = view.resultScreen;
         arrangement.resultCard = view.resultScreen.Find("Card");
@@ -90,10 +105,25 @@ public sealed class GameSceneBuilder : ISceneBuilder
         view.UpdateScore();
         view.resultScreen.SetActive(true);
         view.audioManager?.ResultFanfareButton();
-        view.updateHighScoreUI();
+        // The day's game keeps apart from the solo game's best score and history.
+        if (view.isDaily) view.FinishDaily();
+        else view.updateHighScoreUI();
         view.review?.Show();
-        view.RecordFinishedGame();
+        if (!view.isDaily) view.RecordFinishedGame();
         view.MarkFinished();
+    }
+
+    /// <summary>The day's game: no restart (one attempt), and the best-score box says what the service made of the run.</summary>
+    private static void DailyResult(View view)
+    {
+        view.Host.Find("RestartButton")?.SetActive(false);
+        var card = view.resultScreen.Find("Card")!;
+        var best = card.Find("Best")!;
+        best.Find("HighScoreText")!.GetComponent<Menus.Localization.LocalizedText>()?.SetKey("daily.resultTitle");
+        best.Find("HighScoreObject")!.SetActive(false);
+        var status = UiKit.Label(best, "DailyStatus", Daily.DailyPosting.PostingKey, 32, Theme.Ink, bold: true);
+        status.rectTransform.Place(V(0.5f, 0), V(0, 110), V(400, 96));
+        view.dailyStatus = status.GetComponent<Menus.Localization.LocalizedText>();
     }
 
     /// <summary>

@@ -15,12 +15,14 @@ public sealed class LeaderboardPanel
 {
     public const int Rows = 10;
     public static readonly Vector2 Size = new(980, 1040);
-    private const float RowWidth = 860, RowPitch = 60, RowHeight = 54, RowsTop = 245;
+    private const float RowWidth = 860, RowPitch = 60, RowHeight = 54, RowsTop = 262;
     // Ink at a whisper: a stripe that reads on the paper card and on every skin's tinted one.
     private static readonly Color Stripe = Theme.Ink.WithAlpha(0.05f);
 
     public ScreenObject Overlay = null!, Viewport = null!, EmptyNotice = null!;
-    public LocalizedText Status = null!, BoardLine = null!;
+    public LocalizedText Status = null!, BoardLine = null!, EmptyBody = null!;
+    /// <summary>The two boards: every finished solo game's best, and today's verified daily runs.</summary>
+    public Button AllTimeTab = null!, TodayTab = null!;
 
     public static LeaderboardPanel Build(ScreenObject canvas, Color accent)
     {
@@ -28,8 +30,11 @@ public sealed class LeaderboardPanel
         var (overlay, card) = MenuWidgets.Card(canvas, "Leaderboard", "menu.leaderboard", Size);
         p.Overlay = overlay;
 
+        p.AllTimeTab = Tab(card, "AllTimeTab", "board.allTime", -160, accent);
+        p.TodayTab = Tab(card, "TodayTab", "board.today", 160, accent);
+
         var board = UiKit.Label(card, "BoardLine", "board.local", 34, Theme.InkSoft, args: "");
-        board.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 205), new Vector2(RowWidth, 56));
+        board.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 228), new Vector2(RowWidth, 56));
         board.wrap = false;
         p.BoardLine = board.GetComponent<LocalizedText>()!;
 
@@ -45,6 +50,7 @@ public sealed class LeaderboardPanel
         MenuWidgets.PodiumIcon(icon, 180);
         var empty = UiKit.Label(p.EmptyNotice, "Body", "board.empty", 40, Theme.InkSoft);
         empty.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(780, 130));
+        p.EmptyBody = empty.GetComponent<LocalizedText>()!;
         p.EmptyNotice.SetActive(false);
 
         var status = UiKit.Label(card, "StatusLine", "board.loading", 40, Theme.InkSoft);
@@ -60,6 +66,14 @@ public sealed class LeaderboardPanel
         close.gameObject.AddComponent(new MenuManager.MMObjectChanger { menusToDeactivate = { overlay } });
         Menus.EscapeClosable.Mark(overlay, close);
         return p;
+    }
+
+    /// <summary>A tab pill above the board; the chosen one is filled with the accent (see Menus.LeaderboardTabs).</summary>
+    private static Button Tab(ScreenObject card, string name, string labelKey, float x, Color accent)
+    {
+        var b = UiKit.TextButton(card, name, labelKey, accent, new Vector2(300, 66), Color.White, 36);
+        b.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(x, 166), new Vector2(300, 66));
+        return b;
     }
 
     private static void Row(ScreenObject viewport, int index, Color accent)

@@ -76,12 +76,35 @@ public sealed class MainMenuBuilder : ISceneBuilder
         Opens(home.Options, panels.Options);
         Opens(home.Help, help);
         Opens(home.Leaderboard, panels.Leaderboard);
-        canvas.AddComponent(new MainMenuRead
+        var allTime = canvas.AddComponent(new MainMenuRead
         {
             viewportParent = panels.Board.Viewport,
             statusLine = panels.Board.Status,
             emptyNotice = panels.Board.EmptyNotice,
             boardLine = panels.Board.BoardLine,
+        });
+        var tabs = canvas.AddComponent(new LeaderboardTabs
+        {
+            allTimeTab = panels.Board.AllTimeTab,
+            todayTab = panels.Board.TodayTab,
+            allTime = allTime,
+            viewport = panels.Board.Viewport,
+            emptyNotice = panels.Board.EmptyNotice,
+            status = panels.Board.Status,
+            boardLine = panels.Board.BoardLine,
+            emptyBody = panels.Board.EmptyBody,
+            accent = look.Accent,
+            idle = Theme.BackgroundDeep,
+        });
+        home.Daily.gameObject.AddComponent(new DailyStarter
+        {
+            button = home.Daily,
+            label = home.Daily.gameObject.Find("Label")!.GetComponent<Menus.Localization.LocalizedText>()!,
+            showTodayBoard = () =>
+            {
+                panels.Leaderboard.SetActive(true);
+                tabs.ShowToday();
+            },
         });
         Opens(home.Stickers, panels.Stickers);
         Opens(home.Statistics, statistics);

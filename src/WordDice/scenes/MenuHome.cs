@@ -27,6 +27,8 @@ public sealed class MenuHome
     public static readonly (Vector2 position, Vector2 size) RefillLandscape = (new Vector2(460, 232), new Vector2(820, 96));
 
     public ScreenObject PortraitObjects = null!, LandscapeObjects = null!;
+    /// <summary>The day's game (no energy): `DailyButton`, under Play and its energy hint.</summary>
+    public Button Daily = null!;
     public Button Help = null!, Options = null!, Play = null!, Leaderboard = null!, Stickers = null!, Statistics = null!, Quit = null!;
     public Text EnergyText = null!, EnergyTimer = null!;
     public ScreenObject EnergyCaption = null!, BatteryFill = null!;
@@ -151,11 +153,18 @@ public sealed class MenuHome
             playImage.shadowColor = Theme.PrimaryDark;
         }
         UiKit.ClickAnimation(Play.gameObject);
-        layout.Add(Play.gameObject, Top, new Vector2(0, 1150), PlaySize, Top, new Vector2(460, 392));
+        layout.Add(Play.gameObject, Top, new Vector2(0, 1090), PlaySize, Top, new Vector2(460, 388));
+
+        var dailySize = new Vector2(500, 104);
+        Daily = MenuWidgets.Pill(canvas, "DailyButton", "menu.daily", "ButtonSecondary", Theme.Accent, dailySize, "DieIcon", textSize: 48);
+        // The die picture is the skin's own, like the game's roll control.
+        if (canvas.Host is { } host) Menus.SkinLoader.Skin(host, Daily.gameObject.Find("Icon")!.GetComponent<Image>()!, "DieIcon");
+        UiKit.ClickAnimation(Daily.gameObject);
+        layout.Add(Daily.gameObject, Top, new Vector2(0, 1306), dailySize, Top, new Vector2(460, 566), new Vector2(460, 84));
 
         var hint = UiKit.Label(canvas, "PlayHint", "menu.playCost", 36, look.Soft);
         PlayHint = hint.GetComponent<LocalizedText>()!;
-        layout.Add(hint.gameObject, Top, new Vector2(0, 1300), new Vector2(900, 60), Top, new Vector2(460, 540), new Vector2(860, 60));
+        layout.Add(hint.gameObject, Top, new Vector2(0, 1214), new Vector2(900, 56), Top, new Vector2(460, 502), new Vector2(860, 40));
 
         Leaderboard = TileButton(canvas, "LeaderboardButton", "menu.leaderboard", (o, s) => MenuWidgets.PodiumIcon(o, s));
         layout.Add(Leaderboard.gameObject, Top, new Vector2(-330, 1505), TileButtonSize, Top, new Vector2(160, 738), TileButtonSizeLandscape);

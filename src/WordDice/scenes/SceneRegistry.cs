@@ -12,6 +12,7 @@ public static class SceneRegistry
     {
         new MainMenuBuilder(),
         new GameSceneBuilder(),
+        new GameSceneBuilder(daily: true),
         new AudioDemoBuilder(),
         new StickerDemoBuilder(),
         new PlatformLoginBuilder(),

@@ -174,6 +174,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         var anchor = MarkerAnchor(o);
         view.highlightWord(anchor, o, view.controller.lastWord.Length);
         saveHighlight(o, view.controller.lastWord.Length);
+        view.RecordWord();
         view.SaveProgress();
     }
 

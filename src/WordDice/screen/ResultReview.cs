@@ -54,7 +54,7 @@ public sealed class ResultReview : Component
     public void BeginLoading()
     {
         if (loading != null || Review != null) return;
-        int language = Host.Settings.GetInt(LoadWords.LANGUAGE_KEY, 0);
+        int language = view.RulesLanguage;
         var resources = Host.Resources;
         loading = Task.Run(() =>
         {

@@ -10,10 +10,12 @@ namespace WordDice.Screen;
 public sealed class SpanishLetters : Component
 {
     public ScreenObject[] letters = Array.Empty<ScreenObject>();
+    /// <summary>The game screen, whose rules may play another language than the menus (the day's game).</summary>
+    public View? view;
 
     protected override void OnEnable()
     {
-        bool spanish = Host.Settings.GetInt(LoadWords.LANGUAGE_KEY) == 1;
+        bool spanish = (view != null ? view.RulesLanguage : Host.Settings.GetInt(LoadWords.LANGUAGE_KEY)) == 1;
         foreach (var l in letters) l.SetActive(spanish);
     }
 }

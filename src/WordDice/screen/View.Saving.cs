@@ -109,7 +109,7 @@ public sealed partial class View
         // Before the first roll there is nothing to come back to: store no game (and drop an empty one).
         if (savedGameState.letterList.Count == 0 && diceButton.ActiveSelf)
         {
-            if (SaveSoloGame.AnyKeyIn(Host.Settings)) savedGameState.ResetFile();
+            if (savedGameState.AnyKeyStored) savedGameState.ResetFile();
             return;
         }
         savedGameState.currentTurn = controller.currentTurn;
@@ -118,6 +118,7 @@ public sealed partial class View
         if (diceButton.ActiveSelf) savedGameState.clearDice();
         else savedGameState.saveDice(controller.dice[0], controller.dice[1]);
         savedGameState.saveGame();
+        daily?.Save(Host.Settings);
     }
 
     /// <summary>Saves after every change of the game and makes the store durable, so a crash loses nothing.</summary>
@@ -127,10 +128,12 @@ public sealed partial class View
         Host.Settings.Save();
     }
 
-    public void ReloadScene() => Host.Scenes.LoadScene(SCENE_NAME);
+    public void ReloadScene() => Host.Scenes.LoadScene(SceneName);
 
     public void RestartGame()
     {
+        // The day's game has one official attempt: it cannot be started again.
+        if (isDaily) return;
         savedGameState.ResetFile();
         Host.Settings.Save();
         ReloadScene();

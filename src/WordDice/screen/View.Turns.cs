@@ -77,6 +77,7 @@ public sealed partial class View
         if (letter.Length == 0) return;
         controller.AssingLetterToBoard(x, y, letter[0]);
         controller.PlaceDie(isVowel);
+        daily?.Place(isVowel, letter[0], x, y);
         ActivateNextTurn();
     }
 

@@ -94,9 +94,11 @@ public sealed partial class View : Component
         wordSelectionManager = Host.Find("wordSelectionSystem")?.GetComponent<wordSelectionSystem>();
         endGameButton.interactable = false;
         audioManager?.PlaySong(Songs.Game);
-        controller = new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log, WordLists.For(Host).Take(Host.Settings));
+        controller = (isDaily ? OpenDaily() : null)
+            ?? new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log, WordLists.For(Host).Take(Host.Settings));
         review?.BeginLoading();
         loadGame();
+        CatchUpDailyDice();
     }
 
     protected override void Update()

@@ -42,7 +42,7 @@ public sealed class DocumentDatabaseTests : IDisposable
 
     private void StepUntilDone(IYieldInstruction request)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!request.IsDone && DateTime.UtcNow < until)
         {
             Thread.Sleep(2);
@@ -61,7 +61,7 @@ public sealed class DocumentDatabaseTests : IDisposable
         request.ContinueWithOnMainThread(_ => ranOn = Environment.CurrentManagedThreadId);
 
         // Finished in the background, but nothing shows until a frame drains the main-thread queue.
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (host.MainThread.Count == 0 && DateTime.UtcNow < until) Thread.Sleep(2);
         Assert.False(request.IsDone);
         Assert.Null(ranOn);

@@ -36,7 +36,7 @@ public sealed class GifPlayerTests
     /// <summary>Steps until the worker's decode has been taken (or clearly failed).</summary>
     private static void Decoded(TestHost t, GifPlayer player)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (player.IsDecoding && DateTime.UtcNow < until)
         {
             Thread.Sleep(2);

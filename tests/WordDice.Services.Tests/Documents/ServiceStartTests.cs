@@ -42,7 +42,13 @@ public sealed class ServiceStartTests
         var settings = new Dictionary<string, string> { ["Documents:Provider"] = "postgres", ["Documents:ConnectionString"] = "Host=127.0.0.1;Port=1;Timeout=2;Username=x;Password=hunter2" };
         using var services = EmbeddedServices.Start(settings, Path.GetTempPath(), (_, line) => { lock (lines) lines.Add(line); });
         await Assert.ThrowsAnyAsync<Exception>(() => services.BaseUrl.WaitAsync(TimeSpan.FromSeconds(30)));
-        await Task.Delay(100);
+        // The line and the faulted address are both continuations of the failed start: either may come first.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < until)
+        {
+            lock (lines) if (lines.Any(l => l.Contains("did not start"))) break;
+            await Task.Delay(20);
+        }
         lock (lines)
         {
             Assert.Contains(lines, l => l.Contains("did not start"));

@@ -8,7 +8,7 @@ public class MenuLayoutTests
 {
     private static readonly string[] HomeButtons =
     {
-        "HelpButton", "OptionsButton", "Energy", "RefillButton", "PlayButton", "LeaderboardButton", "StickersButton", "QuitButton",
+        "HelpButton", "OptionsButton", "Energy", "RefillButton", "PlayButton", "DailyButton", "LeaderboardButton", "StickersButton", "QuitButton",
     };
 
     /// <summary>A tall and a wide window: the home screen fits its canvas, nothing overlaps, the right decoration shows.</summary>

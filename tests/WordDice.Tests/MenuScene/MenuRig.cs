@@ -34,10 +34,10 @@ internal sealed class MenuRig
         // A folder of its own, so the game history one test writes is never read by another.
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "worddice-menu-tests", Guid.NewGuid().ToString("N"));
         Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock, AudioOutput = Audio, Config = config, DataDir = DataDir });
-        beforeStart?.Invoke(Host);
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new MainMenuBuilder());
         Host.Scenes.Register(new LambdaScene("New_InGame", _ => { }));
+        beforeStart?.Invoke(Host);
         Host.Start();
         Step(2);
     }

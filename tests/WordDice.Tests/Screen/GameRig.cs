@@ -28,7 +28,7 @@ internal sealed class GameRig
 
     /// <param name="settings">A store of another kind (the real one on disk); <see cref="Store"/> is then unused.</param>
     public GameRig(MemorySettingsStore? store = null, bool devMode = false, int width = 540, int height = 960, string[]? words = null,
-        ISettingsStore? settings = null, string[]? core = null, string? dataDir = null)
+        ISettingsStore? settings = null, string[]? core = null, string? dataDir = null, bool daily = false, IClock? clock = null, Action<GameHost>? beforeStart = null)
     {
         Store = store ?? new MemorySettingsStore();
         // Each rig keeps its files (the game history) to itself unless a test shares a folder.
@@ -41,11 +41,14 @@ internal sealed class GameRig
             DevMode = devMode,
             ResourcesRoot = Resources(words ?? Words, core ?? words ?? Words),
             DataDir = DataDir,
+            Clock = clock,
         });
+        beforeStart?.Invoke(Host);
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new LambdaScene("Menu", _ => { }));
         Host.Scenes.Register(new GameSceneBuilder());
-        Host.Start(View.SCENE_NAME);
+        Host.Scenes.Register(new GameSceneBuilder(daily: true));
+        Host.Start(daily ? View.DAILY_SCENE_NAME : View.SCENE_NAME);
         Step(3);
     }
 
@@ -143,7 +146,7 @@ internal sealed class GameRig
     /// <summary>Loads the game scene again, as a player coming back does.</summary>
     public void Reopen()
     {
-        Host.Scenes.LoadScene(View.SCENE_NAME);
+        Host.Scenes.LoadScene(View.SceneName);
         Step(3);
     }
 

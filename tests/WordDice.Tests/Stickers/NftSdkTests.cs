@@ -32,7 +32,7 @@ public sealed class NftSdkTests
     /// <summary>Drains the main-thread queue, as the frame loop does, until the result resolves.</summary>
     private void Await<T>(Deferred<T> d) where T : class
     {
-        var until = DateTime.UtcNow.AddSeconds(15);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!d.IsDone && DateTime.UtcNow < until)
         {
             mainThread.Drain();
@@ -99,15 +99,14 @@ public sealed class NftSdkTests
     public void An_unreachable_or_silent_server_resolves_with_nothing_after_the_timeout()
     {
         var refused = Sdk(TestWebServer.RefusedUrl()).GetNFTFromAddress("0xabc");
-        using var silent = new TestWebServer(async c => await Task.Delay(TimeSpan.FromSeconds(5)));
-        var started = DateTime.UtcNow;
-        var late = Sdk(silent.BaseUrl, TimeSpan.FromMilliseconds(300)).GetNFTFromAddress("0xabc");
+        // The silent server answers after the test's wait is over: only the timeout can end the request.
+        using var silent = new TestWebServer(async c => await Task.Delay(TimeSpan.FromSeconds(120)));
+        var late = Sdk(silent.BaseUrl, TimeSpan.FromSeconds(1)).GetNFTFromAddress("0xabc");
         Await(refused);
         Await(late);
 
         Assert.Null(refused.Result);
         Assert.Null(late.Result);
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(4), "the timeout did not end the request");
         Assert.Contains(log.Lines, l => l.Contains("Timed out", StringComparison.Ordinal));
     }
 

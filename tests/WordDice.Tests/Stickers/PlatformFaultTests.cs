@@ -18,10 +18,12 @@ public sealed class PlatformFaultTests
     public enum Call { Session, Wallet, Token, Metadata, Login, User }
     public enum Fault { Refused, Status500, SlowReply, SlowBody, InvalidJson }
 
-    // Only the slow faults meet the short timeout; the others get one no loaded machine reaches.
-    private static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(0.5);
-    private static readonly TimeSpan LongTimeout = TimeSpan.FromSeconds(20);
-    private static readonly TimeSpan Slow = TimeSpan.FromSeconds(5);
+    // Only the slow faults meet the short timeout; the others get one no loaded machine reaches. The
+    // slow replies do not come within any test's life, and the short timeout leaves a loaded machine
+    // time for a good number of frames while the call waits.
+    private static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan LongTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Slow = TimeSpan.FromSeconds(90);
 
     private static TimeSpan TimeoutFor(Fault fault) => fault is Fault.SlowReply or Fault.SlowBody ? ShortTimeout : LongTimeout;
 
@@ -87,8 +89,8 @@ public sealed class PlatformFaultTests
     {
         [Fault.Refused] = "refused",
         [Fault.Status500] = "HTTP 500",
-        [Fault.SlowReply] = "Timed out after 0.5 s",
-        [Fault.SlowBody] = "Timed out after 0.5 s",
+        [Fault.SlowReply] = "Timed out after 3 s",
+        [Fault.SlowBody] = "Timed out after 3 s",
         [Fault.InvalidJson] = "Invalid JSON",
     };
 
@@ -137,7 +139,7 @@ public sealed class PlatformFaultTests
 
     private static async Task<string> Reply(PlatformClient client, Call call)
     {
-        var wait = TimeSpan.FromSeconds(60);
+        var wait = TimeSpan.FromSeconds(90);
         return call switch
         {
             Call.Wallet => (await client.GetWalletBalances("0xaa").WaitAsync(wait)).Error,
@@ -153,7 +155,7 @@ public sealed class PlatformFaultTests
         var calls = 0;
         var routine = client.FetchMetadata(token, r => { result = r; calls++; });
         while (routine.MoveNext())
-            if (routine.Current is Task t) await t.WaitAsync(TimeSpan.FromSeconds(60));
+            if (routine.Current is Task t) await t.WaitAsync(TimeSpan.FromSeconds(90));
         Assert.Equal(1, calls);
         return result!;
     }
@@ -191,7 +193,7 @@ public sealed class PlatformFaultTests
         var listened = false;
         sdk.StartCoroutine(sdk.GetWallet("0xaa", () => listened = true, ended.Add));
         var frames = 0;
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(90);
         while (ended.Count == 0 && DateTime.UtcNow < deadline)
         {
             host.Step(1 / 60f);

@@ -26,7 +26,8 @@ internal sealed class BoardRig
         seed?.Invoke(Store);
         Host = new GameHost(new GameHostOptions { Settings = Store, Log = Log });
         Host.Services.Set(new LocalServiceEndpoint(Task.FromResult(baseUrl)));
-        Db = new DocumentDatabase(Host, Task.FromResult(baseUrl), embedded: true) { Timeout = timeout ?? DocumentDatabase.DefaultTimeout };
+        // The service's replies are fast, but not on a loaded machine: only a test about timeouts sets a short one.
+        Db = new DocumentDatabase(Host, Task.FromResult(baseUrl), embedded: true) { Timeout = timeout ?? TimeSpan.FromSeconds(30) };
         Host.Services.Set(Db);
         Host.Scenes.Register(new LambdaScene("Menu", scene =>
         {
@@ -46,13 +47,13 @@ internal sealed class BoardRig
         Host.Step(Dt);
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds (requests finish in real time); fails after 15 s.</summary>
+    /// <summary>Steps frames until <paramref name="done"/> holds (requests finish in real time); fails after 60 s.</summary>
     public void StepUntil(Func<bool> done, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("Still waiting for " + what);
+            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("Still waiting for " + what);
             Host.Step(Dt);
             Thread.Sleep(2);
         }

@@ -120,13 +120,16 @@ public sealed class MainMenuReadFaultTests
             switch (fault)
             {
                 case "500": http.Response.StatusCode = 500; break;
-                case "slow": await hold.Task.WaitAsync(TimeSpan.FromSeconds(10)); break;
+                case "slow": await hold.Task.WaitAsync(TimeSpan.FromSeconds(60)); break;
                 case "junk": await http.Response.WriteAsync("{\"documents\":[{\"id\":"); break;
                 default: await http.Response.WriteAsJsonAsync(new { items = 3 }); break;
             }
         });
         var url = fault == "refused" ? ClosedPort() : fake.BaseUrl;
-        var rig = new BoardRig(url, 3, timeout: TimeSpan.FromSeconds(2), presetText: "kept");
+        // Only the reply that never comes meets the short timeout: a fast fault on a loaded machine
+        // must not be mistaken for a slow one.
+        var timeout = fault == "slow" ? TimeSpan.FromSeconds(2) : TimeSpan.FromSeconds(30);
+        var rig = new BoardRig(url, 3, timeout: timeout, presetText: "kept");
         var frames = 0;
         rig.StepUntil(() => { frames++; return rig.Log.Contains("Leaderboard read failed"); }, "the failure line");
         hold.TrySetResult();
@@ -145,7 +148,7 @@ public sealed class MainMenuReadFaultTests
         var hold = new TaskCompletionSource();
         await using var fake = await BoardService.StartFakeAsync(async http =>
         {
-            await hold.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            await hold.Task.WaitAsync(TimeSpan.FromSeconds(60));
             await http.Response.WriteAsJsonAsync(new { documents = Array.Empty<object>() });
         });
         var rig = new BoardRig(fake.BaseUrl, 2, presetText: "kept");

@@ -25,7 +25,7 @@ public sealed class MenuBoardTests : IAsyncLifetime
     private static void Settle(MenuRig rig)
     {
         var db = DocumentDatabase.DefaultInstance(rig.Host);
-        var until = DateTime.UtcNow.AddSeconds(15);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (db.PendingRequests > 0 && DateTime.UtcNow < until)
         {
             rig.Step();

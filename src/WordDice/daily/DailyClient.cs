@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using WordDice.Engine.Platform.Documents;
+
+namespace WordDice.Daily;
+
+/// <summary>
+/// The daily routes of the game's service, through the document client (its connection, timeout and
+/// main-thread hand-back). Each call returns a request a routine may yield or continue from.
+/// </summary>
+public static class DailyClient
+{
+    public static DocumentRequest<DailyToday> Today(DocumentDatabase db) => db.Send(async (http, baseUrl, _, cancel) =>
+    {
+        using var reply = await http.GetAsync(baseUrl + "/v1/daily/today", cancel).ConfigureAwait(false);
+        var root = await Json(reply, cancel).ConfigureAwait(false);
+        if (reply.StatusCode != HttpStatusCode.OK) throw Refused(reply, root);
+        var today = new DailyToday(Text(root, "day"), Text(root, "seed"), Text(root, "language"));
+        if (!WordDice.Game.DailySeed.TryParse(today.Seed, out int _) || today.Day.Length != 10)
+            throw new InvalidDataException("The daily game's day or seed is malformed");
+        return today;
+    });
+
+    /// <summary>Posts a finished game's log with the player's secret (<see cref="DocumentDatabase.WriterSecret"/>).</summary>
+    public static DocumentRequest<DailyPostResult> PostRun(DocumentDatabase db, string day, string player, string name, string movesJson) =>
+        db.Send(async (http, baseUrl, secret, cancel) =>
+        {
+            var body = "{\"player\":" + JsonSerializer.Serialize(player) + ",\"name\":" + JsonSerializer.Serialize(name) + ",\"moves\":" + movesJson + "}";
+            using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/v1/daily/" + Uri.EscapeDataString(day) + "/runs")
+            {
+                Content = new StringContent(body, Encoding.UTF8, "application/json"),
+            };
+            if (secret != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", secret);
+            using var reply = await http.SendAsync(request, cancel).ConfigureAwait(false);
+            var root = await Json(reply, cancel).ConfigureAwait(false);
+            switch (reply.StatusCode)
+            {
+                case HttpStatusCode.Created:
+                    return new DailyPostResult { verified = true, score = root.GetProperty("score").GetInt32() };
+                case HttpStatusCode.Conflict:
+                    return new DailyPostResult { alreadyPosted = true };
+                case HttpStatusCode.UnprocessableEntity:
+                    return new DailyPostResult
+                    {
+                        move = root.TryGetProperty("move", out var m) && m.TryGetInt32(out int n) ? n : 0,
+                        error = Text(root, "error"),
+                    };
+                default:
+                    throw Refused(reply, root);
+            }
+        });
+
+    public static DocumentRequest<List<DailyBoardRow>> Board(DocumentDatabase db, string day, int limit) => db.Send(async (http, baseUrl, _, cancel) =>
+    {
+        var url = baseUrl + "/v1/daily/" + Uri.EscapeDataString(day) + "/board?limit=" + limit.ToString(CultureInfo.InvariantCulture);
+        using var reply = await http.GetAsync(url, cancel).ConfigureAwait(false);
+        var root = await Json(reply, cancel).ConfigureAwait(false);
+        if (reply.StatusCode != HttpStatusCode.OK) throw Refused(reply, root);
+        var rows = new List<DailyBoardRow>();
+        foreach (var r in root.GetProperty("runs").EnumerateArray())
+            rows.Add(new DailyBoardRow(r.GetProperty("rank").GetInt32(), Text(r, "player"), Text(r, "name"), r.GetProperty("score").GetInt32()));
+        return rows;
+    });
+
+    private static async Task<JsonElement> Json(HttpResponseMessage reply, CancellationToken cancel)
+    {
+        var text = await reply.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+        try
+        {
+            using var doc = JsonDocument.Parse(text.Length == 0 ? "{}" : text);
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException)
+        {
+            throw new InvalidDataException("The service answered " + (int)reply.StatusCode + " with something that is not JSON");
+        }
+    }
+
+    private static string Text(JsonElement e, string name) =>
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+
+    private static Exception Refused(HttpResponseMessage reply, JsonElement root) =>
+        new HttpRequestException("The service answered " + (int)reply.StatusCode + ": " + Text(root, "error"));
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using WordDice.Engine.Core;
+using WordDice.Engine.Platform.Documents;
+using WordDice.Menus;
+using WordDice.Menus.Localization;
+using WordDice.Persist;
+
+namespace WordDice.Daily;
+
+/// <summary>
+/// Sends a finished day's game to the service under the player's document identifier and secret
+/// (made here, as the profile makes them, when the player has none yet). The service's own score is
+/// the one kept; a failed request leaves the run to be sent again from the menu.
+/// </summary>
+public static class DailyPosting
+{
+    public const string PostingKey = "daily.posting";
+    public const string VerifiedKey = "daily.verified";
+    public const string RefusedKey = "daily.refused";
+    public const string AlreadyKey = "daily.already";
+    public const string OfflineKey = "daily.offline";
+
+    public static DocumentRequest<DailyPostResult> Post(GameHost host, DailyGame game, LocalizedText? status)
+    {
+        var s = host.Settings;
+        if (!StoredSettings.TryReadText(s, SettingKeys.DocumentName, host.Log, out var player))
+        {
+            player = Profile.DocumentName(StoredSettings.ReadText(s, SettingKeys.ProfileName, host.Log),
+                StoredSettings.ReadFloat(s, SettingKeys.ProfileRed, host.Log),
+                StoredSettings.ReadFloat(s, SettingKeys.ProfileGreen, host.Log),
+                StoredSettings.ReadFloat(s, SettingKeys.ProfileBlue, host.Log));
+            s.SetString(Profile.DocumentKey, player);
+        }
+        var db = DocumentDatabase.DefaultInstance(host);
+        db.WriterSecret = LeaderboardSecret.GetOrCreate(s);
+        s.Save();
+        Show(status, PostingKey);
+        var name = StoredSettings.ReadText(s, SettingKeys.ProfileName, host.Log);
+        return DailyClient.PostRun(db, game.day, player, name, game.MovesJson).ContinueWithOnMainThread(r =>
+        {
+            if (r.IsCanceled) return;
+            if (r.Result is not { } result)
+            {
+                host.Log.Warn("Daily run of " + game.day + " not sent: " + r.Error);
+                Show(status, OfflineKey);
+                return;
+            }
+            if (result.verified)
+            {
+                host.Log.Info("Daily run of " + game.day + " verified: " + result.score.ToString(CultureInfo.InvariantCulture));
+                game.MarkPosted(s, result.score);
+                Show(status, VerifiedKey, result.score.ToString(CultureInfo.InvariantCulture));
+            }
+            else if (result.alreadyPosted)
+            {
+                game.MarkPosted(s, s.GetInt(DailyKeys.VerifiedScore, 0));
+                Show(status, AlreadyKey);
+            }
+            else
+            {
+                // A refused log cannot become valid by sending it again.
+                host.Log.Error("Daily run of " + game.day + " refused: " + result.error);
+                game.MarkPosted(s, -1);
+                Show(status, RefusedKey, result.move.ToString(CultureInfo.InvariantCulture));
+            }
+            s.Save();
+        });
+    }
+
+    private static void Show(LocalizedText? status, string key, params object[] args)
+    {
+        if (status == null) return;
+        status.gameObject.SetActive(true);
+        status.SetKey(key, args);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using WordDice.Daily;
+using WordDice.Engine.Core;
+using WordDice.Engine.Platform.Documents;
+using WordDice.Engine.Ui;
+using WordDice.Menus.Localization;
+using WordDice.Persist;
+
+namespace WordDice.Menus;
+
+/// <summary>
+/// The leaderboard card's two tabs: the all-time board (<see cref="MainMenuRead"/>) and "Today", the
+/// day's verified daily runs, highest first, ties to the earlier run. Both fill the same row slots
+/// (child 1 the name, child 2 the score, the own-row mark). A failed read leaves the status line.
+/// </summary>
+public sealed class LeaderboardTabs : Component
+{
+    public const string TodayLineKey = "board.todayLine";
+    public const string TodayEmptyKey = "board.todayEmpty";
+    public const string EmptyKey = "board.empty";
+
+    public Button allTimeTab = null!, todayTab = null!;
+    public MainMenuRead allTime = null!;
+    public ScreenObject viewport = null!, emptyNotice = null!;
+    public LocalizedText status = null!, boardLine = null!, emptyBody = null!;
+    public Color accent;
+    public Color idle;
+
+    /// <summary>True while the Today tab is the one shown.</summary>
+    public bool TodayShown { get; private set; }
+
+    protected override void Start()
+    {
+        allTimeTab.onClick.AddListener(ShowAllTime);
+        todayTab.onClick.AddListener(ShowToday);
+        Mark();
+    }
+
+    public void ShowAllTime()
+    {
+        if (!TodayShown) return;
+        TodayShown = false;
+        Mark();
+        emptyBody.SetKey(EmptyKey);
+        allTime.ShowBoardLine();
+        allTime.GetLeaderBoardQuery();
+    }
+
+    public void ShowToday()
+    {
+        TodayShown = true;
+        Mark();
+        emptyBody.SetKey(TodayEmptyKey);
+        ShowStatus(allTime.loadingKey);
+        var db = DocumentDatabase.DefaultInstance(Host);
+        DailyClient.Today(db).ContinueWithOnMainThread(today =>
+        {
+            if (!TodayShown || today.IsCanceled) return;
+            if (today.Result is not { } day)
+            {
+                Failed(today.Error);
+                return;
+            }
+            boardLine.SetKey(TodayLineKey, day.Day);
+            DailyClient.Board(db, day.Day, viewport.Children.Count).ContinueWithOnMainThread(board =>
+            {
+                if (!TodayShown || board.IsCanceled) return;
+                if (board.Result is not { } rows) Failed(board.Error);
+                else Fill(rows);
+            });
+        });
+    }
+
+    private void Failed(string error)
+    {
+        Host.Log.Error("Today's board read failed: " + error);
+        ShowStatus(allTime.failedKey);
+    }
+
+    private void Fill(List<DailyBoardRow> result)
+    {
+        var rows = viewport.Children;
+        StoredSettings.TryReadText(Host.Settings, SettingKeys.DocumentName, Host.Log, out var own);
+        int shown = Math.Min(result.Count, rows.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            var row = rows[i];
+            var run = result[i];
+            row.SetActive(true);
+            SetText(row, 1, run.Name.Length > 0 ? run.Name : "—");
+            SetText(row, 2, run.Score.ToString(CultureInfo.InvariantCulture) + " pts");
+            row.Find(allTime.ownRowMark)?.SetActive(own.Length > 0 && run.Player == own);
+        }
+        for (int i = shown; i < rows.Count; i++) rows[i].SetActive(false);
+        emptyNotice.SetActive(result.Count == 0);
+        ShowStatus(null);
+    }
+
+    private void Mark()
+    {
+        Paint(allTimeTab, !TodayShown);
+        Paint(todayTab, TodayShown);
+    }
+
+    private void Paint(Button tab, bool chosen)
+    {
+        if (tab.GetComponent<Image>() is { } image) image.color = chosen ? accent : idle;
+        if (tab.gameObject.Find("Label")?.GetComponent<Text>() is { } label) label.color = chosen ? Color.White : Scenes.Theme.Ink;
+    }
+
+    private void ShowStatus(string? key)
+    {
+        if (key != null) foreach (var row in viewport.Children) row.SetActive(false);
+        if (key != null) emptyNotice.SetActive(false);
+        status.gameObject.SetActive(key != null);
+        if (key != null) status.SetKey(key);
+    }
+
+    private static void SetText(ScreenObject row, int child, string value)
+    {
+        if (child < row.Children.Count && row.Children[child].GetComponent<Text>() is { } text) text.text = value;
+    }
+}
