@@ -47,6 +47,7 @@ internal static class GameBoardBuilder
         lettersOnTop.AddComponent(new LettersAboveMarkers { letters = letters });
 
         view.handDrag = Hand(board);
+        board.AddComponent(new TutorialHandRest { view = view });
         view.pointsText = Points(board);
         var toastSize = V(860, 190);
         float toastY = BoardGeometry.SIDE * 0.5f;
