@@ -13,13 +13,19 @@ public sealed class SameTextSize : Component
     public Text[] texts = Array.Empty<Text>();
     public float size = 38;
     private bool pending;
+    private int shownAt;
 
-    protected override void OnEnable() => pending = true;
+    protected override void OnEnable()
+    {
+        pending = true;
+        shownAt = HasHost ? Host.Time.FrameCount : 0;
+    }
 
-    // After the layout pass of the frame that showed them, so the texts know their rectangles.
+    // Not in the frame that showed them: a panel shown by a click is laid out only at the next
+    // layout pass, and a text without its rectangle yet would shrink to its smallest size.
     protected override void Update()
     {
-        if (!pending) return;
+        if (!pending || Host.Time.FrameCount == shownAt) return;
         pending = false;
         float smallest = size;
         foreach (var t in texts)

@@ -1,8 +1,8 @@
-using Xunit;
 using System.Text.Json;
 using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using WordDice.Game;
+using Xunit;
 
 namespace WordDice.Tests.Game;
 
@@ -21,6 +21,21 @@ public class DailyReplayTests
         Assert.True(outcome.Verified, outcome.move + ": " + outcome.reason);
         Assert.Equal(Game.Score, outcome.score);
         Assert.Equal(Game.Words, outcome.wordsFound);
+    }
+
+    [Fact]
+    public void A_Spanish_day_takes_its_words_and_the_Ñ_a_wild_consonant_may_become_there_only()
+    {
+        var spanish = DailyPlayer.ShippedWords(1);
+        var game = DailyPlayer.Play(Seed, spanish, spanish: true);
+        var outcome = DailyReplay.Verify(Seed, spanish, spanish: true, game.Moves);
+        Assert.True(outcome.Verified, outcome.move + ": " + outcome.reason);
+        Assert.Equal(game.Score, outcome.score);
+
+        int ñ = game.Moves.FindIndex(m => !m.isWord && m.letter == 'Ñ');
+        Assert.True(ñ >= 0, "the fixture game rolled no wild consonant");
+        var onEnglishDay = DailyReplay.Verify(Seed, spanish, spanish: false, game.Moves);
+        Assert.Equal((ReplayFault.Letter, ñ + 1), (onEnglishDay.fault, onEnglishDay.move));
     }
 
     [Fact]

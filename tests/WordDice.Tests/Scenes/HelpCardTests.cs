@@ -60,6 +60,35 @@ public class HelpCardTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheHelpOpenedByItsButtonKeepsItsRowsAtTheirReadableSize(int language)
+    {
+        // Shown by a click, the card is laid out only after the click's frame: its rows must not
+        // size themselves against rectangles they do not have yet (they all fell to half size).
+        var menu = new MenuRig(s => s.SetInt("language", language));
+        menu.Click("HelpButton");
+        menu.Step(2);
+        var store = new Engine.Storage.MemorySettingsStore();
+        store.SetInt("language", language);
+        var game = new GameRig(store);
+        game.Click("HelpButton");
+        game.Step(2);
+        foreach (var help in new[] { menu.Find("HowToPlay"), game.Find("HowToPlay") })
+        {
+            var sizes = new List<float>();
+            foreach (var row in new[] { "StepRoll", "StepPlace", "StepWord", "StepPoints", "StepNZ" })
+            {
+                var text = help.Find("Card/" + row + "/Text")!.GetComponent<Text>()!;
+                Assert.True(text.Lines.Count * text.RenderedFontSize * text.lineSpacing <= text.rectTransform.Size.Y + 0.5f, row + " overflows");
+                sizes.Add(text.RenderedFontSize);
+            }
+            Assert.Single(sizes.Distinct());
+            Assert.True(sizes[0] >= 32, "the help's rows are written at " + sizes[0]);
+        }
+    }
+
     private static Engine.Storage.MemorySettingsStore Skinned(string skin)
     {
         var store = new Engine.Storage.MemorySettingsStore();
