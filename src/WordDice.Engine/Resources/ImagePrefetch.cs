@@ -36,6 +36,13 @@ public sealed class ImagePrefetch
         }
     }
 
+    /// <summary>Starts decoding one picture, given by its full path below the resource folder.</summary>
+    internal void AddFile(string fullPath)
+    {
+        var path = Path.GetFullPath(fullPath);
+        pending.TryAdd(path, Task.Run(() => Decode(path)));
+    }
+
     private Texture? Decode(string path)
     {
         try { return ResourceStore.Decode(File.ReadAllBytes(path), path, log); }

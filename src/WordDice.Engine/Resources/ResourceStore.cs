@@ -67,6 +67,18 @@ public sealed class ResourceStore : ITextResources
         return s;
     }
 
+    /// <summary>
+    /// Starts decoding a picture on a worker, so that its first <see cref="LoadSprite"/> (on a later
+    /// frame) finds it decoded; a no-op for a sprite already loaded or a missing file.
+    /// </summary>
+    public void PrefetchSprite(string path)
+    {
+        if (sprites.ContainsKey(path)) return;
+        var full = Locate(path, ImageExt);
+        if (full == null) return;
+        (Prefetch ??= new ImagePrefetch(Root, log)).AddFile(full);
+    }
+
     /// <summary>All sprites of a sheet (image plus JSON map), or of a single image as one sprite.</summary>
     public IReadOnlyList<Sprite>? LoadSprites(string path)
     {

@@ -23,8 +23,9 @@ public sealed class MainMenuBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         var host = scene.Host;
-        // The game screen's diagonal word bands draw on a worker while the menu shows.
+        // The game screen's diagonal word bands and its opening sticker are made on workers while the menu shows.
         MarkerArt.PrepareBands();
+        View.PrefetchWelcomeSticker(host);
         var look = MenuLook.Current(host);
         var canvas = UiKit.Canvas(scene, look.Canvas);
         var layout = canvas.AddComponent(new MenuArrangement { canvas = canvas.GetComponent<Canvas>() });

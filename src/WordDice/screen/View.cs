@@ -81,6 +81,14 @@ public sealed partial class View : Component
 
     protected override void Start() => Open();
 
+    // The sticker that plays as the screen opens.
+    private const string WELCOME_PACK = "mossbell";
+    private const int WELCOME_INDEX = 0;
+
+    /// <summary>Decodes the opening sticker's picture on a worker while the menu shows: on the game screen's first frames it cost some 10 ms.</summary>
+    public static void PrefetchWelcomeSticker(GameHost host) =>
+        host.Resources.PrefetchSprite(StickerLayerManager.BaseStickerPath(WELCOME_PACK, WELCOME_INDEX));
+
     /// <summary>
     /// The start sequence, run once. Every board square calls it from its own Start before it restores
     /// its letter, so the saved game is loaded first whatever order the engine starts them in.
@@ -90,7 +98,7 @@ public sealed partial class View : Component
         if (opened) return;
         opened = true;
         if (StoredSettings.ReadInt(Host.Settings, SettingKeys.FirstDrag, Host.Log) == 1) firstDrag = true;
-        stickerManager?.AddObjectToQueue(new StickerData("mossbell", 0, "Base"));
+        stickerManager?.AddObjectToQueue(new StickerData(WELCOME_PACK, WELCOME_INDEX, StickerData.BASE_SEED));
         wordSelectionManager = Host.Find("wordSelectionSystem")?.GetComponent<wordSelectionSystem>();
         endGameButton.interactable = false;
         audioManager?.PlaySong(Songs.Game);

@@ -49,8 +49,14 @@ public sealed class StickerLayerManager : Component
 
     public void LoadBaseSticker(string stickerSetName, int emoteIndx)
     {
+        baseSticker = Host.Resources.LoadSprite(BaseStickerPath(stickerSetName, emoteIndx));
+    }
+
+    /// <summary>The resource path of a sticker's complete picture.</summary>
+    public static string BaseStickerPath(string stickerSetName, int emoteIndx)
+    {
         string index = emoteIndx.ToString(CultureInfo.InvariantCulture);
-        baseSticker = Host.Resources.LoadSprite(string.Format(CultureInfo.InvariantCulture, BASE_STICKER_FORMAT, stickerSetName, index, index));
+        return string.Format(CultureInfo.InvariantCulture, BASE_STICKER_FORMAT, stickerSetName, index, index);
     }
 
     public void LoadParts(string stickerSetName, int emoteIndx, string seed)

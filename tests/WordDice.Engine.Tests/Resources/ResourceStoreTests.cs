@@ -115,6 +115,23 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void PrefetchedPictureLoadsAsADirectOneAndBadOnesStillAnswerNull()
+    {
+        var direct = new ResourceStore(root.Path, new MemoryLog(), () => audio).LoadSprite("Atlas/Logo")!;
+        foreach (var p in new[] { "Atlas/Logo", "Atlas/Broken", "Atlas/None", "../Outside" }) store.PrefetchSprite(p);
+        var early = store.LoadSprite("Atlas/Logo")!;
+        Assert.Equal(direct.Texture.Pixels, early.Texture.Pixels);
+        Assert.Equal("Logo", early.Name);
+        // Asking again for a loaded one changes nothing.
+        store.PrefetchSprite("Atlas/Logo");
+        Assert.Same(early, store.LoadSprite("Atlas/Logo"));
+        Assert.Null(store.LoadSprite("Atlas/Broken"));
+        Assert.Null(store.LoadSprite("Atlas/None"));
+        Assert.True(log.Contains("Cannot decode image"));
+        Assert.Equal(0, store.Prefetch!.Pending);
+    }
+
+    [Fact]
     public void MissingOrBrokenImageAnswersNullAndLogs()
     {
         Assert.Null(store.LoadSprite("Atlas/None"));
