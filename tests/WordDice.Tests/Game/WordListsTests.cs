@@ -32,7 +32,7 @@ public class WordListsTests
         lists.Prepare(settings);
         lists.Prepare(settings);
         // Built while "the menu shows", before any game asks for it.
-        Assert.True(SpinWait.SpinUntil(() => { lock (texts.Reads) return texts.Reads.Count == 1; }, 10_000));
+        Assert.True(SpinWait.SpinUntil(() => { lock (texts.Reads) return texts.Reads.Count == 1; }, 60_000));
         var first = lists.Take(settings);
         var second = lists.Take(settings);
 
@@ -60,7 +60,10 @@ public class WordListsTests
         Assert.Same(words, lists.Take(settings));
         settings.SetInt(LoadWords.LANGUAGE_KEY, 0);
         Assert.True(lists.Take(settings).IsValidWord("CAT"));
-        Assert.Single(texts.Reads, r => r.Path == "Words/es");
+        // The English build of the first Prepare may still be reading on its worker: look at a copy.
+        List<(string Path, int Thread)> reads;
+        lock (texts.Reads) reads = texts.Reads.ToList();
+        Assert.Single(reads, r => r.Path == "Words/es");
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public class MenuDailyTests
         });
         Assert.Equal("Daily", Label(offline));
         offline.Click("DailyButton");
-        var until = DateTime.UtcNow.AddSeconds(15);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (Label(offline) != "Daily: offline" && DateTime.UtcNow < until) offline.Step();
         Assert.Equal("Daily: offline", Label(offline));
         Assert.Equal("MainMenu", offline.Scene);

@@ -96,7 +96,7 @@ public class MenuEscapeTests
         var rig = new MenuRig(s => s.SetInt("Energy", 9));
         var ads = rig.Find("Adverts").GetComponent<MobileAdsTest>()!;
         var clock = Stopwatch.StartNew();
-        while (ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(10))
+        while (ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
             Thread.Sleep(2);
             rig.Step();

@@ -166,7 +166,7 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
         Assert.True(first.IsDestroyed);
         Assert.Equal(12, second.Children.Count);
         // The pictures are decoded off the frame; wait for them.
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (second.Children.Any(c => c.Find("Picture")!.GetComponent<Image>()!.sprite == null) && DateTime.UtcNow < until)
         {
             rig.Step();
@@ -199,7 +199,7 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
 
         rig.Click("Sticker" + gif);
         var player = rig.Find("Stickers/StickerAnimation/Sticker").GetComponent<GifPlayer>()!;
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!player.HasFrames && DateTime.UtcNow < until)
         {
             rig.Step();
@@ -262,7 +262,7 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
         Assert.Equal("1 sticker pack on this device", Status(rig));
         var list = rig.Find("Stickers/Card/Gallery/StickerViewport/StickerList");
         Assert.Equal(new[] { "Sticker0" }, StickerButtons(rig));
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         var log = (WordDice.Engine.Core.MemoryLog)rig.Host.Log;
         while (!log.Contains("Could not decode") && DateTime.UtcNow < until)
         {

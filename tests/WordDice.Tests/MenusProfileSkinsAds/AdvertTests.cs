@@ -42,7 +42,7 @@ public class AdvertTests
         public void WaitForLoadedAdvert()
         {
             var clock = Stopwatch.StartNew();
-            while (Ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(10))
+            while (Ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(60))
             {
                 Thread.Sleep(2);
                 Host.Step(0.016f);

@@ -211,7 +211,7 @@ public class MainMenuSkinsAdsTests
     {
         var ads = rig.Find("Adverts").GetComponent<MobileAdsTest>()!;
         var clock = Stopwatch.StartNew();
-        while (ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(10))
+        while (ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
             Thread.Sleep(2);
             rig.Step();

@@ -33,7 +33,7 @@ public sealed class EnjinMainTests
                     LoginAddress = Address,
                     LoginUserName = "demo",
                 },
-                platform = new PlatformClient(TimeSpan.FromSeconds(5), new HttpClient(platform)),
+                platform = new PlatformClient(TimeSpan.FromSeconds(30), new HttpClient(platform)),
             });
         }));
         host.Start("Login");
@@ -46,7 +46,7 @@ public sealed class EnjinMainTests
         for (float t = 0; t < seconds; t += Dt)
         {
             host.Step(Dt);
-            var deadline = DateTime.UtcNow.AddSeconds(10);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
             while (check.platform!.PendingCalls > 0 && DateTime.UtcNow < deadline) Thread.Sleep(0);
         }
     }

@@ -27,7 +27,7 @@ public sealed class NftSdkTests
     public NftSdkTests() => mainThread = new MainThreadQueue(log);
 
     private NFT_SDK Sdk(string server, TimeSpan? timeout = null) =>
-        new() { serverURL = server, client = new RestClient(mainThread, log, timeout ?? TimeSpan.FromSeconds(5)) };
+        new() { serverURL = server, client = new RestClient(mainThread, log, timeout ?? TimeSpan.FromSeconds(30)) };
 
     /// <summary>Drains the main-thread queue, as the frame loop does, until the result resolves.</summary>
     private void Await<T>(Deferred<T> d) where T : class

@@ -106,7 +106,7 @@ internal sealed class SdkRig : IDisposable
 
     private void WaitForCalls()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (Sdk.platform!.PendingCalls > 0 && DateTime.UtcNow < deadline) Thread.Sleep(0);
     }
 

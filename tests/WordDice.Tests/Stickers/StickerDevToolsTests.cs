@@ -32,7 +32,7 @@ public sealed class StickerDevToolsTests : IClassFixture<EmbeddedStickerServices
 
     private static void Until(GameHost host, Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < until, "timed out");

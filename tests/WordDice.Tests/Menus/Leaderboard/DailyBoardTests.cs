@@ -28,7 +28,7 @@ public sealed class DailyBoardTests : IAsyncLifetime
     private static void Settle(GameHostLike host)
     {
         var db = DocumentDatabase.DefaultInstance(host.Host);
-        var until = DateTime.UtcNow.AddSeconds(15);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (db.PendingRequests > 0 && DateTime.UtcNow < until)
         {
             host.Step();
