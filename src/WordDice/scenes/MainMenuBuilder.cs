@@ -23,6 +23,8 @@ public sealed class MainMenuBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         var host = scene.Host;
+        // The game screen's diagonal word bands draw on a worker while the menu shows.
+        MarkerArt.PrepareBands();
         var look = MenuLook.Current(host);
         var canvas = UiKit.Canvas(scene, look.Canvas);
         var layout = canvas.AddComponent(new MenuArrangement { canvas = canvas.GetComponent<Canvas>() });

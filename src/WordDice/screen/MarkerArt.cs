@@ -73,8 +73,39 @@ public static class MarkerArt
         };
     }
 
-    /// <summary>A white capsule from one corner cell of the square picture to the opposite one, anti-aliased.</summary>
-    public static Sprite DiagonalBand(int letters, bool up)
+    private const int MIN_LETTERS = 3, MAX_LETTERS = 6;
+
+    // The pictures depend only on length and direction, and drawing the eight takes some 20 ms: they
+    // are made once per process, on a worker while the menu shows (PrepareBands), and every game
+    // screen shares them, so opening one neither redraws them nor uploads fresh copies of them.
+    private static readonly Lazy<Sprite>[] bands = MakeBands();
+
+    private static Lazy<Sprite>[] MakeBands()
+    {
+        var list = new Lazy<Sprite>[(MAX_LETTERS - MIN_LETTERS + 1) * 2];
+        for (int n = MIN_LETTERS; n <= MAX_LETTERS; n++)
+            foreach (bool up in new[] { true, false })
+            {
+                int letters = n;
+                bool upward = up;
+                list[BandIndex(letters, upward)] = new Lazy<Sprite>(() => DrawDiagonalBand(letters, upward), LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+        return list;
+    }
+
+    private static int BandIndex(int letters, bool up) => (letters - MIN_LETTERS) * 2 + (up ? 0 : 1);
+
+    /// <summary>Starts drawing the diagonal band pictures on a worker, ahead of the first game screen.</summary>
+    public static void PrepareBands() => Task.Run(() =>
+    {
+        foreach (var b in bands) _ = b.Value;
+    });
+
+    /// <summary>A white capsule from one corner cell of the square picture to the opposite one, anti-aliased; shared, never changed.</summary>
+    public static Sprite DiagonalBand(int letters, bool up) =>
+        letters is >= MIN_LETTERS and <= MAX_LETTERS ? bands[BandIndex(letters, up)].Value : DrawDiagonalBand(letters, up);
+
+    private static Sprite DrawDiagonalBand(int letters, bool up)
     {
         float side = (letters - 1) * BoardGeometry.PITCH + THICKNESS;
         int px = Math.Max(8, (int)MathF.Ceiling(side * PIXELS_PER_UNIT));
