@@ -13,10 +13,18 @@ public sealed class PlatformLoginWindowTests
         Xdo.RequireDisplay();
         using var temp = new TempFolder();
         var shot = Path.Combine(temp.Path, "login.png");
-        using var game = GameProcess.Start(temp.Path, "--dev", "--scene", "PlatformLogin", "--frames", "300", "--screenshot", shot);
-        Assert.Equal(0, game.WaitForExit(60000));
+        using var game = GameProcess.Start(temp.Path, "--dev", "--scene", "PlatformLogin", "--screenshot", shot);
+        // The check runs against a service that starts after the first frame: wait for its last line,
+        // not for a number of frames (a loaded machine starts the service in more of them).
+        var logFile = Path.Combine(temp.Path, "logs", "worddice.log");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(File.Exists(logFile) && ReadShared(logFile).Contains("[0 Identity Wallet :: ", StringComparison.Ordinal)) && clock.Elapsed < TimeSpan.FromSeconds(60))
+            Thread.Sleep(100);
+        // The screenshot is taken as the run ends, of the scene as it then stands.
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
 
-        var log = File.ReadAllText(Path.Combine(temp.Path, "logs", "worddice.log"));
+        var log = File.ReadAllText(logFile);
         Assert.Contains("Wallet Elements 3", log);
         Assert.Contains("App auth success", log);
         Assert.Contains("[0 Identity Wallet :: Eth Address] 0x5a7e11a2d1ce0f3b9c4e8d20b6f1a3c5e7d9b1f3", log);
@@ -38,5 +46,18 @@ public sealed class PlatformLoginWindowTests
             }
         Assert.True(right > left, "no title ink found");
         Assert.InRange((left + right) / 2.0, image.Width * 0.45, image.Width * 0.55);
+    }
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 }

@@ -306,7 +306,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         SaveProblem = Classify(e);
         if (failing) return;
         failing = true;
-        log.Error($"Could not save {what} to {FilePath}: {e.Message}. Changes are kept for this run and retried at the next change.");
+        log.Error($"Could not save {what} to {FilePath}: {e.Message.TrimEnd('.')}. Changes are kept for this run and retried at the next change.");
     }
 
     private void Recovered()

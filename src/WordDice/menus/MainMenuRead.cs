@@ -77,7 +77,12 @@ public sealed class MainMenuRead : Component
             [ScoreField] = best,
         };
         db.WriterSecret = LeaderboardSecret.GetOrCreate(s);
-        docRef.SetAsync(fields);
+        // The board read at start-up runs alongside this write and usually wins: read it again once
+        // the write has landed, so a player back from a new best sees it (unless Today is shown).
+        docRef.SetAsync(fields).ContinueWithOnMainThread(write =>
+        {
+            if (write.IsCompletedSuccessfully && GetComponent<LeaderboardTabs>()?.TodayShown != true) GetLeaderBoardQuery();
+        });
     }
 
     /// <summary>Reads as many best scores as there are row slots and fills the rows.</summary>

@@ -143,12 +143,16 @@ public sealed class SettingsStoreFailureTests : IDisposable
         if (Environment.UserName == "root" && !immutable) return;
         try
         {
-            using var store = SqliteSettingsStore.Open(folder.Path, new MemoryLog());
+            var log = new MemoryLog();
+            using var store = SqliteSettingsStore.Open(folder.Path, log);
             Assert.Equal(41, store.GetInt("soloHighScore"));
             Assert.Equal(SettingsSaveProblem.ReadOnly, store.SaveProblem);
             store.SetInt("soloHighScore", 50);
             Assert.Equal(50, store.GetInt("soloHighScore"));
             Assert.Equal(1, store.UnsavedCount);
+            // SQLite's own message ends in a full stop: the player-facing log line reads as sentences.
+            Assert.Contains(log.Lines, l => l.Contains("Could not save", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("..", StringComparison.Ordinal));
         }
         finally
         {

@@ -68,6 +68,18 @@ public sealed class MainMenuReadTests : IAsyncLifetime
         Assert.Equal(new[] { "Annie|120 pts", "-", "-", "-" }, rig.Rows());
     }
 
+    [Fact]
+    public async Task A_player_back_with_a_first_best_score_finds_their_row_on_that_visit()
+    {
+        // The start-up read and the player's write go out together; the read usually answers first.
+        await service.PutAsync("other", "Bea", 30, "bea-secret");
+        var rig = new BoardRig(service.BaseUrl, 3, s => Player(s, "Ann0.51.52.5abc", "Ann", 120));
+        rig.Settle();
+        for (var i = 0; i < 5; i++) rig.Host.Step(BoardRig.Dt);
+        rig.Settle();
+        Assert.Equal(new[] { "Ann|120 pts", "Bea|30 pts", "-" }, rig.Rows());
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
