@@ -30,11 +30,13 @@ public sealed class LeaderboardPanel
         var (overlay, card) = MenuWidgets.Card(canvas, "Leaderboard", "menu.leaderboard", Size);
         p.Overlay = overlay;
 
+        // The tabs take the place of the card's rule under the title: a line through them reads as a strike-out.
+        card.Find("Rule")?.SetActive(false);
         p.AllTimeTab = Tab(card, "AllTimeTab", "board.allTime", -160, accent);
         p.TodayTab = Tab(card, "TodayTab", "board.today", 160, accent);
 
-        var board = UiKit.Label(card, "BoardLine", "board.local", 34, Theme.InkSoft, args: "");
-        board.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 228), new Vector2(RowWidth, 56));
+        var board = UiKit.Label(card, "BoardLine", "board.local", 30, Theme.InkSoft, args: "");
+        board.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 238), new Vector2(RowWidth, 44));
         board.wrap = false;
         p.BoardLine = board.GetComponent<LocalizedText>()!;
 
@@ -71,8 +73,8 @@ public sealed class LeaderboardPanel
     /// <summary>A tab pill above the board; the chosen one is filled with the accent (see Menus.LeaderboardTabs).</summary>
     private static Button Tab(ScreenObject card, string name, string labelKey, float x, Color accent)
     {
-        var b = UiKit.TextButton(card, name, labelKey, accent, new Vector2(300, 66), Color.White, 36);
-        b.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(x, 166), new Vector2(300, 66));
+        var b = UiKit.TextButton(card, name, labelKey, accent, new Vector2(300, 60), Color.White, 34);
+        b.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(x, 184), new Vector2(300, 60));
         return b;
     }
 
@@ -85,7 +87,7 @@ public sealed class LeaderboardPanel
         // Child 0: the rank, a medal colour for the first three.
         var medal = index switch { 0 => MenuWidgets.Gold, 1 => MenuWidgets.Silver, 2 => MenuWidgets.Bronze, _ => Theme.BackgroundDeep };
         var rank = MenuWidgets.Shape(row, "Rank", medal, 22, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(46, 46));
-        var number = UiKit.Label(rank, "Label", (index + 1).ToString(CultureInfo.InvariantCulture), 28, index < 3 ? Color.White : Theme.Ink, bold: true, localized: false);
+        var number = UiKit.Label(rank, "Label", (index + 1).ToString(CultureInfo.InvariantCulture), 28, Theme.Ink, bold: true, localized: false);
         number.rectTransform.Stretch();
 
         // Child 1: the name; child 2: the score.

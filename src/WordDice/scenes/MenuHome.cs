@@ -160,19 +160,19 @@ public sealed class MenuHome
         // The die picture is the skin's own, like the game's roll control.
         if (canvas.Host is { } host) Menus.SkinLoader.Skin(host, Daily.gameObject.Find("Icon")!.GetComponent<Image>()!, "DieIcon");
         UiKit.ClickAnimation(Daily.gameObject);
-        layout.Add(Daily.gameObject, Top, new Vector2(0, 1306), dailySize, Top, new Vector2(460, 566), new Vector2(460, 84));
+        layout.Add(Daily.gameObject, Top, new Vector2(0, 1306), dailySize, Top, new Vector2(460, 578), new Vector2(460, 80));
 
         var hint = UiKit.Label(canvas, "PlayHint", "menu.playCost", 36, look.Soft);
         PlayHint = hint.GetComponent<LocalizedText>()!;
         layout.Add(hint.gameObject, Top, new Vector2(0, 1214), new Vector2(900, 56), Top, new Vector2(460, 502), new Vector2(860, 40));
 
         Leaderboard = TileButton(canvas, "LeaderboardButton", "menu.leaderboard", (o, s) => MenuWidgets.PodiumIcon(o, s));
-        layout.Add(Leaderboard.gameObject, Top, new Vector2(-330, 1505), TileButtonSize, Top, new Vector2(160, 738), TileButtonSizeLandscape);
+        layout.Add(Leaderboard.gameObject, Top, new Vector2(-330, 1505), TileButtonSize, Top, new Vector2(160, 758), TileButtonSizeLandscape);
         Stickers = TileButton(canvas, "StickersButton", "menu.stickers",
             (o, s) => MenuWidgets.Icon(o, "Glyph", "IconStickers", Theme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s)));
-        layout.Add(Stickers.gameObject, Top, new Vector2(330, 1505), TileButtonSize, Top, new Vector2(760, 738), TileButtonSizeLandscape);
+        layout.Add(Stickers.gameObject, Top, new Vector2(330, 1505), TileButtonSize, Top, new Vector2(760, 758), TileButtonSizeLandscape);
         Statistics = TileButton(canvas, "StatisticsButton", "menu.statistics", (o, s) => StatisticsPanel.BarsIcon(o, look.Accent, s));
-        layout.Add(Statistics.gameObject, Top, new Vector2(0, 1505), TileButtonSize, Top, new Vector2(460, 738), TileButtonSizeLandscape);
+        layout.Add(Statistics.gameObject, Top, new Vector2(0, 1505), TileButtonSize, Top, new Vector2(460, 758), TileButtonSizeLandscape);
 
         var quitSize = new Vector2(340, 110);
         Quit = UiKit.TextButton(canvas, "QuitButton", "menu.quit", Theme.Card, quitSize, Theme.InkSoft, 46);

@@ -22,7 +22,10 @@ public class SkinLookTests
     };
 
     private static readonly string?[] MenuStates =
-        { null, "Options", "HowToPlay", "ProfilePanel", "Leaderboard", "Stickers", "LanguageChangeConfirmation", "DamagedStoreNotice/Overlay" };
+        { null, "Options", "HowToPlay", "ProfilePanel", "Leaderboard",
+        // The medal rows: their rank numbers sit on gold, silver and bronze.
+        "Leaderboard/Viewport/LeaderboardRow0", "Leaderboard/Viewport/LeaderboardRow1", "Leaderboard/Viewport/LeaderboardRow2",
+        "Stickers", "LanguageChangeConfirmation", "DamagedStoreNotice/Overlay" };
 
     private static readonly string?[] GameStates =
     {
