@@ -72,7 +72,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         {
             DailyResult(view);
             // Above the turn count: this is the day's game, and which day's.
-            var badge = UiKit.Label(bar.Root.Find("ScoreGroup")!, "DailyDay", "game.dailyDay", 30, Theme.Accent, bold: true, align: TextAlign.Left, localized: true, "");
+            var badge = UiKit.Label(bar.Root.Find("ScoreGroup")!, "DailyDay", "game.dailyDay", 30, Theme.Ink, bold: true, align: TextAlign.Left, localized: true, "");
             badge.rectTransform.Place(V(0, 0), V(230 + 115, 50), V(230, 44));
             badge.wrap = false;
             view.dailyDayLabel = badge.GetComponent<Menus.Localization.LocalizedText>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WordDice.Daily;
 using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
@@ -164,6 +165,13 @@ public class SkinLookTests
         var game = Game(skin, landscape);
         foreach (var state in GameStates)
             ReadableTexts(game.Host, Frame(game.Host, () => game.Step(2), state), "game " + (state ?? "board"), faults);
+        // The day's game: its bar also names the day.
+        var (w, h) = Window(landscape);
+        var dayStore = new MemorySettingsStore();
+        dayStore.SetString("ActiveSkin", skin);
+        DailyGame.Begin(dayStore, new DailyToday("2026-12-24", "0051e3c0", "en"));
+        var day = new GameRig(dayStore, width: w, height: h, daily: true);
+        ReadableTexts(day.Host, Frame(day.Host, () => day.Step(2), null), "daily board", faults);
         Assert.True(faults.Count == 0, skin + (landscape ? " landscape" : " portrait") + ":\n" + string.Join("\n", faults.Distinct()));
     }
 
