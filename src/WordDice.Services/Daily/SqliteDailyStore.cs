@@ -5,27 +5,16 @@ namespace WordDice.Services.Daily;
 /// <summary>The daily tables in the document store's SQLite file; writes one at a time through a gate.</summary>
 public sealed class SqliteDailyStore : IDailyStore
 {
-    private readonly string connectionString;
-    private readonly string path;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly SqliteServiceFile file;
 
-    public SqliteDailyStore(string connectionString)
-    {
-        var b = new SqliteConnectionStringBuilder(connectionString) { Pooling = true };
-        if (b.Mode == SqliteOpenMode.ReadOnly) throw new ArgumentException("The daily store must be writable.");
-        path = b.DataSource;
-        this.connectionString = b.ToString();
-    }
+    public SqliteDailyStore(string connectionString) => file = new SqliteServiceFile(connectionString, "daily store");
 
-    public string Describe() => "SQLite " + path;
+    public string Describe() => file.Describe();
 
     public async Task InitializeAsync(CancellationToken cancel)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir) && path != ":memory:") Directory.CreateDirectory(dir);
-        await using var c = await OpenAsync(cancel);
-        await ExecAsync(c, "PRAGMA journal_mode=WAL", cancel);
-        await ExecAsync(c, """
+        await using var c = await file.OpenFirstAsync(cancel);
+        await SqliteServiceFile.ExecAsync(c, """
             CREATE TABLE IF NOT EXISTS daily_days (
                 day TEXT PRIMARY KEY,
                 seed TEXT NOT NULL,
@@ -52,10 +41,10 @@ public sealed class SqliteDailyStore : IDailyStore
     public async Task<DailyDay> GetOrAddDayAsync(DailyDay proposed, CancellationToken cancel)
     {
         if (await GetDayAsync(proposed.Day, cancel) is { } known) return known;
-        await writeGate.WaitAsync(cancel);
+        await file.WriteGate.WaitAsync(cancel);
         try
         {
-            await using var c = await OpenAsync(cancel);
+            await using var c = await file.OpenAsync(cancel);
             await using var cmd = c.CreateCommand();
             cmd.CommandText = "INSERT INTO daily_days (day, seed, language) VALUES ($d, $s, $l) ON CONFLICT (day) DO NOTHING";
             cmd.Parameters.AddWithValue("$d", proposed.Day);
@@ -65,14 +54,14 @@ public sealed class SqliteDailyStore : IDailyStore
         }
         finally
         {
-            writeGate.Release();
+            file.WriteGate.Release();
         }
         return await GetDayAsync(proposed.Day, cancel) ?? throw new InvalidOperationException("the day just stored cannot be read back");
     }
 
     public async Task<DailyDay?> GetDayAsync(string day, CancellationToken cancel)
     {
-        await using var c = await OpenAsync(cancel);
+        await using var c = await file.OpenAsync(cancel);
         await using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT seed, language FROM daily_days WHERE day = $d";
         cmd.Parameters.AddWithValue("$d", day);
@@ -82,10 +71,10 @@ public sealed class SqliteDailyStore : IDailyStore
 
     public async Task<RunWrite> AddRunAsync(string day, DailyRun run, string movesJson, byte[] writerHash, CancellationToken cancel)
     {
-        await writeGate.WaitAsync(cancel);
+        await file.WriteGate.WaitAsync(cancel);
         try
         {
-            await using var c = await OpenAsync(cancel);
+            await using var c = await file.OpenAsync(cancel);
             await using var tx = (SqliteTransaction)await c.BeginTransactionAsync(cancel);
             await using (var claim = c.CreateCommand())
             {
@@ -120,13 +109,13 @@ public sealed class SqliteDailyStore : IDailyStore
         }
         finally
         {
-            writeGate.Release();
+            file.WriteGate.Release();
         }
     }
 
     public async Task<IReadOnlyList<DailyRun>> BoardAsync(string day, int limit, CancellationToken cancel)
     {
-        await using var c = await OpenAsync(cancel);
+        await using var c = await file.OpenAsync(cancel);
         await using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT player, name, score, finished_at FROM daily_runs WHERE day = $d ORDER BY score DESC, finished_at, seq LIMIT $n";
         cmd.Parameters.AddWithValue("$d", day);
@@ -137,25 +126,10 @@ public sealed class SqliteDailyStore : IDailyStore
         return list;
     }
 
-    private async Task<SqliteConnection> OpenAsync(CancellationToken cancel)
-    {
-        var c = new SqliteConnection(connectionString);
-        await c.OpenAsync(cancel);
-        await ExecAsync(c, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000", cancel);
-        return c;
-    }
-
-    private static async Task ExecAsync(SqliteConnection c, string sql, CancellationToken cancel)
-    {
-        await using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        await cmd.ExecuteNonQueryAsync(cancel);
-    }
 
     public ValueTask DisposeAsync()
     {
-        writeGate.Dispose();
-        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        file.Dispose();
         return ValueTask.CompletedTask;
     }
 }

@@ -8,27 +8,16 @@ namespace WordDice.Services.Documents;
 /// </summary>
 public sealed class SqliteDocumentStore : IDocumentStore
 {
-    private readonly string connectionString;
-    private readonly string path;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly SqliteServiceFile file;
 
-    public SqliteDocumentStore(string connectionString)
-    {
-        var b = new SqliteConnectionStringBuilder(connectionString) { Pooling = true };
-        if (b.Mode == SqliteOpenMode.ReadOnly) throw new ArgumentException("The document store must be writable.");
-        path = b.DataSource;
-        this.connectionString = b.ToString();
-    }
+    public SqliteDocumentStore(string connectionString) => file = new SqliteServiceFile(connectionString, "document store");
 
-    public string Describe() => "SQLite " + path;
+    public string Describe() => file.Describe();
 
     public async Task InitializeAsync(CancellationToken cancel)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir) && path != ":memory:") Directory.CreateDirectory(dir);
-        await using var c = await OpenAsync(cancel);
-        await ExecAsync(c, "PRAGMA journal_mode=WAL", cancel);
-        await ExecAsync(c, """
+        await using var c = await file.OpenFirstAsync(cancel);
+        await SqliteServiceFile.ExecAsync(c, """
             CREATE TABLE IF NOT EXISTS documents (
                 collection TEXT NOT NULL,
                 id TEXT NOT NULL,
@@ -38,12 +27,12 @@ public sealed class SqliteDocumentStore : IDocumentStore
             ) WITHOUT ROWID
             """, cancel);
         // The board reads the best scores: this is the index that query walks.
-        await ExecAsync(c, "CREATE INDEX IF NOT EXISTS documents_by_score ON documents (collection, json_extract(fields, '$.Score') DESC, id)", cancel);
+        await SqliteServiceFile.ExecAsync(c, "CREATE INDEX IF NOT EXISTS documents_by_score ON documents (collection, json_extract(fields, '$.Score') DESC, id)", cancel);
     }
 
     public async Task<StoredDocument?> GetAsync(string collection, string id, CancellationToken cancel)
     {
-        await using var c = await OpenAsync(cancel);
+        await using var c = await file.OpenAsync(cancel);
         await using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT fields FROM documents WHERE collection = $c AND id = $i";
         cmd.Parameters.AddWithValue("$c", collection);
@@ -54,10 +43,10 @@ public sealed class SqliteDocumentStore : IDocumentStore
 
     public async Task<WriteOutcome> PutAsync(string collection, string id, string fieldsJson, byte[] writerHash, CancellationToken cancel)
     {
-        await writeGate.WaitAsync(cancel);
+        await file.WriteGate.WaitAsync(cancel);
         try
         {
-            await using var c = await OpenAsync(cancel);
+            await using var c = await file.OpenAsync(cancel);
             await using var cmd = c.CreateCommand();
             // One statement: create, or replace only when the secret is the creator's.
             cmd.CommandText = """
@@ -73,13 +62,13 @@ public sealed class SqliteDocumentStore : IDocumentStore
         }
         finally
         {
-            writeGate.Release();
+            file.WriteGate.Release();
         }
     }
 
     public async Task<IReadOnlyList<StoredDocument>> QueryAsync(string collection, string? orderBy, bool descending, int limit, CancellationToken cancel)
     {
-        await using var c = await OpenAsync(cancel);
+        await using var c = await file.OpenAsync(cancel);
         await using var cmd = c.CreateCommand();
         // orderBy is a checked field name (letters, digits, '_'), so it may stand in the SQL text,
         // where the expression index can match it; SQLite sorts a missing value (NULL) last when descending.
@@ -95,25 +84,10 @@ public sealed class SqliteDocumentStore : IDocumentStore
         return list;
     }
 
-    private async Task<SqliteConnection> OpenAsync(CancellationToken cancel)
-    {
-        var c = new SqliteConnection(connectionString);
-        await c.OpenAsync(cancel);
-        await ExecAsync(c, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000", cancel);
-        return c;
-    }
-
-    private static async Task ExecAsync(SqliteConnection c, string sql, CancellationToken cancel)
-    {
-        await using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        await cmd.ExecuteNonQueryAsync(cancel);
-    }
 
     public ValueTask DisposeAsync()
     {
-        writeGate.Dispose();
-        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        file.Dispose();
         return ValueTask.CompletedTask;
     }
 }
