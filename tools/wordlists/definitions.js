@@ -15,6 +15,11 @@ const POS = [['noun', 'n'], ['verb', 'v'], ['adj', 'a'], ['adv', 'r']];
 // Long enough for a whole short gloss, short enough for one line of the result card.
 const MAX_GLOSS = 90;
 
+// Glosses we word differently from WordNet, kept to a few and listed here so a rebuild gives the same file.
+const REWORDED = {
+  any: 'one or some or every or all, no matter which',
+};
+
 // Base-form rules per part of speech (suffix to strip, ending to put back).
 const DETACH = {
   n: [['s', ''], ['ses', 's'], ['xes', 'x'], ['zes', 'z'], ['ches', 'ch'], ['shes', 'sh'], ['men', 'man'], ['ies', 'y']],
@@ -84,7 +89,7 @@ const out = [];
 for (const w of words) {
   const hit = lookup(w);
   if (!hit) continue;
-  const text = gloss(hit.pos, hit.offset);
+  const text = REWORDED[w] ?? gloss(hit.pos, hit.offset);
   if (text) out.push(`${w}\t${text}`);
 }
 fs.writeFileSync(path.join(outDir, 'definitions-en'), out.join('\n') + '\n');
