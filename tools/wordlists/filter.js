@@ -5,7 +5,7 @@
 const fs = require('fs');
 const path = require('path');
 
-const [enDir, esDir, esHunspellFile, esFrequencyFile, toolDir, outDir] = process.argv.slice(2);
+const [enDir, esDir, esHunspellFile, esFrequencyFile, naughtyDir, wordnetDir, toolDir, outDir] = process.argv.slice(2);
 
 // SCOWL levels up to 70 are real words a player would expect to be accepted; 80 and 95 are
 // rare and obscure. Capitalised entries (proper nouns, acronyms) and entries with apostrophes,
@@ -31,11 +31,89 @@ function readSupplement(name) {
   return lines(file).map(l => l.trim()).filter(l => l && !l.startsWith('#'));
 }
 
-// Words the source lists carry that the game leaves out, each with its reason, in a short page.
-function readExcluded(name) {
+// Words the game leaves out or treats apart, listed by category in a short page per language
+// (excluded-en.md, excluded-es.md). Items are "- word" lines; the "## " heading above them says
+// what becomes of them: "## Dropped …" leaves the dictionary and its core, "## Playable …" stays
+// in the dictionary but not in the core (the review never suggests it), and "## Kept …" records
+// a word a source flagged that was reviewed and stays as it is. Dropped words under a "### "
+// heading that names slurs are the ones whose inflections the review looks for.
+const KINDS = { Dropped: 'dropped', Playable: 'offCore', Kept: 'kept' };
+function readExclusions(name) {
+  const result = { dropped: new Set(), offCore: new Set(), kept: new Set(), slurs: new Set() };
   const file = path.join(toolDir, name);
-  if (!fs.existsSync(file)) return new Set();
-  return new Set(lines(file).filter(l => l.startsWith('- ')).map(l => l.slice(2).trim()));
+  if (!fs.existsSync(file)) return result;
+  let kind = null;
+  let slurs = false;
+  for (const line of lines(file)) {
+    if (line.startsWith('### ')) slurs = /slur/i.test(line);
+    else if (line.startsWith('## ')) {
+      slurs = false;
+      kind = KINDS[line.slice(3).match(/^\w*/)[0]];
+      if (!kind) throw new Error(`${name}: unknown section "${line}"`);
+    } else if (line.startsWith('- ')) {
+      if (!kind) throw new Error(`${name}: "${line}" stands under no "## " section`);
+      const word = line.slice(2).trim();
+      for (const k of Object.values(KINDS))
+        if (result[k].has(word)) throw new Error(`${name}: "${word}" is listed twice`);
+      result[kind].add(word);
+      if (kind === 'dropped' && slurs) result.slurs.add(word);
+    }
+  }
+  return result;
+}
+
+// A slur's plain inflections (spics, gypped) are the slur too: such a word must be listed.
+const INFLECTIONS = ['s', 'es', 'z', 'ed', 'ing', 'er', 'ers', 'y', 'ey', 'ie', 'ies'];
+function inflectionsOf(dropped, dictionary) {
+  const found = new Set();
+  for (const d of dropped)
+    for (const stem of [d, d + d.slice(-1)])
+      for (const suffix of INFLECTIONS) if (dictionary.has(stem + suffix)) found.add(stem + suffix);
+  return found;
+}
+
+// WordNet files insults under usage domains and says so in glosses: every lemma of a synset
+// marked as an ethnic slur, disparagement or obscenity, or glossed as an offensive term.
+const MARKED_DOMAINS = new Set(['06731706', '06730109', '07139048']); // ethnic slur; disparagement; obscenity
+const MARKED_GLOSS = /ethnic slur|\b(offensive|disparaging|derogatory|insulting|obscene)\s+(term|name|word)/i;
+function wordnetMarked() {
+  const marked = new Set();
+  for (const file of ['noun', 'verb', 'adj', 'adv']) {
+    for (const line of lines(path.join(wordnetDir, `data.${file}`))) {
+      if (!/^\d{8} /.test(line)) continue;
+      const f = line.split(' ');
+      const words = parseInt(f[3], 16);
+      const pointers = Number(f[4 + 2 * words]);
+      let hit = MARKED_GLOSS.test(line.slice(line.indexOf('|')));
+      for (let i = 0, at = 5 + 2 * words; i < pointers && !hit; i++, at += 4)
+        hit = f[at] === ';u' && MARKED_DOMAINS.has(f[at + 1]);
+      if (!hit) continue;
+      for (let i = 0; i < words; i++) marked.add(f[4 + 2 * i].replace(/\(.*\)$/, '').toLowerCase());
+    }
+  }
+  return marked;
+}
+
+// Every word a source flags must be listed under one of the three sections: a new version of a
+// source cannot slip a slur into the game unreviewed. The flag sources: naughty-words' list for
+// the language, WordNet's marks (English), and the inflections of every dropped slur.
+function review(name, exclusions, dictionary, flaggedLists) {
+  const listed = w => exclusions.dropped.has(w) || exclusions.offCore.has(w) || exclusions.kept.has(w);
+  const unreviewed = new Set();
+  for (const list of [...flaggedLists, inflectionsOf(exclusions.slurs, dictionary)])
+    for (const w of list) if (dictionary.has(w) && !listed(w)) unreviewed.add(w);
+  const stale = [...exclusions.offCore, ...exclusions.kept].filter(w => !dictionary.has(w));
+  if (unreviewed.size || stale.length) {
+    if (unreviewed.size) console.error(`${name}: flagged but not listed: ${[...unreviewed].sort().join(' ')}`);
+    if (stale.length) console.error(`${name}: listed as playable or kept but not in the sources: ${stale.join(' ')}`);
+    process.exit(1);
+  }
+}
+
+// naughty-words: single words only, lower case, accents folded as the lists are.
+function naughty(lang) {
+  const words = JSON.parse(fs.readFileSync(path.join(naughtyDir, `${lang}.json`), 'utf8'));
+  return new Set(words.filter(w => !/\s/.test(w)).map(w => fold(w.toLowerCase())));
 }
 
 function keep(words, pattern, excluded = new Set(), within = null) {
@@ -58,10 +136,17 @@ function scowl(levels) {
   return words;
 }
 
-const enExcluded = readExcluded('excluded-en.md');
-const en = keep([...scowl(EN_LEVELS), ...readSupplement('supplement-en.txt')], EN_PATTERN, enExcluded);
+const without = (set, ...gone) => new Set([...set].filter(w => !gone.some(g => g.has(w))));
+
+const enExclusions = readExclusions('excluded-en.md');
+const enAll = keep([...scowl(EN_LEVELS), ...readSupplement('supplement-en.txt')], EN_PATTERN);
+const wordnet = wordnetMarked();
+// A plural of a marked lemma (coons, fags) is marked too.
+const enMarked = [...enAll].filter(w => wordnet.has(w) || wordnet.has(w.replace(/e?s$/, '')));
+review('excluded-en.md', enExclusions, enAll, [naughty('en'), enMarked]);
+const en = without(enAll, enExclusions.dropped);
 write('en', en);
-write('core-en', keep(scowl(EN_CORE_LEVELS), EN_PATTERN, enExcluded, en));
+write('core-en', without(keep(scowl(EN_CORE_LEVELS), EN_PATTERN, new Set(), en), enExclusions.offCore));
 
 // Two Spanish sources: a full form list, and the hunspell dictionary expanded to its forms,
 // which brings the loanwords with k and w and the ü words the first one lacks. Entries with
@@ -71,11 +156,14 @@ const esWords = [
   ...lines(esHunspellFile),
   ...readSupplement('supplement-es.txt'),
 ].map(fold);
-const es = keep(esWords, ES_PATTERN, readExcluded('excluded-es.md'));
+const esExclusions = readExclusions('excluded-es.md');
+const esAll = keep(esWords, ES_PATTERN);
+review('excluded-es.md', esExclusions, esAll, [naughty('es')]);
+const es = without(esAll, esExclusions.dropped);
 write('es', es);
 
 // Spanish core: every word of the frequency list (ranked by use in film and television
 // subtitles) that fits the board and is in the dictionary. The list stops at 10,000 ranks,
 // and even its last ranks are everyday words, so nothing further is cut.
 const ranked = lines(esFrequencyFile).map(l => fold(l.trim().toLowerCase()));
-write('core-es', keep(ranked, ES_PATTERN, new Set(), es));
+write('core-es', without(keep(ranked, ES_PATTERN, new Set(), es), esExclusions.offCore));

@@ -24,6 +24,54 @@ public class WordDefinitionsTests
     }
 
     [Theory]
+    // WordNet ranks a person, place or organisation first for these; the word's own sense is meant.
+    [InlineData("LEE", "sheltered from the wind")]
+    [InlineData("HERON", "wading bird")]
+    [InlineData("FORD", "shallow area")]
+    [InlineData("DRAKE", "male of a wild or domestic duck")]
+    [InlineData("POLO", "game similar to field hockey")]
+    [InlineData("MILLER", "works in a mill")]
+    [InlineData("BANKS", "sloping land")] // the lemma Banks is only a botanist: the base word bank is used
+    [InlineData("GATES", "movable barrier")]
+    [InlineData("PARKS", "area of land")]
+    [InlineData("ETA", "Greek alphabet")]
+    [InlineData("FRENCH", "Romance language")] // a capitalised word that names no one stays
+    // Slurs in one sense only, ordinary in another: the ordinary sense.
+    [InlineData("CHINK", "narrow opening")]
+    [InlineData("TACO", "tortilla")]
+    [InlineData("PADDY", "rice")]
+    [InlineData("SHRIMP", "crustaceans")]
+    public void A_word_is_defined_by_its_own_sense_not_a_name_or_a_slur(string word, string fragment)
+    {
+        Assert.True(English.TryGet(word, out string definition), word);
+        Assert.Contains(fragment, definition);
+    }
+
+    [Theory]
+    [InlineData("DREW")]  // only the actor John Drew
+    [InlineData("ROGERS")] // only people named Rogers
+    [InlineData("WHO")]   // only the World Health Organization
+    [InlineData("LED")]   // only the diode's acronym
+    public void A_word_known_only_as_a_name_has_no_definition(string word) =>
+        Assert.False(English.TryGet(word, out _), word);
+
+    [Fact]
+    public void No_shipped_definition_is_a_biography_or_a_slur()
+    {
+        var biography = new System.Text.RegularExpressions.Regex(
+            @"^(United States|English|British|Scottish|Irish|French|German|Italian|Greek|Roman|Russian|Spanish|Venetian|Dutch|Austrian|Swiss|Polish)"
+            + @" [a-z ]*(general|film ?maker|writer|poet|novelist|painter|composer|actor|actress|statesman|philosopher|mathematician|explorer|physicist|inventor|leader|bandleader|singer|botanist|entrepreneur|dramatist|admiral)\b");
+        var slur = new System.Text.RegularExpressions.Regex(@"ethnic slur|\b(offensive|disparaging|derogatory) (term|name)");
+        string text = new FolderTextResources(Rules.ResourceRoot).LoadText("Words/definitions-en")!;
+        Assert.All(text.TrimEnd('\n').Split('\n'), line =>
+        {
+            string gloss = line[(line.IndexOf('\t') + 1)..];
+            Assert.DoesNotMatch(biography, gloss);
+            Assert.DoesNotMatch(slur, gloss);
+        });
+    }
+
+    [Theory]
     [InlineData("XYZZYQ")]
     [InlineData("")]
     [InlineData("CAT\t")]
