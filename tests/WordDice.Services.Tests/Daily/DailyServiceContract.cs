@@ -128,7 +128,7 @@ public abstract class DailyServiceContract : IAsyncLifetime
         DailyCalendar.TryParseDay(today.Day, out var d);
         // Yesterday's game, published before midnight, posted after it.
         var yesterday = new DailyDay(DailyCalendar.Format(d.AddDays(-1)), "00c0ffee", DailyCalendar.LanguageOf(d.AddDays(-1)));
-        await using (var daily = DailyStore()) await daily.GetOrAddDayAsync(yesterday, default);
+        await AddDay(yesterday);
         var old = Play(yesterday);
 
         Assert.Equal(HttpStatusCode.Created, (await PostRun(yesterday.Day, "p1", "Ana", old.Moves)).StatusCode);
@@ -170,10 +170,20 @@ public abstract class DailyServiceContract : IAsyncLifetime
         return DailyPlayer.Play(seed, DailyPlayer.ShippedWords(spanish ? 1 : 0), spanish);
     }
 
-    private IDailyStore DailyStore()
+    /// <summary>Publishes a day the service's clock has not reached (or has passed), straight into the store.</summary>
+    private async Task AddDay(DailyDay day)
     {
         var settings = DocumentSettings.From(new ConfigurationBuilder().AddInMemoryCollection(store.Settings).Build());
-        return settings.Postgres ? new PostgresDailyStore(settings.ConnectionString) : new SqliteDailyStore(settings.ConnectionString);
+        if (settings.Postgres)
+        {
+            await using var source = settings.CreateDataSource();
+            await new PostgresDailyStore(source, "").GetOrAddDayAsync(day, default);
+        }
+        else
+        {
+            using var file = settings.CreateSqliteFile("daily store");
+            await new SqliteDailyStore(file).GetOrAddDayAsync(day, default);
+        }
     }
 
     private async Task<DailyDay> Today()

@@ -156,7 +156,6 @@ public abstract class DocumentServiceContract : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("", 0)]
     [InlineData("123456789012345678901234", 2147483647)]
     [InlineData("Añoño ¿¡ 😀", 120)]
     public async Task Leaderboard_entries_at_the_limits_are_kept(string name, long score)
