@@ -2,8 +2,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.Configuration;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
@@ -43,8 +43,8 @@ public static class ServiceApp
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         if (logging != null) logging(builder.Logging);
         else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
-        // No route takes more; the routes' own caps are smaller and counted while reading.
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ClientLimits.MaxAnyBody);
+        // Twice what any route takes: the routes count their own (smaller) caps while reading and answer 413 themselves.
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ClientLimits.MaxAnyBody * 2L);
         ClientLimits.AddLimiter(builder.Services);
         ClientLimits.AddPerAddressPolicy(builder.Services, ClientLimits.StickerPolicy,
             ServiceSettings.PositiveInt(builder.Configuration, ServiceSettings.StickerRequestsPerMinute, ServiceSettings.DefaultStickerRequestsPerMinute));

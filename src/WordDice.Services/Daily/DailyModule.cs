@@ -6,8 +6,8 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
-using WordDice.Game;
 using Npgsql;
+using WordDice.Game;
 using WordDice.Services.Documents;
 
 namespace WordDice.Services.Daily;
