@@ -31,6 +31,8 @@ public sealed class DocumentSettings
     public int RequestsPerMinute = DefaultRequestsPerMinute;
     public int CommandTimeoutSeconds = DefaultCommandTimeoutSeconds;
     public int MaxPoolSize = DefaultMaxPoolSize;
+    /// <summary>The pool size was configured as "Documents:MaxPoolSize" (it then wins over one in the connection string).</summary>
+    public bool MaxPoolSizeSet;
     /// <summary>A damaged SQLite file is moved aside and a new one started (always inside the game).</summary>
     public bool RecoverDamaged;
     /// <summary>The configured service data folder, kept readable by its owner only; null when none is configured.</summary>
@@ -57,6 +59,7 @@ public sealed class DocumentSettings
         s.RequestsPerMinute = ServiceSettings.PositiveInt(config, RequestsPerMinuteKey, DefaultRequestsPerMinute);
         s.CommandTimeoutSeconds = ServiceSettings.PositiveInt(config, CommandTimeoutSecondsKey, DefaultCommandTimeoutSeconds);
         s.MaxPoolSize = ServiceSettings.PositiveInt(config, MaxPoolSizeKey, DefaultMaxPoolSize);
+        s.MaxPoolSizeSet = !string.IsNullOrWhiteSpace(config[MaxPoolSizeKey]);
         var recover = config[RecoverDamagedKey];
         if (!string.IsNullOrWhiteSpace(recover) && !bool.TryParse(recover, out s.RecoverDamaged))
             throw new ServiceStartException(RecoverDamagedKey + " must be true or false, not " + recover);
@@ -74,10 +77,11 @@ public sealed class DocumentSettings
         {
             var b = new NpgsqlConnectionStringBuilder(ConnectionString)
             {
-                MaxPoolSize = MaxPoolSize,
                 Timeout = CommandTimeoutSeconds,
                 CommandTimeout = CommandTimeoutSeconds,
             };
+            // A pool size written in the connection string stands unless the setting says otherwise.
+            if (MaxPoolSizeSet || !ConnectionString.Contains("pool size", StringComparison.OrdinalIgnoreCase)) b.MaxPoolSize = MaxPoolSize;
             if (b.MinPoolSize > b.MaxPoolSize) b.MinPoolSize = b.MaxPoolSize;
             if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = AutoPrepareStatements;
             return NpgsqlDataSource.Create(b);
