@@ -163,23 +163,29 @@ public abstract class DailyServiceContract : IAsyncLifetime
     public async Task A_refused_move_names_the_move_and_fault_but_never_a_die_s_face()
     {
         var day = await Today();
-        var moves = new List<DailyMove>(Play(day).Moves);
-        var first = moves[0];
-        // Every other letter this die cannot give: none of the answers may tell which one it rolled.
+        var played = Play(day).Moves;
+        // Every other letter a die cannot give: none of the answers may tell which one it rolled. A wild
+        // face takes any letter, so the first placed die that refuses some is the one asked about.
         var errors = new HashSet<string>();
-        foreach (var letter in first.vowel ? "AEIOU" : "BCDFGHJKLMNPQRSTVWXYZ")
+        var rolled = "";
+        for (var k = 0; k < played.Count && errors.Count == 0; k++)
         {
-            if (letter == first.letter) continue;
-            moves[0] = DailyMove.Place(first.vowel, letter, first.x, first.y);
-            var reply = await Send(day.Day, "{\"player\":\"p1\",\"name\":\"Ana\",\"moves\":" + MoveLog.ToJson(moves) + "}", "secret-a");
-            var body = await Json(reply);
-            if (body.GetProperty("fault").GetString() != "letter") continue;
-            Assert.Equal(1, body.GetProperty("move").GetInt32());
-            errors.Add(body.GetProperty("error").GetString()!);
+            var m = played[k];
+            if (m.isWord) continue;
+            rolled = m.letter.ToString();
+            foreach (var letter in m.vowel ? "AEIOU" : "BCDFGHJKLMNPQRSTVWXYZ")
+            {
+                if (letter == m.letter) continue;
+                var moves = new List<DailyMove>(played) { [k] = DailyMove.Place(m.vowel, letter, m.x, m.y) };
+                var reply = await Send(day.Day, "{\"player\":\"p1\",\"name\":\"Ana\",\"moves\":" + MoveLog.ToJson(moves) + "}", "secret-a");
+                var body = await Json(reply);
+                if (body.GetProperty("fault").GetString() != "letter" || body.GetProperty("move").GetInt32() != k + 1) continue;
+                errors.Add(body.GetProperty("error").GetString()!);
+            }
         }
         var error = Assert.Single(errors);
         Assert.DoesNotMatch(@"\b[A-ZÑ]\b", error);
-        Assert.DoesNotContain(first.letter.ToString(), error.Replace("move", ""), StringComparison.Ordinal);
+        Assert.DoesNotContain(rolled, error.Replace("move", ""), StringComparison.Ordinal);
     }
 
     [Fact]
