@@ -66,6 +66,7 @@ public sealed class EmbeddedServices : IDisposable
         var settings = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
         foreach (var pair in gameSettings) settings[pair.Key] = pair.Value;
         if (string.IsNullOrWhiteSpace(settings.GetValueOrDefault(ServiceSettings.DataDir))) settings[ServiceSettings.DataDir] = dataDir;
+        settings[ServiceSettings.Embedded] = "true";
         return new EmbeddedServices(settings, log);
     }
 

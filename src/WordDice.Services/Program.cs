@@ -7,6 +7,8 @@ using WordDice.Services;
 var config = new ConfigurationBuilder()
     .AddEnvironmentVariables("WORDDICE_")
     .AddCommandLine(args)
+    // Standalone is never the game's own service, whatever the environment says.
+    .AddInMemoryCollection(new Dictionary<string, string?> { [ServiceSettings.Embedded] = "false" })
     .Build();
 var urls = config[ServiceSettings.Urls];
 try

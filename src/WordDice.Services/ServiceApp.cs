@@ -2,8 +2,10 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
 using WordDice.Services.Daily;
 using WordDice.Services.Documents;
@@ -41,17 +43,45 @@ public static class ServiceApp
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         if (logging != null) logging(builder.Logging);
         else builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
-        builder.Services.AddRateLimiter(o => o.RejectionStatusCode = TooManyRequests);
+        // Twice what any route takes: the routes count their own (smaller) caps while reading and answer 413 themselves.
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ClientLimits.MaxAnyBody * 2L);
+        ClientLimits.AddLimiter(builder.Services);
+        ClientLimits.AddPerAddressPolicy(builder.Services, ClientLimits.StickerPolicy,
+            ServiceSettings.PositiveInt(builder.Configuration, ServiceSettings.StickerRequestsPerMinute, ServiceSettings.DefaultStickerRequestsPerMinute));
+        builder.Services.TryAddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<ClientFaultLog>();
+        builder.Services.AddSingleton<ServiceAddress>();
 
         var modules = Modules();
         foreach (var m in modules) m.Add(builder);
         var app = builder.Build();
+        _ = app.Services.GetRequiredService<ServiceAddress>();
+        app.Use(ClientFaults);
         app.UseRateLimiter();
         foreach (var m in modules) m.Map(app);
         return app;
     }
 
-    private const int TooManyRequests = 429;
+    /// <summary>
+    /// A request the client broke (a body that stalls, a hang-up) ends as a warning line, never as an
+    /// unhandled exception with its stack; routes that read bodies handle it themselves, this is the net.
+    /// </summary>
+    private static async Task ClientFaults(HttpContext context, RequestDelegate next)
+    {
+        try
+        {
+            await next(context);
+        }
+        catch (BadHttpRequestException e)
+        {
+            context.RequestServices.GetRequiredService<ClientFaultLog>().Report(context, e.StatusCode + " " + e.Message);
+            if (!context.Response.HasStarted) context.Response.StatusCode = e.StatusCode;
+        }
+        catch (Exception e) when (context.RequestAborted.IsCancellationRequested && e is OperationCanceledException or IOException)
+        {
+            context.RequestServices.GetRequiredService<ClientFaultLog>().Report(context, "the client went away");
+        }
+    }
 
     /// <summary>The first address a started app listens on, as "http://127.0.0.1:PORT" (the real port when 0 was asked for).</summary>
     public static string BaseUrlOf(WebApplication app)

@@ -1,21 +1,31 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace WordDice.Services;
 
 /// <summary>
 /// One SQLite file the service writes: the connection settings every store opens it with (WAL, a busy
-/// wait), and the single writer gate, since SQLite has one writer and a queue beats busy retries.
+/// wait bounded by the command timeout), the single writer gate every store of the file shares (SQLite
+/// has one writer and a queue beats busy retries), its owner-only file modes and its check at start.
 /// </summary>
 internal sealed class SqliteServiceFile : IDisposable
 {
-    private readonly string connectionString;
+    private const UnixFileMode OwnerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode OwnerFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    public SqliteServiceFile(string connectionString, string what)
+    private readonly string connectionString;
+    private readonly int timeoutSeconds;
+    private readonly string? dataDir;
+    private int prepared;
+
+    public SqliteServiceFile(string connectionString, string what, int timeoutSeconds = 5, string? dataDir = null)
     {
-        var b = new SqliteConnectionStringBuilder(connectionString) { Pooling = true };
+        var b = new SqliteConnectionStringBuilder(connectionString) { Pooling = true, DefaultTimeout = timeoutSeconds };
         if (b.Mode == SqliteOpenMode.ReadOnly) throw new ArgumentException("The " + what + " must be writable.");
         Path = b.DataSource;
         this.connectionString = b.ToString();
+        this.timeoutSeconds = timeoutSeconds;
+        this.dataDir = dataDir;
     }
 
     public string Path { get; }
@@ -24,22 +34,72 @@ internal sealed class SqliteServiceFile : IDisposable
 
     public string Describe() => "SQLite " + Path;
 
-    /// <summary>Makes the file's folder and opens a first connection with the journal in WAL mode.</summary>
+    private bool InMemory => Path == ":memory:" || Path.Length == 0;
+
+    /// <summary>
+    /// Once per file, before its first use: the folder and file made (or tightened) readable by their
+    /// owner only, since the file holds the players' write digests; then the journal in WAL mode.
+    /// </summary>
     public async Task<SqliteConnection> OpenFirstAsync(CancellationToken cancel)
     {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-        if (!string.IsNullOrEmpty(dir) && Path != ":memory:") Directory.CreateDirectory(dir);
+        if (!InMemory && Interlocked.Exchange(ref prepared, 1) == 0) PrepareFile();
         var c = await OpenAsync(cancel);
         await ExecAsync(c, "PRAGMA journal_mode=WAL", cancel);
         return c;
+    }
+
+    private void PrepareFile()
+    {
+        var full = System.IO.Path.GetFullPath(Path);
+        var dir = System.IO.Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (OperatingSystem.IsWindows()) return;
+        if (dataDir != null && Directory.Exists(dataDir)) File.SetUnixFileMode(dataDir, OwnerFolder);
+        // Made empty with the right mode first: SQLite would make it with the process's umask, and
+        // its -wal and -shm files take the database file's mode.
+        if (!File.Exists(full)) new FileStream(full, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerFile }).Dispose();
+        foreach (var f in new[] { full, full + "-wal", full + "-shm" })
+            if (File.Exists(f)) File.SetUnixFileMode(f, OwnerFile);
     }
 
     public async Task<SqliteConnection> OpenAsync(CancellationToken cancel)
     {
         var c = new SqliteConnection(connectionString);
         await c.OpenAsync(cancel);
-        await ExecAsync(c, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000", cancel);
+        await ExecAsync(c, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=" + (timeoutSeconds * 1000).ToString(CultureInfo.InvariantCulture), cancel);
         return c;
+    }
+
+    /// <summary>
+    /// Null when the file is sound (or not there yet), else what is wrong with it: <c>PRAGMA quick_check</c>,
+    /// so a file damaged in the middle is found at start, not by the writes that would fail on it later.
+    /// </summary>
+    public async Task<string?> DamageAsync(CancellationToken cancel)
+    {
+        if (InMemory || !File.Exists(Path) || new FileInfo(Path).Length == 0) return null;
+        try
+        {
+            await using var c = await OpenAsync(cancel);
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA quick_check";
+            var first = await cmd.ExecuteScalarAsync(cancel) as string;
+            return first == "ok" ? null : first ?? "no answer to quick_check";
+        }
+        catch (SqliteException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Moves the damaged file (and its journal files) aside as "…damaged-&lt;UTC time&gt;"; returns the new name.</summary>
+    public string MoveAside(DateTimeOffset now)
+    {
+        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        var aside = Path + ".damaged-" + now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+            if (File.Exists(Path + suffix)) File.Move(Path + suffix, aside + suffix);
+        Interlocked.Exchange(ref prepared, 0);
+        return aside;
     }
 
     public static async Task ExecAsync(SqliteConnection c, string sql, CancellationToken cancel)

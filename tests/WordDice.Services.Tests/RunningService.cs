@@ -14,16 +14,18 @@ public sealed class RunningService : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    private RunningService(WebApplication app, string baseUrl)
+    private RunningService(WebApplication app, string baseUrl, ConcurrentQueue<string> log)
     {
         this.app = app;
         BaseUrl = baseUrl;
+        Log = log;
         Http = new HttpClient { BaseAddress = new Uri(baseUrl + "/") };
     }
 
     public string BaseUrl { get; }
     public HttpClient Http { get; }
-    public ConcurrentQueue<string> Log { get; } = new();
+    /// <summary>Every line the service logs, from its start on ("Warning Services: …").</summary>
+    public ConcurrentQueue<string> Log { get; }
 
     public static async Task<RunningService> StartAsync(IDictionary<string, string?> settings)
     {
@@ -32,9 +34,7 @@ public sealed class RunningService : IAsyncDisposable
         var app = ServiceApp.Build(config, "http://127.0.0.1:0", l => l.AddProvider(new CallbackLoggerProvider((lv, line) => log.Enqueue(lv + " " + line))));
         await app.StartAsync();
         var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
-        var s = new RunningService(app, url);
-        foreach (var line in log) s.Log.Enqueue(line);
-        return s;
+        return new RunningService(app, url, log);
     }
 
     public async ValueTask DisposeAsync()

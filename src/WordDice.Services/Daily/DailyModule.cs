@@ -1,4 +1,3 @@
-using System.Data.Common;
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
@@ -7,6 +6,7 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 using WordDice.Game;
 using WordDice.Services.Documents;
 
@@ -28,17 +28,13 @@ public sealed class DailyModule : IServiceModule
         builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<DailyCalendar>();
         builder.Services.AddSingleton<DailyVerifier>();
+        // The document store's database, through the same data source or file (one pool, one writer gate).
         builder.Services.AddSingleton<IDailyStore>(sp =>
         {
             var settings = sp.GetRequiredService<DocumentSettings>();
-            try
-            {
-                return settings.Postgres ? new PostgresDailyStore(settings.ConnectionString) : new SqliteDailyStore(settings.ConnectionString);
-            }
-            catch (ArgumentException e)
-            {
-                throw new ServiceStartException(DocumentSettings.ConnectionStringKey + " cannot be used: " + e.Message, e);
-            }
+            return settings.Postgres
+                ? new PostgresDailyStore(sp.GetRequiredService<NpgsqlDataSource>(), settings.DescribePostgres())
+                : new SqliteDailyStore(sp.GetRequiredService<SqliteServiceFile>());
         });
         builder.Services.AddHostedService<DailyStoreStartup>();
     }
@@ -52,38 +48,38 @@ public sealed class DailyModule : IServiceModule
         daily.MapGet("/{day}/board", Board);
     }
 
-    private static async Task<IResult> Today(DailyCalendar calendar, IDailyStore store, ILogger<DailyModule> log, CancellationToken cancel)
+    private static async Task<IResult> Today(DailyCalendar calendar, IDailyStore store, DocumentSettings settings, ILogger<DailyModule> log, CancellationToken cancel)
     {
         var today = calendar.Today;
-        return await Guard(log, async () =>
+        return await StoreCall.RunAsync(log, "daily", settings.CommandTimeout, cancel, async limit =>
         {
-            var day = await store.GetOrAddDayAsync(new DailyDay(DailyCalendar.Format(today), DailySeed.NewSeed(), DailyCalendar.LanguageOf(today)), cancel);
+            var day = await store.GetOrAddDayAsync(new DailyDay(DailyCalendar.Format(today), DailySeed.NewSeed(), DailyCalendar.LanguageOf(today)), limit);
             return Results.Json(new Dictionary<string, string> { ["day"] = day.Day, ["seed"] = day.Seed, ["language"] = day.Language });
         });
     }
 
-    private static async Task<IResult> PostRun(string day, HttpRequest request, DailyCalendar calendar, DailyVerifier verifier, IDailyStore store, ILogger<DailyModule> log, CancellationToken cancel)
+    private static async Task<IResult> PostRun(string day, HttpRequest request, DailyCalendar calendar, DailyVerifier verifier, IDailyStore store, DocumentSettings settings, ILogger<DailyModule> log, CancellationToken cancel)
     {
-        if (!DailyCalendar.TryParseDay(day, out _)) return Error(400, "the day must be written yyyy-MM-dd");
-        var body = await ReadCappedBody(request, cancel);
-        if (body == null) return Error(413, "the body is larger than " + MaxBodyBytes + " bytes");
+        if (!DailyCalendar.TryParseDay(day, out var date)) return Error(400, "the day must be written yyyy-MM-dd");
+        var body = await RequestBody.ReadAsync(request, MaxBodyBytes, cancel);
+        if (body.Refusal != null) return body.Refusal;
         var hash = WriterSecret.HashFromHeader(request.Headers.Authorization);
         if (hash == null) return Error(401, "a run needs \"Authorization: Bearer <secret>\"");
+        if (JsonBody.Check(body.Bytes!) is { } malformed) return Error(400, malformed);
 
         PostedRun posted;
-        try
+        using (var doc = JsonDocument.Parse(body.Bytes!))
         {
-            using var doc = JsonDocument.Parse(body);
             if (PostedRun.Read(doc.RootElement, out posted) is { } bad) return bad;
         }
-        catch (JsonException)
-        {
-            return Error(400, "the body is not JSON");
-        }
+        // A day's board takes runs while the day lasts and through the next (a game that crossed
+        // midnight); an old day's board is closed, so a day's ranks settle.
+        if (date < calendar.Today.AddDays(-1))
+            return Results.Json(new Dictionary<string, object> { ["error"] = "the day " + day + " is closed", ["move"] = 0, ["fault"] = "dayClosed" }, statusCode: 422);
 
-        return await Guard(log, async () =>
+        return await StoreCall.RunAsync(log, "daily", settings.CommandTimeout, cancel, async limit =>
         {
-            var known = await store.GetDayAsync(day, cancel);
+            var known = await store.GetDayAsync(day, limit);
             // Only days the service has published exist: a day still to come has no seed yet.
             if (known == null) return Error(404, "there is no daily game for " + day);
             if (posted.Fault != null) return Refused(posted.Fault);
@@ -95,7 +91,7 @@ public sealed class DailyModule : IServiceModule
             if (!outcome.Verified) return Refused(outcome);
 
             var run = new DailyRun(posted.Player, posted.Name, outcome.score, calendar.NowMs);
-            return await store.AddRunAsync(day, run, posted.MovesJson, hash, cancel) switch
+            return await store.AddRunAsync(day, run, posted.MovesJson, hash, limit) switch
             {
                 RunWrite.Forbidden => Error(403, "this player posts with another secret"),
                 RunWrite.AlreadyPlayed => Error(409, "this player already has a run on " + day),
@@ -104,16 +100,16 @@ public sealed class DailyModule : IServiceModule
         });
     }
 
-    private static async Task<IResult> Board(string day, string? limit, IDailyStore store, ILogger<DailyModule> log, CancellationToken cancel)
+    private static async Task<IResult> Board(string day, string? limit, IDailyStore store, DocumentSettings settings, ILogger<DailyModule> log, CancellationToken cancel)
     {
         if (!DailyCalendar.TryParseDay(day, out _)) return Error(400, "the day must be written yyyy-MM-dd");
         int n = DefaultBoardLimit;
         if (limit != null && (!int.TryParse(limit, NumberStyles.None, CultureInfo.InvariantCulture, out n) || n < 1))
             return Error(400, "limit must be a whole number above 0");
         n = Math.Min(n, MaxBoardLimit);
-        return await Guard(log, async () =>
+        return await StoreCall.RunAsync(log, "daily", settings.CommandTimeout, cancel, async timeout =>
         {
-            var runs = await store.BoardAsync(day, n, cancel);
+            var runs = await store.BoardAsync(day, n, timeout);
             var buffer = new System.Buffers.ArrayBufferWriter<byte>();
             using (var w = new Utf8JsonWriter(buffer))
             {
@@ -138,45 +134,40 @@ public sealed class DailyModule : IServiceModule
         });
     }
 
+    /// <summary>
+    /// 422 naming the move and the fault. The text is the fault's own, never the replay's reason: that
+    /// names the rolled letters, and refused posts would read out the day's dice without storing a thing.
+    /// </summary>
     private static IResult Refused(ReplayOutcome outcome)
     {
         string where = outcome.move > 0 ? "move " + outcome.move + ": " : "";
         var body = new Dictionary<string, object>
         {
-            ["error"] = where + outcome.reason,
+            // A malformed move or a wrong score names only what was posted: those keep their own text.
+            ["error"] = where + (outcome.fault is ReplayFault.Malformed or ReplayFault.Score ? outcome.reason : FaultText(outcome.fault)),
             ["move"] = outcome.move,
             ["fault"] = JsonNamingPolicy.CamelCase.ConvertName(outcome.fault.ToString()),
         };
         return Results.Json(body, statusCode: 422);
     }
 
-    private static async Task<byte[]?> ReadCappedBody(HttpRequest request, CancellationToken cancel)
+    private static string FaultText(ReplayFault fault) => fault switch
     {
-        if (request.ContentLength > MaxBodyBytes) return null;
-        var buffer = new byte[MaxBodyBytes + 1];
-        var total = 0;
-        while (total < buffer.Length)
-        {
-            var read = await request.Body.ReadAsync(buffer.AsMemory(total), cancel);
-            if (read == 0) break;
-            total += read;
-        }
-        return total > MaxBodyBytes ? null : buffer[..total];
-    }
+        ReplayFault.Malformed => "the move is not in the log's format",
+        ReplayFault.ExtraTurn => "a letter after the last turn",
+        ReplayFault.DieUsed => "the die was already placed this turn",
+        ReplayFault.OffBoard => "off the board",
+        ReplayFault.Occupied => "the square already holds a letter",
+        ReplayFault.Letter => "not a letter that die can give",
+        ReplayFault.NotALine => "the squares are not on one line",
+        ReplayFault.TooShort => "a word needs at least three letters",
+        ReplayFault.EmptySquare => "the word crosses an empty square",
+        ReplayFault.NotInDictionary => "not a word of the day's dictionary",
+        ReplayFault.AlreadyFound => "that word was already found there",
+        ReplayFault.Unfinished => "the log ends before the last turn",
+        ReplayFault.Score => "the moves do not give the score posted",
+        _ => "the move is refused",
+    };
 
-    private static async Task<IResult> Guard(ILogger log, Func<Task<IResult>> run)
-    {
-        try
-        {
-            return await run();
-        }
-        catch (DbException e)
-        {
-            log.LogError("Daily store failed: {Message}", e.Message);
-            return Error(503, "the daily store is unavailable");
-        }
-    }
-
-    internal static IResult Error(int status, string message) =>
-        Results.Json(new Dictionary<string, string> { ["error"] = message }, statusCode: status);
+    internal static IResult Error(int status, string message) => ServiceErrors.Error(status, message);
 }

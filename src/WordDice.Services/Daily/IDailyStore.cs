@@ -12,8 +12,9 @@ public interface IDailyStore : IAsyncDisposable
     Task<DailyDay?> GetDayAsync(string day, CancellationToken cancel);
 
     /// <summary>
-    /// In one transaction: the player's identifier is claimed by the secret's digest the first time
-    /// (later runs must bring the same secret), then the run is added unless that player has one that day.
+    /// In one transaction: the player's identifier is claimed by the secret's digest in the players table
+    /// shared with the documents (a later write on any route must bring the same secret), then the run is
+    /// added unless that player has one that day.
     /// </summary>
     Task<RunWrite> AddRunAsync(string day, DailyRun run, string movesJson, byte[] writerHash, CancellationToken cancel);
 

@@ -39,10 +39,9 @@ internal sealed class PostedRun
                 case "name" when !name:
                     name = true;
                     if (p.Value.ValueKind != JsonValueKind.String) return DailyModule.Error(400, "\"name\" must be a string");
-                    run.Name = p.Value.GetString()!;
-                    if (run.Name.Length > DocumentRules.MaxNameLength) return DailyModule.Error(400, "\"name\" is longer than 24 characters");
-                    foreach (var c in run.Name)
-                        if (char.IsControl(c)) return DailyModule.Error(400, "\"name\" holds a control character");
+                    // Kept in its cleaned form: the board shows what every other row's rule allows.
+                    if (PlayerNames.Clean(p.Value.GetString(), out var fault) is not { } clean) return DailyModule.Error(400, DocumentRules.NameFault("\"name\"", fault));
+                    run.Name = clean;
                     break;
                 case "moves" when moves == null:
                     moves = p.Value.Clone();

@@ -1,5 +1,6 @@
 using Npgsql;
 using NpgsqlTypes;
+using WordDice.Services.Documents;
 
 namespace WordDice.Services.Daily;
 
@@ -9,26 +10,22 @@ public sealed class PostgresDailyStore : IDailyStore
     private readonly NpgsqlDataSource source;
     private readonly string description;
 
-    public PostgresDailyStore(string connectionString)
+    /// <param name="source">The service's one data source (not owned: every store shares it).</param>
+    public PostgresDailyStore(NpgsqlDataSource source, string description)
     {
-        var b = new NpgsqlConnectionStringBuilder(connectionString);
-        description = "PostgreSQL " + b.Host + ":" + b.Port + "/" + b.Database;
-        source = NpgsqlDataSource.Create(b);
+        this.source = source;
+        this.description = description;
     }
 
     public string Describe() => description;
 
     public async Task InitializeAsync(CancellationToken cancel)
     {
-        await using var cmd = source.CreateCommand("""
+        await Schema.ExecAsync(source, """
             CREATE TABLE IF NOT EXISTS daily_days (
                 day text PRIMARY KEY,
                 seed text NOT NULL,
                 language text NOT NULL
-            );
-            CREATE TABLE IF NOT EXISTS daily_players (
-                player text PRIMARY KEY,
-                writer_hash bytea NOT NULL
             );
             CREATE TABLE IF NOT EXISTS daily_runs (
                 seq bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
@@ -41,15 +38,16 @@ public sealed class PostgresDailyStore : IDailyStore
                 UNIQUE (day, player)
             );
             CREATE INDEX IF NOT EXISTS daily_runs_board ON daily_runs (day, score DESC, finished_at, seq);
-            """);
-        try
-        {
-            await cmd.ExecuteNonQueryAsync(cancel);
-        }
-        catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DuplicateTable or PostgresErrorCodes.DuplicateObject)
-        {
-            // Two services started together on one database: the other made the schema first.
-        }
+            """ + Players.PostgresTable + """
+            ;
+            -- Databases from before the players table kept the daily owners apart: an identifier no
+            -- document claimed keeps its daily owner (the old table stays, unread).
+            DO $$ BEGIN
+                IF to_regclass('daily_players') IS NOT NULL THEN
+                    INSERT INTO players (player, writer_hash) SELECT player, writer_hash FROM daily_players ON CONFLICT (player) DO NOTHING;
+                END IF;
+            END $$;
+            """, cancel);
     }
 
     public async Task<DailyDay> GetOrAddDayAsync(DailyDay proposed, CancellationToken cancel)
@@ -77,16 +75,7 @@ public sealed class PostgresDailyStore : IDailyStore
     {
         await using var c = await source.OpenConnectionAsync(cancel);
         await using var tx = await c.BeginTransactionAsync(cancel);
-        await using (var claim = new NpgsqlCommand("""
-            INSERT INTO daily_players (player, writer_hash) VALUES ($1, $2)
-            ON CONFLICT (player) DO UPDATE SET writer_hash = EXCLUDED.writer_hash
-            WHERE daily_players.writer_hash = EXCLUDED.writer_hash
-            """, c, tx))
-        {
-            claim.Parameters.Add(new NpgsqlParameter { Value = run.Player });
-            claim.Parameters.Add(new NpgsqlParameter { Value = writerHash, NpgsqlDbType = NpgsqlDbType.Bytea });
-            if (await claim.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.Forbidden;
-        }
+        if (await Players.ClaimAsync(c, tx, run.Player, writerHash, cancel) == ClaimOutcome.Forbidden) return RunWrite.Forbidden;
         await using (var add = new NpgsqlCommand("""
             INSERT INTO daily_runs (day, player, name, score, finished_at, moves) VALUES ($1, $2, $3, $4, $5, $6)
             ON CONFLICT (day, player) DO NOTHING
@@ -115,5 +104,5 @@ public sealed class PostgresDailyStore : IDailyStore
         return list;
     }
 
-    public ValueTask DisposeAsync() => source.DisposeAsync();
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using WordDice.Services.Documents;
 
 namespace WordDice.Services.Daily;
 
@@ -7,7 +8,8 @@ public sealed class SqliteDailyStore : IDailyStore
 {
     private readonly SqliteServiceFile file;
 
-    public SqliteDailyStore(string connectionString) => file = new SqliteServiceFile(connectionString, "daily store");
+    /// <param name="file">The service's SQLite file, shared with the document store (one writer gate for both).</param>
+    internal SqliteDailyStore(SqliteServiceFile file) => this.file = file;
 
     public string Describe() => file.Describe();
 
@@ -19,10 +21,6 @@ public sealed class SqliteDailyStore : IDailyStore
                 day TEXT PRIMARY KEY,
                 seed TEXT NOT NULL,
                 language TEXT NOT NULL
-            ) WITHOUT ROWID;
-            CREATE TABLE IF NOT EXISTS daily_players (
-                player TEXT PRIMARY KEY,
-                writer_hash BLOB NOT NULL
             ) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS daily_runs (
                 seq INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -36,6 +34,13 @@ public sealed class SqliteDailyStore : IDailyStore
             );
             CREATE INDEX IF NOT EXISTS daily_runs_board ON daily_runs (day, score DESC, finished_at, seq);
             """, cancel);
+        await SqliteServiceFile.ExecAsync(c, Players.SqliteTable, cancel);
+        // Files from before the players table kept the daily owners apart: an identifier no document
+        // claimed keeps its daily owner (the old table stays, unread).
+        await using var old = c.CreateCommand();
+        old.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'daily_players'";
+        if (Convert.ToInt64(await old.ExecuteScalarAsync(cancel)) > 0)
+            await SqliteServiceFile.ExecAsync(c, "INSERT OR IGNORE INTO players (player, writer_hash) SELECT player, writer_hash FROM daily_players", cancel);
     }
 
     public async Task<DailyDay> GetOrAddDayAsync(DailyDay proposed, CancellationToken cancel)
@@ -76,19 +81,7 @@ public sealed class SqliteDailyStore : IDailyStore
         {
             await using var c = await file.OpenAsync(cancel);
             await using var tx = (SqliteTransaction)await c.BeginTransactionAsync(cancel);
-            await using (var claim = c.CreateCommand())
-            {
-                claim.Transaction = tx;
-                // Create the claim, or touch it only when the secret is the claimer's: 0 rows means another secret.
-                claim.CommandText = """
-                    INSERT INTO daily_players (player, writer_hash) VALUES ($p, $h)
-                    ON CONFLICT (player) DO UPDATE SET writer_hash = excluded.writer_hash
-                    WHERE daily_players.writer_hash = excluded.writer_hash
-                    """;
-                claim.Parameters.AddWithValue("$p", run.Player);
-                claim.Parameters.AddWithValue("$h", writerHash);
-                if (await claim.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.Forbidden;
-            }
+            if (await Players.ClaimAsync(c, tx, run.Player, writerHash, cancel) == ClaimOutcome.Forbidden) return RunWrite.Forbidden;
             await using (var add = c.CreateCommand())
             {
                 add.Transaction = tx;
@@ -127,9 +120,6 @@ public sealed class SqliteDailyStore : IDailyStore
     }
 
 
-    public ValueTask DisposeAsync()
-    {
-        file.Dispose();
-        return ValueTask.CompletedTask;
-    }
+    // The file is the service's (shared with the document store): it is closed with the service.
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

@@ -12,10 +12,14 @@ public interface IDocumentStore : IAsyncDisposable
     Task<StoredDocument?> GetAsync(string collection, string id, CancellationToken cancel);
 
     /// <summary>
-    /// Replaces the document in one step: a new document records <paramref name="writerHash"/>; an
-    /// existing one changes only when its recorded hash is the same.
+    /// Replaces the document in one transaction with the claim of its identifier (the players table):
+    /// an identifier no one holds becomes <paramref name="writerHash"/>'s; one held by another secret
+    /// changes nothing.
     /// </summary>
     Task<WriteOutcome> PutAsync(string collection, string id, string fieldsJson, byte[] writerHash, CancellationToken cancel);
+
+    /// <summary>Claims a player's identifier for the secret's digest, for every route at once.</summary>
+    Task<ClaimOutcome> ClaimAsync(string player, byte[] writerHash, CancellationToken cancel);
 
     /// <summary>
     /// Up to <paramref name="limit"/> documents ordered by the field's value (documents without

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Npgsql;
 using NpgsqlTypes;
 
@@ -8,21 +9,21 @@ public sealed class PostgresDocumentStore : IDocumentStore
 {
     private readonly NpgsqlDataSource source;
     private readonly string description;
+    private readonly ILogger log;
 
-    public PostgresDocumentStore(string connectionString)
+    /// <param name="source">The service's one data source (not owned: every store shares it).</param>
+    public PostgresDocumentStore(NpgsqlDataSource source, string description, ILogger log)
     {
-        var b = new NpgsqlConnectionStringBuilder(connectionString);
-        description = "PostgreSQL " + b.Host + ":" + b.Port + "/" + b.Database;
-        source = NpgsqlDataSource.Create(b);
+        this.source = source;
+        this.description = description;
+        this.log = log;
     }
 
     public string Describe() => description;
 
     public async Task InitializeAsync(CancellationToken cancel)
     {
-        await using var c = await source.OpenConnectionAsync(cancel);
-        await using var cmd = c.CreateCommand();
-        cmd.CommandText = """
+        await Schema.ExecAsync(source, """
             CREATE TABLE IF NOT EXISTS documents (
                 collection text NOT NULL,
                 id text NOT NULL,
@@ -31,15 +32,14 @@ public sealed class PostgresDocumentStore : IDocumentStore
                 PRIMARY KEY (collection, id)
             );
             CREATE INDEX IF NOT EXISTS documents_by_score ON documents (collection, (fields -> 'Score') DESC NULLS LAST, id);
-            """;
-        try
-        {
-            await cmd.ExecuteNonQueryAsync(cancel);
-        }
-        catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DuplicateTable or PostgresErrorCodes.DuplicateObject)
-        {
-            // Two services started together on one database: the other made the schema first.
-        }
+            """ + Players.PostgresTable + """
+            ;
+            INSERT INTO players (player, writer_hash) SELECT id, writer_hash FROM documents WHERE collection = 'leaderboards' ON CONFLICT (player) DO NOTHING;
+            INSERT INTO players (player, writer_hash) SELECT DISTINCT ON (id) id, writer_hash FROM documents ORDER BY id, collection ON CONFLICT (player) DO NOTHING;
+            """, cancel);
+        await using var conflicts = source.CreateCommand("SELECT count(*) FROM documents d JOIN players p ON p.player = d.id WHERE p.writer_hash <> d.writer_hash");
+        if (await conflicts.ExecuteScalarAsync(cancel) is long n && n > 0)
+            log.LogWarning("{Count} documents were written with another secret than their identifier's owner; only the owner may write them now", n);
     }
 
     public async Task<StoredDocument?> GetAsync(string collection, string id, CancellationToken cancel)
@@ -53,17 +53,29 @@ public sealed class PostgresDocumentStore : IDocumentStore
 
     public async Task<WriteOutcome> PutAsync(string collection, string id, string fieldsJson, byte[] writerHash, CancellationToken cancel)
     {
-        // One statement: create, or replace only when the secret is the creator's.
-        await using var cmd = source.CreateCommand("""
+        await using var c = await source.OpenConnectionAsync(cancel);
+        await using var tx = await c.BeginTransactionAsync(cancel);
+        if (await Players.ClaimAsync(c, tx, id, writerHash, cancel) == ClaimOutcome.Forbidden) return WriteOutcome.Forbidden;
+        await using var cmd = new NpgsqlCommand("""
             INSERT INTO documents (collection, id, fields, writer_hash) VALUES ($1, $2, $3, $4)
-            ON CONFLICT (collection, id) DO UPDATE SET fields = EXCLUDED.fields
-            WHERE documents.writer_hash = EXCLUDED.writer_hash
-            """);
+            ON CONFLICT (collection, id) DO UPDATE SET fields = EXCLUDED.fields, writer_hash = EXCLUDED.writer_hash
+            """, c, tx);
         cmd.Parameters.Add(new NpgsqlParameter { Value = collection });
         cmd.Parameters.Add(new NpgsqlParameter { Value = id });
         cmd.Parameters.Add(new NpgsqlParameter { Value = fieldsJson, NpgsqlDbType = NpgsqlDbType.Jsonb });
         cmd.Parameters.Add(new NpgsqlParameter { Value = writerHash, NpgsqlDbType = NpgsqlDbType.Bytea });
-        return await cmd.ExecuteNonQueryAsync(cancel) == 1 ? WriteOutcome.Written : WriteOutcome.Forbidden;
+        await cmd.ExecuteNonQueryAsync(cancel);
+        await tx.CommitAsync(cancel);
+        return WriteOutcome.Written;
+    }
+
+    public async Task<ClaimOutcome> ClaimAsync(string player, byte[] writerHash, CancellationToken cancel)
+    {
+        await using var c = await source.OpenConnectionAsync(cancel);
+        await using var tx = await c.BeginTransactionAsync(cancel);
+        var outcome = await Players.ClaimAsync(c, tx, player, writerHash, cancel);
+        await tx.CommitAsync(cancel);
+        return outcome;
     }
 
     public async Task<IReadOnlyList<StoredDocument>> QueryAsync(string collection, string? orderBy, bool descending, int limit, CancellationToken cancel)
@@ -82,5 +94,23 @@ public sealed class PostgresDocumentStore : IDocumentStore
         return list;
     }
 
-    public ValueTask DisposeAsync() => source.DisposeAsync();
+    // The data source is the service's, shared with the daily store: it is disposed with the service.
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+}
+
+/// <summary>Schema statements of the PostgreSQL stores.</summary>
+internal static class Schema
+{
+    /// <summary>
+    /// Runs the statements in one transaction under an advisory lock, so instances starting together
+    /// on one database make (and migrate) the schema one after the other.
+    /// </summary>
+    public static async Task ExecAsync(NpgsqlDataSource source, string sql, CancellationToken cancel)
+    {
+        await using var c = await source.OpenConnectionAsync(cancel);
+        await using var tx = await c.BeginTransactionAsync(cancel);
+        await using (var lockCmd = new NpgsqlCommand("SELECT pg_advisory_xact_lock(7305726)", c, tx)) await lockCmd.ExecuteNonQueryAsync(cancel);
+        await using (var cmd = new NpgsqlCommand(sql, c, tx)) await cmd.ExecuteNonQueryAsync(cancel);
+        await tx.CommitAsync(cancel);
+    }
 }

@@ -1,21 +1,39 @@
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 
 namespace WordDice.Services.Documents;
 
 /// <summary>
 /// Documents in one SQLite file (the game's embedded board). Fields are JSON text; writes go one
-/// at a time through a gate, since SQLite has a single writer and a queue beats busy retries.
+/// at a time through the file's gate, since SQLite has a single writer and a queue beats busy retries.
 /// </summary>
 public sealed class SqliteDocumentStore : IDocumentStore
 {
     private readonly SqliteServiceFile file;
+    private readonly bool recoverDamaged;
+    private readonly ILogger log;
+    private readonly TimeProvider clock;
 
-    public SqliteDocumentStore(string connectionString) => file = new SqliteServiceFile(connectionString, "document store");
+    internal SqliteDocumentStore(SqliteServiceFile file, bool recoverDamaged, ILogger log, TimeProvider clock)
+    {
+        this.file = file;
+        this.recoverDamaged = recoverDamaged;
+        this.log = log;
+        this.clock = clock;
+    }
 
     public string Describe() => file.Describe();
 
     public async Task InitializeAsync(CancellationToken cancel)
     {
+        if (await file.DamageAsync(cancel) is { } damage)
+        {
+            if (!recoverDamaged)
+                throw new ServiceStartException("The SQLite file " + file.Path + " is damaged (" + damage + "); move it away, or start with --"
+                    + DocumentSettings.RecoverDamagedKey + "=true to set it aside and begin a new one");
+            var aside = file.MoveAside(clock.GetUtcNow());
+            log.LogError("The SQLite file {Path} is damaged ({Damage}); it was moved aside as {Aside} and a new one begun", file.Path, damage, aside);
+        }
         await using var c = await file.OpenFirstAsync(cancel);
         await SqliteServiceFile.ExecAsync(c, """
             CREATE TABLE IF NOT EXISTS documents (
@@ -28,6 +46,17 @@ public sealed class SqliteDocumentStore : IDocumentStore
             """, cancel);
         // The board reads the best scores: this is the index that query walks.
         await SqliteServiceFile.ExecAsync(c, "CREATE INDEX IF NOT EXISTS documents_by_score ON documents (collection, json_extract(fields, '$.Score') DESC, id)", cancel);
+        await SqliteServiceFile.ExecAsync(c, Players.SqliteTable, cancel);
+        // Files from before the players table kept an owner per document: each identifier keeps the owner
+        // of its leaderboard entry, else of its first other document (a repeat start changes nothing).
+        await SqliteServiceFile.ExecAsync(c, """
+            INSERT OR IGNORE INTO players (player, writer_hash) SELECT id, writer_hash FROM documents WHERE collection = 'leaderboards';
+            INSERT OR IGNORE INTO players (player, writer_hash) SELECT id, writer_hash FROM documents ORDER BY collection, id;
+            """, cancel);
+        await using var conflicts = c.CreateCommand();
+        conflicts.CommandText = "SELECT count(*) FROM documents d JOIN players p ON p.player = d.id WHERE p.writer_hash <> d.writer_hash";
+        if (Convert.ToInt64(await conflicts.ExecuteScalarAsync(cancel)) is var n and > 0)
+            log.LogWarning("{Count} documents were written with another secret than their identifier's owner; only the owner may write them now", n);
     }
 
     public async Task<StoredDocument?> GetAsync(string collection, string id, CancellationToken cancel)
@@ -47,18 +76,38 @@ public sealed class SqliteDocumentStore : IDocumentStore
         try
         {
             await using var c = await file.OpenAsync(cancel);
+            await using var tx = (SqliteTransaction)await c.BeginTransactionAsync(cancel);
+            if (await Players.ClaimAsync(c, tx, id, writerHash, cancel) == ClaimOutcome.Forbidden) return WriteOutcome.Forbidden;
             await using var cmd = c.CreateCommand();
-            // One statement: create, or replace only when the secret is the creator's.
+            cmd.Transaction = tx;
             cmd.CommandText = """
                 INSERT INTO documents (collection, id, fields, writer_hash) VALUES ($c, $i, $f, $h)
-                ON CONFLICT (collection, id) DO UPDATE SET fields = excluded.fields
-                WHERE documents.writer_hash = excluded.writer_hash
+                ON CONFLICT (collection, id) DO UPDATE SET fields = excluded.fields, writer_hash = excluded.writer_hash
                 """;
             cmd.Parameters.AddWithValue("$c", collection);
             cmd.Parameters.AddWithValue("$i", id);
             cmd.Parameters.AddWithValue("$f", fieldsJson);
             cmd.Parameters.AddWithValue("$h", writerHash);
-            return await cmd.ExecuteNonQueryAsync(cancel) == 1 ? WriteOutcome.Written : WriteOutcome.Forbidden;
+            await cmd.ExecuteNonQueryAsync(cancel);
+            await tx.CommitAsync(cancel);
+            return WriteOutcome.Written;
+        }
+        finally
+        {
+            file.WriteGate.Release();
+        }
+    }
+
+    public async Task<ClaimOutcome> ClaimAsync(string player, byte[] writerHash, CancellationToken cancel)
+    {
+        await file.WriteGate.WaitAsync(cancel);
+        try
+        {
+            await using var c = await file.OpenAsync(cancel);
+            await using var tx = (SqliteTransaction)await c.BeginTransactionAsync(cancel);
+            var outcome = await Players.ClaimAsync(c, tx, player, writerHash, cancel);
+            await tx.CommitAsync(cancel);
+            return outcome;
         }
         finally
         {
@@ -84,10 +133,6 @@ public sealed class SqliteDocumentStore : IDocumentStore
         return list;
     }
 
-
-    public ValueTask DisposeAsync()
-    {
-        file.Dispose();
-        return ValueTask.CompletedTask;
-    }
+    // The file is the service's (shared with the daily store): it is closed with the service.
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

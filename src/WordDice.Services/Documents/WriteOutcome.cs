@@ -2,8 +2,8 @@ namespace WordDice.Services.Documents;
 
 public enum WriteOutcome
 {
-    /// <summary>The document was created, or replaced by the writer who created it.</summary>
+    /// <summary>The document was created or replaced by the owner of its identifier.</summary>
     Written,
-    /// <summary>The document belongs to another writer's secret; nothing changed.</summary>
+    /// <summary>The identifier belongs to another secret; nothing changed.</summary>
     Forbidden,
 }

@@ -21,5 +21,5 @@ public sealed class BucketModule : IServiceModule
             return path == null
                 ? Results.Json(new Dictionary<string, string> { ["error"] = "no such archive" }, statusCode: 404)
                 : Results.File(path, FolderFile.ContentType(file));
-        });
+        }).RequireRateLimiting(ClientLimits.StickerPolicy);
 }

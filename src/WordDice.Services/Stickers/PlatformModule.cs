@@ -19,6 +19,8 @@ public sealed class PlatformModule : IServiceModule
     public const string MetadataRoute = "/metadata/";
     // Written in a metadata document, it reads as this service's own address.
     public const string BasePlaceholder = "{base}";
+    /// <summary>{"appId":…,"appSecret":"…"} with room to spare; the secret is at most a few hundred characters.</summary>
+    public const int MaxSessionBody = 2048;
 
     public void Add(WebApplicationBuilder builder)
     {
@@ -30,22 +32,25 @@ public sealed class PlatformModule : IServiceModule
 
     public void Map(WebApplication app)
     {
-        var platform = app.MapGroup("/platform");
+        var platform = app.MapGroup("/platform").RequireRateLimiting(ClientLimits.StickerPolicy);
         platform.MapPost("/session", OpenSession);
         platform.MapGet("/wallets/{address}", Wallet);
         platform.MapGet("/tokens/{tokenId}", Token);
         platform.MapGet("/login", Login);
         platform.MapGet("/users/{name}", User);
-        app.MapGet(MetadataRoute + "{file}", Metadata);
+        app.MapGet(MetadataRoute + "{file}", Metadata).RequireRateLimiting(ClientLimits.StickerPolicy);
     }
 
-    private static async Task<IResult> OpenSession(HttpRequest request, PlatformState state)
+    private static async Task<IResult> OpenSession(HttpRequest request, PlatformState state, CancellationToken cancel)
     {
+        var body = await RequestBody.ReadAsync(request, MaxSessionBody, cancel);
+        if (body.Refusal != null) return body.Refusal;
+        if (JsonBody.Check(body.Bytes!) is { } bad) return Error(400, bad);
         int appId;
         string secret;
         try
         {
-            using var doc = await JsonDocument.ParseAsync(request.Body);
+            using var doc = JsonDocument.Parse(body.Bytes!);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("appId", out var id) || !id.TryGetInt32(out appId)
@@ -57,7 +62,7 @@ public sealed class PlatformModule : IServiceModule
         {
             return Error(400, "the body is not JSON");
         }
-        var token = state.Open(appId, secret);
+        var token = state.Open(appId, secret, request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "");
         return token == null ? Error(401, "unknown application or wrong secret") : Results.Json(new Dictionary<string, string> { ["accessToken"] = token });
     }
 
@@ -71,11 +76,11 @@ public sealed class PlatformModule : IServiceModule
         return Results.Json(new { balances });
     }
 
-    private static IResult Token(string tokenId, HttpRequest request, PlatformState state)
+    private static IResult Token(string tokenId, HttpRequest request, PlatformState state, ServiceAddress self)
     {
         if (Session(request, state) == null) return Unauthorized();
         if (!state.Seed.Tokens.TryGetValue(tokenId, out var token)) return Error(404, "no such token");
-        return Results.Json(new { id = tokenId, metadataUri = Absolute(request, token.MetadataUri) });
+        return Results.Json(new { id = tokenId, metadataUri = self.Resolve(token.MetadataUri) });
     }
 
     private static IResult Login(HttpRequest request, PlatformState state)
@@ -93,22 +98,15 @@ public sealed class PlatformModule : IServiceModule
         return Results.Json(new { id = user.Id, name, identities });
     }
 
-    private static async Task<IResult> Metadata(string file, HttpRequest request, StickerServiceSettings settings)
+    private static async Task<IResult> Metadata(string file, StickerServiceSettings settings, ServiceAddress self)
     {
         var path = FolderFile.Resolve(settings.MetadataFolder, file);
         if (path == null) return Error(404, "no such document");
         if (!file.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             return Results.File(path, FolderFile.ContentType(file));
         var text = await File.ReadAllTextAsync(path);
-        return Results.Text(text.Replace(BasePlaceholder, Base(request), StringComparison.Ordinal), "application/json");
+        return Results.Text(text.Replace(BasePlaceholder, self.Base ?? "", StringComparison.Ordinal), "application/json");
     }
-
-    /// <summary>The service's own address as the client reached it, without the final "/".</summary>
-    public static string Base(HttpRequest request) => request.Scheme + "://" + request.Host + request.PathBase;
-
-    /// <summary>A metadata URI of the seed: a relative one ("/metadata/{id}.json") is this service's own.</summary>
-    public static string Absolute(HttpRequest request, string uri) =>
-        Uri.TryCreate(uri, UriKind.Absolute, out _) && !uri.StartsWith('/') ? uri : Base(request) + "/" + uri.TrimStart('/');
 
     private static DateTimeOffset? Session(HttpRequest request, PlatformState state)
     {

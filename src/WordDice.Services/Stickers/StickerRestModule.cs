@@ -21,9 +21,9 @@ public sealed class StickerRestModule : IServiceModule
     {
     }
 
-    public void Map(WebApplication app) => app.MapGet("/getnfts/{address}", GetNfts);
+    public void Map(WebApplication app) => app.MapGet("/getnfts/{address}", GetNfts).RequireRateLimiting(ClientLimits.StickerPolicy);
 
-    private static async Task<IResult> GetNfts(string address, HttpRequest request, PlatformState state, StickerServiceSettings settings, ILogger<StickerRestModule> log, CancellationToken cancel)
+    private static async Task<IResult> GetNfts(string address, ServiceAddress self, PlatformState state, StickerServiceSettings settings, ILogger<StickerRestModule> log, CancellationToken cancel)
     {
         var data = new List<object>();
         if (state.Seed.Wallets.TryGetValue(address, out var balances))
@@ -35,20 +35,20 @@ public sealed class StickerRestModule : IServiceModule
                     log.LogWarning("Stickers: the wallet {Address} holds the unknown token {Token}", address, balance.TokenId);
                     continue;
                 }
-                var uri = PlatformModule.Absolute(request, token.MetadataUri.Replace("{id}", balance.TokenId, StringComparison.Ordinal));
-                var doc = await Read(uri, request, settings, log, cancel);
+                var uri = self.Resolve(token.MetadataUri.Replace("{id}", balance.TokenId, StringComparison.Ordinal));
+                var doc = await Read(uri, self, settings, log, cancel);
                 if (doc != null) data.Add(doc);
             }
         }
         return Results.Json(new { status = "success", data });
     }
 
-    private static async Task<object?> Read(string uri, HttpRequest request, StickerServiceSettings settings, ILogger log, CancellationToken cancel)
+    private static async Task<object?> Read(string uri, ServiceAddress self, StickerServiceSettings settings, ILogger log, CancellationToken cancel)
     {
         string text;
         try
         {
-            var own = PlatformModule.Base(request) + PlatformModule.MetadataRoute;
+            var own = self.Url(PlatformModule.MetadataRoute);
             if (uri.StartsWith(own, StringComparison.Ordinal))
             {
                 var path = FolderFile.Resolve(settings.MetadataFolder, Uri.UnescapeDataString(uri.Substring(own.Length)));
@@ -57,7 +57,7 @@ public sealed class StickerRestModule : IServiceModule
                     log.LogWarning("Stickers: no metadata document {Uri}", uri);
                     return null;
                 }
-                text = (await File.ReadAllTextAsync(path, cancel)).Replace(PlatformModule.BasePlaceholder, PlatformModule.Base(request), StringComparison.Ordinal);
+                text = (await File.ReadAllTextAsync(path, cancel)).Replace(PlatformModule.BasePlaceholder, self.Base ?? "", StringComparison.Ordinal);
             }
             else
             {

@@ -28,6 +28,8 @@ public sealed class StickerServiceSettings
     public int AppId = DefaultAppId;
     /// <summary>Empty: no session opens (nothing is configured to check against).</summary>
     public string AppSecret = "";
+    /// <summary>Inside the game: the game's own client credentials open sessions when the platform has none.</summary>
+    public bool Embedded;
 
     public static StickerServiceSettings From(IConfiguration config)
     {
@@ -36,8 +38,10 @@ public sealed class StickerServiceSettings
             SeedFile = Text(config, SeedFileKey) ?? Path.Combine(DemoFolder, "seed.json"),
             MetadataFolder = Text(config, MetadataFolderKey) ?? Path.Combine(DemoFolder, "metadata"),
             BucketFolder = Text(config, BucketFolderKey) ?? Path.Combine(DemoFolder, "packs"),
-            AppSecret = Text(config, AppSecretKey) ?? Text(config, ClientAppSecretKey) ?? "",
+            Embedded = ServiceSettings.IsEmbedded(config),
         };
+        // Standalone, the secret shipped in every game's settings proves nothing: the platform needs its own.
+        s.AppSecret = Text(config, AppSecretKey) ?? (s.Embedded ? Text(config, ClientAppSecretKey) : null) ?? "";
         var id = Text(config, AppIdKey);
         if (id != null)
         {

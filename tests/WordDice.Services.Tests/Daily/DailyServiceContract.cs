@@ -128,7 +128,7 @@ public abstract class DailyServiceContract : IAsyncLifetime
         DailyCalendar.TryParseDay(today.Day, out var d);
         // Yesterday's game, published before midnight, posted after it.
         var yesterday = new DailyDay(DailyCalendar.Format(d.AddDays(-1)), "00c0ffee", DailyCalendar.LanguageOf(d.AddDays(-1)));
-        await using (var daily = DailyStore()) await daily.GetOrAddDayAsync(yesterday, default);
+        await AddDay(yesterday);
         var old = Play(yesterday);
 
         Assert.Equal(HttpStatusCode.Created, (await PostRun(yesterday.Day, "p1", "Ana", old.Moves)).StatusCode);
@@ -140,6 +140,97 @@ public abstract class DailyServiceContract : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Unauthorized, (await PostRun(today.Day, "p2", "Bo", Play(today).Moves, null)).StatusCode);
         // Tomorrow has no seed yet: nothing can be posted for it.
         Assert.Equal(HttpStatusCode.NotFound, (await PostRun(DailyCalendar.Format(d.AddDays(1)), "p1", "Ana", old.Moves)).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_player_s_identifier_is_one_claim_across_the_daily_and_the_documents()
+    {
+        var day = await Today();
+        var game = Play(day);
+        // Claimed by the game before it posts anything: a stranger's run under that identifier is refused.
+        Assert.Equal(HttpStatusCode.Created, (await Put("v1/players/owned", "secret-b")).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await PostRun(day.Day, "owned", "Mallory", game.Moves, "secret-a")).StatusCode);
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(day.Day, "owned", "Bea", game.Moves, "secret-b")).StatusCode);
+
+        // A first run claims the identifier for the leaderboard too.
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(day.Day, "runner", "Ana", game.Moves, "secret-a")).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Put("v1/leaderboards/runner", "secret-b", """{"fields":{"Name":"Mallory","Score":1}}""")).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Put("v1/players/runner", "secret-b")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await Put("v1/leaderboards/runner", "secret-a", """{"fields":{"Name":"Ana","Score":1}}""")).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_refused_move_names_the_move_and_fault_but_never_a_die_s_face()
+    {
+        var day = await Today();
+        var played = Play(day).Moves;
+        // Every other letter a die cannot give: none of the answers may tell which one it rolled. A wild
+        // face takes any letter, so the first placed die that refuses some is the one asked about.
+        var errors = new HashSet<string>();
+        var rolled = "";
+        for (var k = 0; k < played.Count && errors.Count == 0; k++)
+        {
+            var m = played[k];
+            if (m.isWord) continue;
+            rolled = m.letter.ToString();
+            foreach (var letter in m.vowel ? "AEIOU" : "BCDFGHJKLMNPQRSTVWXYZ")
+            {
+                if (letter == m.letter) continue;
+                var moves = new List<DailyMove>(played) { [k] = DailyMove.Place(m.vowel, letter, m.x, m.y) };
+                var reply = await Send(day.Day, "{\"player\":\"p1\",\"name\":\"Ana\",\"moves\":" + MoveLog.ToJson(moves) + "}", "secret-a");
+                var body = await Json(reply);
+                if (body.GetProperty("fault").GetString() != "letter" || body.GetProperty("move").GetInt32() != k + 1) continue;
+                errors.Add(body.GetProperty("error").GetString()!);
+            }
+        }
+        var error = Assert.Single(errors);
+        Assert.DoesNotMatch(@"\b[A-ZÑ]\b", error);
+        Assert.DoesNotContain(rolled, error.Replace("move", ""), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_run_for_a_day_before_yesterday_is_refused_as_closed()
+    {
+        var today = await Today();
+        DailyCalendar.TryParseDay(today.Day, out var d);
+        var old = new DailyDay(DailyCalendar.Format(d.AddDays(-2)), "00c0ffee", DailyCalendar.LanguageOf(d.AddDays(-2)));
+        await AddDay(old);
+        var reply = await PostRun(old.Day, "p1", "Ana", Play(old).Moves);
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, reply.StatusCode);
+        Assert.Equal("dayClosed", (await Json(reply)).GetProperty("fault").GetString());
+        Assert.Empty(await Board(old.Day));
+    }
+
+    [Theory]
+    [InlineData("the name \\ud800", """{"player":"p1","name":"\ud800","moves":MOVES}""")]
+    [InlineData("NUL in a move's field", """{"player":"p1","name":"Ana","moves":[{"type":"pl\u0000ace"}]}""")]
+    [InlineData("a lone surrogate in a move", """{"player":"p1","name":"Ana","moves":[{"type":"\udc00"}]}""")]
+    [InlineData("a repeated key in a move", """{"player":"p1","name":"Ana","moves":[{"type":"place","type":"word"}]}""")]
+    [InlineData("a repeated top-level key", """{"player":"p1","player":"p2","name":"Ana","moves":MOVES}""")]
+    [InlineData("an empty name", """{"player":"p1","name":"  ","moves":MOVES}""")]
+    [InlineData("a right-to-left override", """{"player":"p1","name":"\u202eevil","moves":MOVES}""")]
+    [InlineData("a line separator", """{"player":"p1","name":"a\u2028b","moves":MOVES}""")]
+    public async Task A_run_with_hostile_text_or_a_bad_name_is_a_400(string what, string body)
+    {
+        var day = await Today();
+        var reply = await Send(day.Day, body.Replace("MOVES", MoveLog.ToJson(Play(day).Moves)), "secret-a");
+        Assert.True(reply.StatusCode == HttpStatusCode.BadRequest, what + ": " + reply.StatusCode);
+        Assert.Empty(await Board(day.Day));
+    }
+
+    [Fact]
+    public async Task A_run_s_name_is_kept_in_its_cleaned_form()
+    {
+        var day = await Today();
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(day.Day, "p1", "  Jose\u0301 ", Play(day).Moves)).StatusCode);
+        Assert.Equal("José", (await Board(day.Day)).Single().name);
+    }
+
+    private Task<HttpResponseMessage> Put(string path, string secret, string? body = null)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Put, path) { Content = body == null ? null : new StringContent(body, Encoding.UTF8, "application/json") };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", secret);
+        return service.Http.SendAsync(request);
     }
 
     [Theory]
@@ -170,10 +261,20 @@ public abstract class DailyServiceContract : IAsyncLifetime
         return DailyPlayer.Play(seed, DailyPlayer.ShippedWords(spanish ? 1 : 0), spanish);
     }
 
-    private IDailyStore DailyStore()
+    /// <summary>Publishes a day the service's clock has not reached (or has passed), straight into the store.</summary>
+    private async Task AddDay(DailyDay day)
     {
         var settings = DocumentSettings.From(new ConfigurationBuilder().AddInMemoryCollection(store.Settings).Build());
-        return settings.Postgres ? new PostgresDailyStore(settings.ConnectionString) : new SqliteDailyStore(settings.ConnectionString);
+        if (settings.Postgres)
+        {
+            await using var source = settings.CreateDataSource();
+            await new PostgresDailyStore(source, "").GetOrAddDayAsync(day, default);
+        }
+        else
+        {
+            using var file = settings.CreateSqliteFile("daily store");
+            await new SqliteDailyStore(file).GetOrAddDayAsync(day, default);
+        }
     }
 
     private async Task<DailyDay> Today()

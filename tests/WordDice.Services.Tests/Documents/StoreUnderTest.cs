@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Npgsql;
 
 namespace WordDice.Services.Tests.Documents;
@@ -12,11 +13,55 @@ public sealed class StoreUnderTest : IAsyncDisposable
     public const string PostgresVariable = "DOCUMENTS_TEST_POSTGRES";
 
     private readonly Func<Task> cleanUp;
+    private readonly Func<DbConnection> connect;
 
-    private StoreUnderTest(Dictionary<string, string?> settings, Func<Task> cleanUp)
+    private StoreUnderTest(Dictionary<string, string?> settings, Func<DbConnection> connect, Func<Task> cleanUp)
     {
         Settings = settings;
+        this.connect = connect;
         this.cleanUp = cleanUp;
+    }
+
+    public bool IsPostgres => Settings["Documents:Provider"] == "postgres";
+
+    /// <summary>A connection of the test's own to the store's database, beside the service's.</summary>
+    public async Task<DbConnection> OpenAsync()
+    {
+        var c = connect();
+        await c.OpenAsync();
+        return c;
+    }
+
+    /// <summary>Runs SQL with @-named parameters on a connection of the test's own.</summary>
+    public async Task ExecAsync(string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var c = await OpenAsync();
+        await Exec(c, sql, parameters);
+    }
+
+    public static async Task Exec(DbConnection c, string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value;
+            cmd.Parameters.Add(p);
+        }
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>
+    /// Holds the store's write lock (SQLite) or every table's lock (PostgreSQL) until disposed: the
+    /// service's calls then wait on the database, as on one that froze.
+    /// </summary>
+    public async Task<DbConnection> HoldLockAsync()
+    {
+        var c = await OpenAsync();
+        await Exec(c, IsPostgres ? "BEGIN; LOCK TABLE documents, players IN ACCESS EXCLUSIVE MODE" : "BEGIN IMMEDIATE");
+        return c;
     }
 
     /// <summary>The service settings that select this store.</summary>
@@ -25,7 +70,8 @@ public sealed class StoreUnderTest : IAsyncDisposable
     public static StoreUnderTest Sqlite()
     {
         var dir = Directory.CreateTempSubdirectory("wd-docs-").FullName;
-        return new StoreUnderTest(new() { ["Documents:Provider"] = "sqlite", ["Services:DataDir"] = dir }, () =>
+        return new StoreUnderTest(new() { ["Documents:Provider"] = "sqlite", ["Services:DataDir"] = dir },
+            () => new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dir, "documents.db") + ";Pooling=false"), () =>
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(dir, recursive: true);
@@ -43,6 +89,7 @@ public sealed class StoreUnderTest : IAsyncDisposable
         await Exec(admin.ConnectionString, "CREATE DATABASE " + name);
         var own = new NpgsqlConnectionStringBuilder(server) { Database = name }.ConnectionString;
         return new StoreUnderTest(new() { ["Documents:Provider"] = "postgres", ["Documents:ConnectionString"] = own },
+            () => new NpgsqlConnection(new NpgsqlConnectionStringBuilder(own) { Pooling = false }.ConnectionString),
             () => Exec(admin.ConnectionString, "DROP DATABASE IF EXISTS " + name + " WITH (FORCE)"));
     }
 

@@ -23,6 +23,8 @@ public sealed class StickerClientEndToEndTests : IAsyncLifetime
     public async Task InitializeAsync() => service = await RunningService.StartAsync(new Dictionary<string, string?>
     {
         ["Services:DataDir"] = dataDir,
+        // The game's own service: its client credentials open sessions.
+        ["Services:Embedded"] = "true",
         ["Stickers:AppSecret"] = Secret,
     });
 

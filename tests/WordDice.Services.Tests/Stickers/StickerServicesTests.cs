@@ -25,7 +25,7 @@ public sealed class StickerServicesTests : IAsyncLifetime
     private Task<RunningService> Start(string? seedFile = null) => RunningService.StartAsync(new Dictionary<string, string?>
     {
         ["Services:DataDir"] = dir,
-        ["Stickers:AppSecret"] = Secret,
+        ["Platform:AppSecret"] = Secret,
         ["Platform:SeedFile"] = seedFile,
     });
 
