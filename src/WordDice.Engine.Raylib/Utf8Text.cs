@@ -11,6 +11,42 @@ internal static class Utf8Text
     public const int StackBytes = 512;
     private static byte[] spill = new byte[4096];
 
+    /// <summary>
+    /// Like <see cref="Encode"/>, but each run of characters the font lacks becomes one placeholder
+    /// glyph (raylib would draw a "?" for every one of them).
+    /// </summary>
+    public static Span<byte> EncodeDrawable(string text, Span<byte> buffer)
+    {
+        int i = 0;
+        while (i < text.Length && (Ui.FontGlyphs.Contains(text[i]) || text[i] == '\n')) i++;
+        if (i == text.Length) return Encode(text, buffer);
+        // Each UTF-16 unit gives at most three bytes, the placeholder included.
+        int max = text.Length * 3 + 1;
+        Span<byte> target = buffer;
+        if (max > buffer.Length)
+        {
+            if (spill.Length < max) spill = new byte[max * 2];
+            target = spill;
+        }
+        int n = 0;
+        bool inRun = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Ui.FontGlyphs.Contains(rune.Value) || rune.Value == '\n')
+            {
+                n += rune.EncodeToUtf8(target[n..]);
+                inRun = false;
+            }
+            else if (!inRun)
+            {
+                n += new Rune(Ui.FontGlyphs.Placeholder).EncodeToUtf8(target[n..]);
+                inRun = true;
+            }
+        }
+        target[n] = 0;
+        return target[..(n + 1)];
+    }
+
     /// <summary>Encodes text into buffer (or the spill array when it does not fit) and answers the bytes, NUL included.</summary>
     public static Span<byte> Encode(string text, Span<byte> buffer)
     {

@@ -8,6 +8,12 @@ public static class FontGlyphs
 {
     private static readonly int[] Extra = { 0x2014, 0x2013, 0x2026, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2022 };
 
+    /// <summary>
+    /// "□", baked with the font but not typed: a run of characters the font lacks (emoji, other
+    /// scripts, stray marks) draws as this one glyph.
+    /// </summary>
+    public const int Placeholder = 0x25A1;
+
     public static bool Contains(int codepoint) =>
         (codepoint >= 32 && codepoint <= 126) || (codepoint >= 160 && codepoint <= 255) || Array.IndexOf(Extra, codepoint) >= 0;
 
@@ -20,6 +26,7 @@ public static class FontGlyphs
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
         list.AddRange(Extra);
+        list.Add(Placeholder);
         return list.ToArray();
     }
 

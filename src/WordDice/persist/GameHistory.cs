@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using WordDice.Engine.Platform;
 using WordDice.Engine.Core;
 
 namespace WordDice.Persist;
@@ -133,7 +134,8 @@ public sealed class GameHistory
     private string? TryOpen(out SqliteConnection? connection)
     {
         connection = null;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        OwnerOnly.Folder(Path.GetDirectoryName(path)!);
+        OwnerOnly.File(path);
         var c = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
