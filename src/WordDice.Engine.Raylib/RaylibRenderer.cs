@@ -227,10 +227,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (rune.Value == '\n') continue;
             // As drawn: a run of characters the font lacks is one placeholder (see Utf8Text.EncodeDrawable).
-            bool drawable = FontGlyphs.Contains(rune.Value);
-            if (!drawable && inRun) continue;
-            inRun = !drawable;
-            int i = RL.GetGlyphIndex(font, drawable ? rune.Value : FontGlyphs.Placeholder);
+            int shown = FontGlyphs.Shown(rune.Value, ref inRun);
+            if (shown < 0) continue;
+            int i = RL.GetGlyphIndex(font, shown);
             var g = font.Glyphs[i];
             width += g.AdvanceX > 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
         }

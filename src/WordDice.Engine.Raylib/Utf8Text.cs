@@ -20,29 +20,14 @@ internal static class Utf8Text
         int i = 0;
         while (i < text.Length && (Ui.FontGlyphs.Contains(text[i]) || text[i] == '\n')) i++;
         if (i == text.Length) return Encode(text, buffer);
-        // Each UTF-16 unit gives at most three bytes, the placeholder included.
-        int max = text.Length * 3 + 1;
+        int max = Ui.FontGlyphs.MaxDrawableBytes(text) + 1;
         Span<byte> target = buffer;
         if (max > buffer.Length)
         {
             if (spill.Length < max) spill = new byte[max * 2];
             target = spill;
         }
-        int n = 0;
-        bool inRun = false;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (Ui.FontGlyphs.Contains(rune.Value) || rune.Value == '\n')
-            {
-                n += rune.EncodeToUtf8(target[n..]);
-                inRun = false;
-            }
-            else if (!inRun)
-            {
-                n += new Rune(Ui.FontGlyphs.Placeholder).EncodeToUtf8(target[n..]);
-                inRun = true;
-            }
-        }
+        int n = Ui.FontGlyphs.EncodeDrawable(text, target);
         target[n] = 0;
         return target[..(n + 1)];
     }

@@ -19,6 +19,38 @@ public static class FontGlyphs
 
     public static bool Contains(char c) => Contains((int)c);
 
+    /// <summary>
+    /// What to draw for one character as a text is walked: the character itself, the placeholder for
+    /// the first of a run the font lacks, or -1 for the rest of that run. Line breaks pass through.
+    /// </summary>
+    public static int Shown(int codepoint, ref bool inMissingRun)
+    {
+        if (Contains(codepoint) || codepoint == '\n')
+        {
+            inMissingRun = false;
+            return codepoint;
+        }
+        if (inMissingRun) return -1;
+        inMissingRun = true;
+        return Placeholder;
+    }
+
+    /// <summary>The bytes a backend needs for a text: <see cref="MaxDrawableBytes"/> fit it.</summary>
+    public static int MaxDrawableBytes(string text) => text.Length * 3;
+
+    /// <summary>The text as UTF-8 the font can draw (see <see cref="Shown"/>), written into target; answers the byte count.</summary>
+    public static int EncodeDrawable(string text, Span<byte> target)
+    {
+        int n = 0;
+        bool inRun = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int shown = Shown(rune.Value, ref inRun);
+            if (shown >= 0) n += new System.Text.Rune(shown).EncodeToUtf8(target[n..]);
+        }
+        return n;
+    }
+
     /// <summary>Every codepoint of the set, for baking the font.</summary>
     public static int[] Codepoints()
     {
