@@ -31,14 +31,15 @@ public static class OwnerOnly
     /// </summary>
     public static void File(string path)
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (OperatingSystem.IsWindows() || Directory.Exists(path)) return;
         try
         {
             using (new FileStream(path, new FileStreamOptions { Mode = System.IO.FileMode.OpenOrCreate, Access = FileAccess.Write, UnixCreateMode = FileMode })) { }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Held open elsewhere or on a full disk: whoever opens it next reports that.
+            // Held open elsewhere, a read-only folder or a full disk: whoever opens it next reports that.
+            return;
         }
         Tighten(path, FileMode);
         foreach (var suffix in Sidecars)
