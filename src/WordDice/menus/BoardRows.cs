@@ -30,7 +30,11 @@ public static class BoardRows
     {
         if (value is not string text) return null;
         var clean = PlayerNames.Sanitise(text);
-        return clean.Length > 0 ? clean : NoName;
+        if (clean.Length == 0) return NoName;
+        // A name the caps cut short says so, like one cut to the row's width.
+        var kept = new StringInfo(clean).LengthInTextElements;
+        var atCap = kept >= PlayerNames.MaxTextElements || System.Text.Encoding.UTF8.GetByteCount(clean) > PlayerNames.MaxUtf8Bytes - 4;
+        return atCap && new StringInfo(text).LengthInTextElements > kept ? clean.TrimEnd() + Ellipsis : clean;
     }
 
     /// <summary>Fills a row slot: child 1 the name, child 2 the score, and the own-row mark.</summary>

@@ -84,7 +84,7 @@ public sealed class HostileBoardTests : IAsyncLifetime
         }
         // Number and object names, -5, 1e308 and a text score are left out; six rows remain, in order.
         Assert.Equal(new[] { "900 pts", "800 pts", "700 pts", "600 pts", "500 pts", "100 pts" }, scores);
-        Assert.Matches("^W{1,24}…?$", names[0]);
+        Assert.Matches("^W{1,24}…$", names[0]);
         Assert.Equal(BoardRows.NoName, names[1]);
         Assert.Equal("evil", names[3]);
         Assert.Equal("abcd", names[4]);
