@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-using WordDice.Engine.Platform;
 using WordDice.Engine.Core;
+using WordDice.Engine.Platform;
 
 namespace WordDice.Persist;
 

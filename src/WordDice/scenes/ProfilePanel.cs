@@ -90,8 +90,15 @@ public static class ProfilePanel
 
         var profile = panel.AddComponent(new Profile
         {
-            nameField = field, image = previewImage, red = sliders[0], green = sliders[1], blue = sliders[2],
-            nameProblem = problem.GetComponent<LocalizedText>(), nameCount = count.gameObject, claimNotice = notice, previewArea = preview,
+            nameField = field,
+            image = previewImage,
+            red = sliders[0],
+            green = sliders[1],
+            blue = sliders[2],
+            nameProblem = problem.GetComponent<LocalizedText>(),
+            nameCount = count.gameObject,
+            claimNotice = notice,
+            previewArea = preview,
         });
         newId.onClick.AddListener(profile.NewIdentifier);
         field.onEndEdit.AddListener(_ => profile.OnEndNameEdit());
