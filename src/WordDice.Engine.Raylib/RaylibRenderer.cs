@@ -208,7 +208,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var pivot = position + origin;
         var o = new Vector2(origin.X, origin.Y - shift);
         Span<byte> buffer = stackalloc byte[Utf8Text.StackBytes];
-        var bytes = Utf8Text.Encode(text, buffer);
+        var bytes = Utf8Text.EncodeDrawable(text, buffer);
         fixed (byte* p = bytes)
             RL.DrawTextPro(font, (sbyte*)p, pivot, o, rotation, size, 0f, ToRl(color));
     }
@@ -222,10 +222,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Summed here from the glyph advances, as raylib's own measuring does: raylib answers 0 for a
         // bake whose texture is not uploaded yet, and measuring must not upload.
         float width = 0;
+        bool inRun = false;
         foreach (var rune in text.EnumerateRunes())
         {
             if (rune.Value == '\n') continue;
-            int i = RL.GetGlyphIndex(font, rune.Value);
+            // As drawn: a run of characters the font lacks is one placeholder (see Utf8Text.EncodeDrawable).
+            int shown = FontGlyphs.Shown(rune.Value, ref inRun);
+            if (shown < 0) continue;
+            int i = RL.GetGlyphIndex(font, shown);
             var g = font.Glyphs[i];
             width += g.AdvanceX > 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
         }

@@ -94,11 +94,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public static SqliteSettingsStore Open(string dataFolder, ILog log, IClock? clock = null)
     {
         var folder = Path.GetFullPath(dataFolder);
-        Directory.CreateDirectory(folder);
+        Platform.OwnerOnly.Folder(folder);
         var lockFile = TakeLock(folder);
         try
         {
             var path = Path.Combine(folder, FileName);
+            Platform.OwnerOnly.File(path);
             var cache = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
             var connection = SettingsDatabase.OpenOrRecover(path, cache, log, clock ?? new SystemClock(), out var movedTo);
             try

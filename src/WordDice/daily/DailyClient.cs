@@ -19,8 +19,8 @@ public static class DailyClient
         var root = await Json(reply, cancel).ConfigureAwait(false);
         if (reply.StatusCode != HttpStatusCode.OK) throw Refused(reply, root);
         var today = new DailyToday(Text(root, "day"), Text(root, "seed"), Text(root, "language"));
-        if (!WordDice.Game.DailySeed.TryParse(today.Seed, out int _) || today.Day.Length != 10)
-            throw new InvalidDataException("The daily game's day or seed is malformed");
+        if (!IsDay(today.Day) || !WordDice.Game.DailySeed.TryParse(today.Seed, out int _) || today.Language is not ("en" or "es"))
+            throw new InvalidDataException("The daily game's day, seed or language is malformed");
         return today;
     });
 
@@ -59,11 +59,26 @@ public static class DailyClient
         using var reply = await http.GetAsync(url, cancel).ConfigureAwait(false);
         var root = await Json(reply, cancel).ConfigureAwait(false);
         if (reply.StatusCode != HttpStatusCode.OK) throw Refused(reply, root);
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("runs", out var runs) || runs.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException("The day's board is not a list of runs");
+        // A row that is not what the service should send is left out, the others still show.
         var rows = new List<DailyBoardRow>();
-        foreach (var r in root.GetProperty("runs").EnumerateArray())
-            rows.Add(new DailyBoardRow(r.GetProperty("rank").GetInt32(), Text(r, "player"), Text(r, "name"), r.GetProperty("score").GetInt32()));
+        foreach (var r in runs.EnumerateArray())
+        {
+            if (rows.Count >= limit) break;
+            if (r.ValueKind != JsonValueKind.Object
+                || !r.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String
+                || !r.TryGetProperty("score", out var score) || score.ValueKind != JsonValueKind.Number || !score.TryGetInt32(out var points) || points < 0)
+                continue;
+            var rank = r.TryGetProperty("rank", out var k) && k.ValueKind == JsonValueKind.Number && k.TryGetInt32(out var n) ? n : rows.Count + 1;
+            rows.Add(new DailyBoardRow(rank, Text(r, "player"), WordDice.Menus.BoardRows.ShownName(name.GetString()) ?? "", points));
+        }
         return rows;
     });
+
+    /// <summary>A real calendar day written yyyy-MM-dd (it goes into routes and the saved attempt).</summary>
+    public static bool IsDay(string text) =>
+        DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 
     private static async Task<JsonElement> Json(HttpResponseMessage reply, CancellationToken cancel)
     {
@@ -83,5 +98,5 @@ public static class DailyClient
         e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
 
     private static Exception Refused(HttpResponseMessage reply, JsonElement root) =>
-        new HttpRequestException("The service answered " + (int)reply.StatusCode + ": " + Text(root, "error"));
+        new HttpRequestException("The service answered " + (int)reply.StatusCode + ": " + Text(root, "error"), null, reply.StatusCode);
 }

@@ -32,7 +32,8 @@ public static class DailyPosting
             s.SetString(Profile.DocumentKey, player);
         }
         var db = DocumentDatabase.DefaultInstance(host);
-        db.WriterSecret = LeaderboardSecret.GetOrCreate(s);
+        var secret = LeaderboardSecret.GetOrCreate(s);
+        db.WriterSecret = secret;
         s.Save();
         Show(status, PostingKey);
         var name = StoredSettings.ReadText(s, SettingKeys.ProfileName, host.Log);
@@ -41,12 +42,16 @@ public static class DailyPosting
             if (r.IsCanceled) return;
             if (r.Result is not { } result)
             {
+                // A 403 says another secret holds the identifier: the profile then offers a new one.
+                LeaderboardClaim.NoteWrite(host, player, secret, false, r.HttpStatus);
                 host.Log.Warn("Daily run of " + game.day + " not sent: " + r.Error);
                 Show(status, OfflineKey);
                 return;
             }
             if (result.verified)
             {
+                // The service took this secret for the identifier: the player's rows may be ringed.
+                LeaderboardClaim.NoteWrite(host, player, secret, true, 0);
                 host.Log.Info("Daily run of " + game.day + " verified: " + result.score.ToString(CultureInfo.InvariantCulture));
                 game.MarkPosted(s, result.score);
                 Show(status, VerifiedKey, result.score.ToString(CultureInfo.InvariantCulture));

@@ -20,9 +20,15 @@ public sealed class DailyStarter : Component
     public const string PlayedKey = "menu.dailyPlayed";
     public const string LoadingKey = "menu.dailyLoading";
     public const string FailedKey = "menu.dailyFailed";
+    public const string UnreachableKey = "menu.dailyUnreachable";
+    public const string TimedOutKey = "menu.dailyTimedOut";
+    public const string RefusedKey = "menu.dailyRefused";
+    public const string UnusableKey = "menu.dailyUnusable";
 
     public Button button = null!;
     public LocalizedText label = null!;
+    /// <summary>`DailyRetryButton`: asks again after a failed read (optional).</summary>
+    public Button? retry;
     /// <summary>Opens the leaderboard on its Today tab (today's attempt is spent).</summary>
     public Action? showTodayBoard;
 
@@ -36,12 +42,23 @@ public sealed class DailyStarter : Component
             DailyPosting.Post(Host, stored, null).ContinueWithOnMainThread(_ => ShowState());
         ShowState();
         button.onClick.AddListener(Press);
+        retry?.onClick.AddListener(Press);
     }
+
+    /// <summary>The label's key for why today's day could not be read.</summary>
+    public static string KeyFor(DocumentFault fault) => fault switch
+    {
+        DocumentFault.TimedOut => TimedOutKey,
+        DocumentFault.Refused => RefusedKey,
+        DocumentFault.Unusable => UnusableKey,
+        _ => UnreachableKey,
+    };
 
     private string Today => DateOnly.FromDateTime(Host.Clock.Now.ToUniversalTime()).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     public void ShowState()
     {
+        retry?.gameObject.SetActive(false);
         var s = Host.Settings;
         var day = s.GetString(DailyKeys.Day);
         if (day.Length > 0 && !DailyGame.IsFinished(s, day)) label.SetKey(ResumeKey);
@@ -62,14 +79,17 @@ public sealed class DailyStarter : Component
         }
         if (asking) return;
         asking = true;
+        retry?.gameObject.SetActive(false);
         label.SetKey(LoadingKey);
         DailyClient.Today(DocumentDatabase.DefaultInstance(Host)).ContinueWithOnMainThread(r =>
         {
             asking = false;
             if (r.Result is not { } today)
             {
-                if (!r.IsCanceled) Host.Log.Warn("Daily game: today's day cannot be read: " + r.Error);
-                label.SetKey(FailedKey);
+                if (r.IsCanceled) return;
+                Host.Log.Warn("Daily game: today's day cannot be read: " + r.Error);
+                label.SetKey(KeyFor(r.Fault));
+                retry?.gameObject.SetActive(true);
                 return;
             }
             if (today.Day == s.GetString(DailyKeys.Day) && DailyGame.IsFinished(s, today.Day))

@@ -1,10 +1,8 @@
-using System.Globalization;
 using WordDice.Daily;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform.Documents;
 using WordDice.Engine.Ui;
 using WordDice.Menus.Localization;
-using WordDice.Persist;
 
 namespace WordDice.Menus;
 
@@ -46,9 +44,17 @@ public sealed class LeaderboardTabs : Component
         allTime.GetLeaderBoardQuery();
     }
 
+    /// <summary>The card was opened again: the board on show is read again.</summary>
+    public void Refresh()
+    {
+        if (TodayShown) ShowToday();
+        else allTime.Refresh();
+    }
+
     public void ShowToday()
     {
         TodayShown = true;
+        allTime.BoardShown = false;
         Mark();
         emptyBody.SetKey(TodayEmptyKey);
         ShowStatus(allTime.loadingKey);
@@ -58,38 +64,34 @@ public sealed class LeaderboardTabs : Component
             if (!TodayShown || today.IsCanceled) return;
             if (today.Result is not { } day)
             {
-                Failed(today.Error);
+                Failed(today);
                 return;
             }
             boardLine.SetKey(TodayLineKey, day.Day);
             DailyClient.Board(db, day.Day, viewport.Children.Count).ContinueWithOnMainThread(board =>
             {
                 if (!TodayShown || board.IsCanceled) return;
-                if (board.Result is not { } rows) Failed(board.Error);
+                if (board.Result is not { } rows) Failed(board);
                 else Fill(rows);
             });
         });
     }
 
-    private void Failed(string error)
+    private void Failed<T>(DocumentRequest<T> request) where T : class
     {
-        Host.Log.Error("Today's board read failed: " + error);
-        ShowStatus(allTime.failedKey);
+        Host.Log.Error("Today's board read failed: " + request.Error);
+        ShowStatus(request.Fault == DocumentFault.Unusable ? allTime.unusableKey : allTime.failedKey);
     }
 
     private void Fill(List<DailyBoardRow> result)
     {
         var rows = viewport.Children;
-        StoredSettings.TryReadText(Host.Settings, SettingKeys.DocumentName, Host.Log, out var own);
+        var s = Host.Settings;
         int shown = Math.Min(result.Count, rows.Count);
         for (int i = 0; i < shown; i++)
         {
-            var row = rows[i];
             var run = result[i];
-            row.SetActive(true);
-            SetText(row, 1, run.Name.Length > 0 ? run.Name : "—");
-            SetText(row, 2, run.Score.ToString(CultureInfo.InvariantCulture) + " pts");
-            row.Find(allTime.ownRowMark)?.SetActive(own.Length > 0 && run.Player == own);
+            BoardRows.Show(rows[i], run.Name, run.Score, LeaderboardClaim.IsOwn(s, run.Player), allTime.ownRowMark);
         }
         for (int i = shown; i < rows.Count; i++) rows[i].SetActive(false);
         emptyNotice.SetActive(result.Count == 0);
@@ -114,10 +116,5 @@ public sealed class LeaderboardTabs : Component
         if (key != null) emptyNotice.SetActive(false);
         status.gameObject.SetActive(key != null);
         if (key != null) status.SetKey(key);
-    }
-
-    private static void SetText(ScreenObject row, int child, string value)
-    {
-        if (child < row.Children.Count && row.Children[child].GetComponent<Text>() is { } text) text.text = value;
     }
 }

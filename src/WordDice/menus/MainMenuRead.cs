@@ -1,4 +1,3 @@
-using System.Globalization;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform.Documents;
 using WordDice.Engine.Ui;
@@ -38,12 +37,20 @@ public sealed class MainMenuRead : Component
     public string localBoardKey = "board.local";
     public string sharedBoardKey = "board.shared";
 
+    public string unusableKey = "board.unusable";
+
+    // This visit's state: whether the player's document went out and whether one is on its way.
+    private bool published, publishing;
+
+    /// <summary>True while the rows show this board's last read (the Today tab clears it when it takes the rows).</summary>
+    public bool BoardShown { get; set; }
+
     protected override void Start()
     {
         db = DocumentDatabase.DefaultInstance(Host);
         colRef = db.Collection(CollectionName);
         ShowBoardLine();
-        CheckDocRef();
+        Publish();
         GetLeaderBoardQuery();
     }
 
@@ -53,14 +60,39 @@ public sealed class MainMenuRead : Component
         if (db != null) boardLine?.SetKey(db.IsEmbedded ? localBoardKey : sharedBoardKey, db.ServiceHostName);
     }
 
+    /// <summary>
+    /// The card was opened again: what the service could not take or give earlier (it was down, the
+    /// best is new, the profile was made since) is sent and read again.
+    /// </summary>
+    public void Refresh()
+    {
+        if (colRef == null) return;
+        if (!published) Publish();
+        GetLeaderBoardQuery();
+    }
+
+    /// <summary>Claims the player's identifier when it is not yet, then writes their document (not when it is another's).</summary>
+    public void Publish()
+    {
+        if (publishing || colRef == null) return;
+        publishing = true;
+        LeaderboardClaim.Claim(Host, _ =>
+        {
+            publishing = false;
+            if (!LeaderboardClaim.IsRefused(Host.Settings, Host.Log)) CheckDocRef();
+        });
+    }
+
     /// <summary>Reads the player's document (when they have an identifier), then writes it.</summary>
     public void CheckDocRef()
     {
         Host.Log.Info("Checking Doc");
         if (colRef == null || !StoredSettings.TryReadText(Host.Settings, SettingKeys.DocumentName, Host.Log, out var id)) return;
         docRef = colRef.Document(id);
+        publishing = true;
         docRef.GetSnapshotAsync().ContinueWithOnMainThread(read =>
         {
+            publishing = false;
             if (read.IsCompletedSuccessfully) CreateDoc();
         });
     }
@@ -73,15 +105,23 @@ public sealed class MainMenuRead : Component
         Host.Log.Info("Creating Doc");
         var fields = new Dictionary<string, object?>
         {
-            [NameField] = StoredSettings.ReadText(s, SettingKeys.ProfileName, Host.Log),
+            [NameField] = Profile.PublishedName(StoredSettings.ReadText(s, SettingKeys.ProfileName, Host.Log)),
             [ScoreField] = best,
         };
-        db.WriterSecret = LeaderboardSecret.GetOrCreate(s);
+        var secret = LeaderboardSecret.GetOrCreate(s);
+        db.WriterSecret = secret;
+        var id = docRef.Id;
+        publishing = true;
         // The board read at start-up runs alongside this write and usually wins: read it again once
         // the write has landed, so a player back from a new best sees it (unless Today is shown).
         docRef.SetAsync(fields).ContinueWithOnMainThread(write =>
         {
-            if (write.IsCompletedSuccessfully && GetComponent<LeaderboardTabs>()?.TodayShown != true) GetLeaderBoardQuery();
+            publishing = false;
+            if (write.IsCanceled) return;
+            LeaderboardClaim.NoteWrite(Host, id, secret, write.IsCompletedSuccessfully, write.HttpStatus);
+            published = write.IsCompletedSuccessfully;
+            if (!published) Host.Log.Warn("Leaderboard document not written: " + write.Error);
+            if (GetComponent<LeaderboardTabs>()?.TodayShown != true) GetLeaderBoardQuery();
         });
     }
 
@@ -90,7 +130,8 @@ public sealed class MainMenuRead : Component
     {
         if (viewportParent == null || colRef == null) return;
         var slots = viewportParent.Children.Count;
-        ShowStatus(loadingKey);
+        // Once rows are shown they stay while a fresh read runs; only a board not shown yet says it is loading.
+        if (!BoardShown) ShowStatus(loadingKey);
         colRef.OrderByDescending(ScoreField).Limit(slots).GetSnapshotAsync().ContinueWithOnMainThread(read =>
         {
             if (read.IsCanceled)
@@ -101,9 +142,10 @@ public sealed class MainMenuRead : Component
             if (read.IsFaulted || read.Result == null)
             {
                 Host.Log.Error("Leaderboard read failed: " + read.Error);
-                ShowStatus(failedKey);
+                if (!BoardShown) ShowStatus(read.Fault == DocumentFault.Unusable ? unusableKey : failedKey);
                 return;
             }
+            if (GetComponent<LeaderboardTabs>()?.TodayShown == true) return;
             Fill(read.Result);
         });
     }
@@ -111,28 +153,21 @@ public sealed class MainMenuRead : Component
     private void Fill(QuerySnapshot result)
     {
         var rows = viewportParent!.Children;
-        StoredSettings.TryReadText(Host.Settings, SettingKeys.DocumentName, Host.Log, out var own);
-        var shown = Math.Min(result.Count, rows.Count);
-        for (var i = 0; i < shown; i++)
+        var s = Host.Settings;
+        var shown = 0;
+        for (var i = 0; i < result.Count && shown < rows.Count; i++)
         {
-            var row = rows[i];
             var doc = result[i];
             var fields = doc.ToDictionary();
-            row.SetActive(true);
-            SetText(row, 1, fields.TryGetValue(NameField, out var name) && name != null ? Convert.ToString(name, CultureInfo.InvariantCulture) ?? "" : "—");
-            SetText(row, 2, fields.TryGetValue(ScoreField, out var score) && score is long points
-                ? points.ToString(CultureInfo.InvariantCulture) + " pts"
-                : "—");
-            row.Find(ownRowMark)?.SetActive(own.Length > 0 && doc.Id == own);
+            fields.TryGetValue(NameField, out var rawName);
+            fields.TryGetValue(ScoreField, out var rawScore);
+            if (BoardRows.ShownName(rawName) is not { } name || !BoardRows.TryScore(rawScore, out var score)) continue;
+            BoardRows.Show(rows[shown++], name, score, LeaderboardClaim.IsOwn(s, doc.Id), ownRowMark);
         }
-        for (var i = result.Count; i < rows.Count; i++) rows[i].SetActive(false);
-        emptyNotice?.SetActive(result.Count == 0);
+        for (var i = shown; i < rows.Count; i++) rows[i].SetActive(false);
+        emptyNotice?.SetActive(shown == 0);
+        BoardShown = true;
         ShowStatus(null);
-    }
-
-    private static void SetText(ScreenObject row, int child, string value)
-    {
-        if (child < row.Children.Count && row.Children[child].GetComponent<Text>() is { } text) text.text = value;
     }
 
     private void ShowStatus(string? key)

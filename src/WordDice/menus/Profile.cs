@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Security.Cryptography;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
+using WordDice.Menus.Localization;
 using WordDice.Persist;
 
 namespace WordDice.Menus;
@@ -19,12 +21,25 @@ public sealed class Profile : Component
     public const string DocumentKey = "ServerDocumentName";
     /// <summary>Random bytes of the identifier: 64 bits, so two players never share a document in practice.</summary>
     public const int RandomBytes = 8;
+    /// <summary>The name a document carries while the player has given none the service would take.</summary>
+    public const string UnnamedPlayer = "Player";
+    public const string NameEmptyKey = "profile_name_empty";
+    public const string NameBadCharacterKey = "profile_name_badChar";
+    public const string NameTooLongKey = "profile_name_tooLong";
 
     public TextInput? nameField;
     public Image? image;
     public Slider? red;
     public Slider? green;
     public Slider? blue;
+    /// <summary>Says why the typed name was not taken (optional); the count beside it hides meanwhile.</summary>
+    public LocalizedText? nameProblem;
+    public ScreenObject? nameCount;
+    /// <summary>Shown instead of <see cref="previewArea"/> while the service says the identifier is another player's (optional).</summary>
+    public ScreenObject? claimNotice;
+    public ScreenObject? previewArea;
+    /// <summary>Runs once the player has a (new) leaderboard identifier, to publish under it.</summary>
+    public Action? identifierMade;
 
     protected override void Start()
     {
@@ -36,10 +51,71 @@ public sealed class Profile : Component
         if (nameField != null && StoredSettings.TryReadText(s, SettingKeys.ProfileName, Host.Log, out var name)) nameField.text = name;
     }
 
+    protected override void OnEnable() => ShowClaimState();
+
+    /// <summary>Stores the typed name when the shared name rule takes it; otherwise keeps the stored one and says why.</summary>
     public void OnEndNameEdit()
     {
         if (nameField == null) return;
-        Host.Settings.SetString(NameKey, nameField.text ?? "");
+        var clean = PlayerNames.Clean(nameField.text, out var fault);
+        ShowNameProblem(fault);
+        if (clean == null) return;
+        if (clean != nameField.text) nameField.text = clean;
+        Host.Settings.SetString(NameKey, clean);
+    }
+
+    public static string? ProblemKey(PlayerNames.Fault fault) => fault switch
+    {
+        PlayerNames.Fault.Empty => NameEmptyKey,
+        PlayerNames.Fault.BadCharacter => NameBadCharacterKey,
+        PlayerNames.Fault.TooLong => NameTooLongKey,
+        _ => null,
+    };
+
+    private void ShowNameProblem(PlayerNames.Fault fault)
+    {
+        var key = ProblemKey(fault);
+        nameCount?.SetActive(key == null);
+        if (nameProblem == null) return;
+        nameProblem.gameObject.SetActive(key != null);
+        if (key != null) nameProblem.SetKey(key, PlayerNames.MaxTextElements);
+    }
+
+    /// <summary>The name a document is published under: the stored one when the rule takes it, else what of it can be shown.</summary>
+    public static string PublishedName(string stored)
+    {
+        var clean = PlayerNames.Clean(stored, out _) ?? PlayerNames.Sanitise(stored);
+        return clean.Length > 0 ? clean : UnnamedPlayer;
+    }
+
+    /// <summary>Shows the notice while the service holds the player's identifier for another secret.</summary>
+    public void ShowClaimState()
+    {
+        if (!HasHost) return;
+        var refused = LeaderboardClaim.IsRefused(Host.Settings, Host.Log);
+        claimNotice?.SetActive(refused);
+        if (claimNotice != null) previewArea?.SetActive(!refused);
+    }
+
+    /// <summary>Replaces an identifier the service gave to someone else with a new one, and claims it.</summary>
+    public void NewIdentifier()
+    {
+        var s = Host.Settings;
+        s.SetString(DocumentKey, DocumentName(StoredSettings.ReadText(s, SettingKeys.ProfileName, Host.Log), Value(red), Value(green), Value(blue)));
+        s.Save();
+        Host.Log.Info("A new leaderboard identifier was made");
+        ShowClaimState();
+        ClaimAndPublish();
+    }
+
+    private void ClaimAndPublish()
+    {
+        var invoke = identifierMade;
+        LeaderboardClaim.Claim(Host, _ =>
+        {
+            if (gameObject.ActiveInHierarchy) ShowClaimState();
+            invoke?.Invoke();
+        });
     }
 
     public void OnValueChangedInRed() => RefreshPreview();
@@ -52,9 +128,12 @@ public sealed class Profile : Component
         s.SetFloat(RedKey, Value(red));
         s.SetFloat(GreenKey, Value(green));
         s.SetFloat(BlueKey, Value(blue));
-        if (!StoredSettings.TryReadText(s, SettingKeys.DocumentName, Host.Log, out _))
+        var made = !StoredSettings.TryReadText(s, SettingKeys.DocumentName, Host.Log, out _);
+        if (made)
             s.SetString(DocumentKey, DocumentName(StoredSettings.ReadText(s, SettingKeys.ProfileName, Host.Log), Value(red), Value(green), Value(blue)));
         LeaderboardSecret.GetOrCreate(s);
+        // The identifier is claimed before it is written or shown anywhere.
+        if (made) ClaimAndPublish();
     }
 
     private void RefreshPreview()

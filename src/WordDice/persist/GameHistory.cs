@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using WordDice.Engine.Core;
+using WordDice.Engine.Platform;
 
 namespace WordDice.Persist;
 
@@ -133,7 +134,8 @@ public sealed class GameHistory
     private string? TryOpen(out SqliteConnection? connection)
     {
         connection = null;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        OwnerOnly.Folder(Path.GetDirectoryName(path)!);
+        OwnerOnly.File(path);
         var c = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,

@@ -86,6 +86,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
             emptyNotice = panels.Board.EmptyNotice,
             boardLine = panels.Board.BoardLine,
         });
+        profile.GetComponent<Profile>()!.identifierMade = allTime.Publish;
         var tabs = canvas.AddComponent(new LeaderboardTabs
         {
             allTimeTab = panels.Board.AllTimeTab,
@@ -99,9 +100,11 @@ public sealed class MainMenuBuilder : ISceneBuilder
             accent = look.Accent,
             idle = Theme.BackgroundDeep,
         });
+        panels.Leaderboard.AddComponent(new LeaderboardCard { tabs = tabs });
         home.Daily.gameObject.AddComponent(new DailyStarter
         {
             button = home.Daily,
+            retry = home.DailyRetry,
             label = home.Daily.gameObject.Find("Label")!.GetComponent<Menus.Localization.LocalizedText>()!,
             showTodayBoard = () =>
             {

@@ -29,6 +29,8 @@ public sealed class MenuHome
     public ScreenObject PortraitObjects = null!, LandscapeObjects = null!;
     /// <summary>The day's game (no energy): `DailyButton`, under Play and its energy hint.</summary>
     public Button Daily = null!;
+    /// <summary>`DailyRetryButton`: beside Daily, shown only after today's day could not be read.</summary>
+    public Button DailyRetry = null!;
     public Button Help = null!, Options = null!, Play = null!, Leaderboard = null!, Stickers = null!, Statistics = null!, Quit = null!;
     public Text EnergyText = null!, EnergyTimer = null!;
     public ScreenObject EnergyCaption = null!, BatteryFill = null!;
@@ -161,6 +163,10 @@ public sealed class MenuHome
         if (canvas.Host is { } host) Menus.SkinLoader.Skin(host, Daily.gameObject.Find("Icon")!.GetComponent<Image>()!, "DieIcon");
         UiKit.ClickAnimation(Daily.gameObject);
         layout.Add(Daily.gameObject, Top, new Vector2(0, 1306), dailySize, Top, new Vector2(460, 578), new Vector2(460, 80));
+        DailyRetry = MenuWidgets.Pill(canvas, "DailyRetryButton", "menu.dailyRetry", "ButtonSecondary", Theme.Accent, new Vector2(200, 104), textSize: 40);
+        UiKit.ClickAnimation(DailyRetry.gameObject);
+        layout.Add(DailyRetry.gameObject, Top, new Vector2(370, 1306), new Vector2(200, 104), Top, new Vector2(790, 578), new Vector2(180, 80));
+        DailyRetry.gameObject.SetActive(false);
 
         var hint = UiKit.Label(canvas, "PlayHint", "menu.playCost", 36, look.Soft);
         PlayHint = hint.GetComponent<LocalizedText>()!;

@@ -55,7 +55,21 @@ public static class ProfilePanel
         var count = UiKit.Label(card, "NameCount", "profile_name_count", 30, Theme.InkSoft, align: TextAlign.Right, args: new object[] { 0, NameLimit });
         count.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 636), new Vector2(800, 36));
         var countText = count.GetComponent<LocalizedText>()!;
-        field.onValueChanged.AddListener(name => countText.SetParameters(name.Length, NameLimit));
+        field.onValueChanged.AddListener(name => countText.SetParameters(new System.Globalization.StringInfo(name).LengthInTextElements, NameLimit));
+        // Why a name was not taken sits where the count is: the player reads it under what they typed.
+        var problem = UiKit.Label(card, "NameProblem", "profile_name_empty", 30, Theme.Danger, bold: true, align: TextAlign.Left, args: NameLimit);
+        problem.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 636), new Vector2(800, 36));
+        problem.wrap = false;
+        problem.gameObject.SetActive(false);
+
+        // While the service says the identifier is someone else's, this takes the preview's place.
+        var notice = UiKit.Node(card, "ClaimNotice");
+        notice.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(820, 230));
+        var noticeText = UiKit.Label(notice, "Text", "profile_claim_taken", 32, Theme.Ink, bold: true);
+        noticeText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(820, 110));
+        var newId = UiKit.TextButton(notice, "ProfileNewIdentifierButton", "profile_claim_new", Theme.Primary, new Vector2(520, 96), textSize: 38);
+        newId.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(520, 96));
+        notice.SetActive(false);
 
         var sliders = new Slider[3];
         for (int i = 0; i < 3; i++)
@@ -74,7 +88,19 @@ public static class ProfilePanel
         done.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { panel } });
         EscapeClosable.Mark(panel, done);
 
-        var profile = panel.AddComponent(new Profile { nameField = field, image = previewImage, red = sliders[0], green = sliders[1], blue = sliders[2] });
+        var profile = panel.AddComponent(new Profile
+        {
+            nameField = field,
+            image = previewImage,
+            red = sliders[0],
+            green = sliders[1],
+            blue = sliders[2],
+            nameProblem = problem.GetComponent<LocalizedText>(),
+            nameCount = count.gameObject,
+            claimNotice = notice,
+            previewArea = preview,
+        });
+        newId.onClick.AddListener(profile.NewIdentifier);
         field.onEndEdit.AddListener(_ => profile.OnEndNameEdit());
         sliders[0].onValueChanged.AddListener(_ => profile.OnValueChangedInRed());
         sliders[1].onValueChanged.AddListener(_ => profile.OnValueChangedInGreen());

@@ -120,10 +120,12 @@ public sealed class DocumentDatabaseTests : IDisposable
         StepUntilDone(refused);
         Assert.True(refused.IsFaulted);
         Assert.Equal("HTTP 403: this document was written with another secret", refused.Error);
+        Assert.Equal((DocumentFault.Refused, 403), (refused.Fault, refused.HttpStatus));
 
         var noService = Db(url: null).Collection("leaderboards").OrderByDescending("Score").GetSnapshotAsync();
         StepUntilDone(noService);
         Assert.Contains("No document service", noService.Error);
+        Assert.Equal(DocumentFault.Unreachable, noService.Fault);
 
         var badValue = Db().Collection("c").Document("d").SetAsync(new Dictionary<string, object?> { ["when"] = DateTime.Now });
         StepUntilDone(badValue);
@@ -134,6 +136,64 @@ public sealed class DocumentDatabaseTests : IDisposable
             .Collection("leaderboards").OrderByDescending("Score").GetSnapshotAsync();
         StepUntilDone(failedStart);
         Assert.Equal("The embedded service did not start: port taken", failedStart.Error);
+    }
+
+    public static TheoryData<int, string?> ClaimAnswers => new()
+    {
+        { 201, "claimed" },
+        { 200, "already yours" },
+        { 403, "taken" },
+        // A service without the route, or one in trouble, says nothing about who holds the identifier.
+        { 404, null },
+        { 400, null },
+        { 503, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClaimAnswers))]
+    public void A_claim_puts_an_empty_body_with_the_secret_and_reads_only_201_200_and_403_as_answers(int status, string? outcome)
+    {
+        AnswerNext(status, status == 404 ? "" : """{"error":"x"}""");
+        var db = Db();
+        db.WriterSecret = "s3cret";
+        var claim = db.ClaimPlayer("Ann 1/2");
+        StepUntilDone(claim);
+        Assert.Equal(("PUT", "/v1/players/Ann%201%2F2", "Bearer s3cret", ""), (seen.Method, seen.Path, seen.Auth, seen.Body));
+        Assert.Equal(outcome, claim.Result?.ToString());
+        if (outcome == null) Assert.Equal((DocumentFault.Refused, status), (claim.Fault, claim.HttpStatus));
+    }
+
+    [Fact]
+    public void A_claim_without_a_secret_is_never_sent()
+    {
+        var claim = Db().ClaimPlayer("ann");
+        StepUntilDone(claim);
+        Assert.True(claim.IsFaulted);
+        Assert.Equal(default, seen);
+    }
+
+    [Theory]
+    [InlineData("""{"documents":[{"id":"a","fields":[]}]}""", DocumentFault.Unusable)]
+    [InlineData("""{"documents":""", DocumentFault.Unusable)]
+    [InlineData("""{"items":3}""", DocumentFault.Unusable)]
+    public void A_reply_the_client_cannot_read_is_named_unusable(string body, DocumentFault fault)
+    {
+        AnswerNext(200, body);
+        var read = Db().Collection("leaderboards").OrderByDescending("Score").GetSnapshotAsync();
+        StepUntilDone(read);
+        Assert.True(read.IsFaulted);
+        Assert.Equal((fault, 0), (read.Fault, read.HttpStatus));
+    }
+
+    [Fact]
+    public void A_service_that_does_not_answer_in_time_is_named_timed_out()
+    {
+        _ = Task.Run(async () => await listener.GetContextAsync());
+        var db = Db();
+        db.Timeout = TimeSpan.FromMilliseconds(300);
+        var read = db.Collection("leaderboards").OrderByDescending("Score").GetSnapshotAsync();
+        StepUntilDone(read);
+        Assert.Equal(DocumentFault.TimedOut, read.Fault);
     }
 
     public void Dispose()

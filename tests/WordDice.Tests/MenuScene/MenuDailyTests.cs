@@ -54,8 +54,9 @@ public class MenuDailyTests
         Assert.Equal("Daily", Label(offline));
         offline.Click("DailyButton");
         var until = DateTime.UtcNow.AddSeconds(60);
-        while (Label(offline) != "Daily: offline" && DateTime.UtcNow < until) offline.Step();
-        Assert.Equal("Daily: offline", Label(offline));
+        while (Label(offline) != "Daily: no connection" && DateTime.UtcNow < until) offline.Step();
+        Assert.Equal("Daily: no connection", Label(offline));
+        Assert.True(offline.Shown("DailyRetryButton"));
         Assert.Equal("MainMenu", offline.Scene);
         Assert.Equal(Yesterday, offline.Store.GetString(DailyKeys.Day));
     }

@@ -100,6 +100,33 @@ public class ProfileTests
         Assert.Equal(300f, rig.Store.GetFloat("damaged.ProfileBlue"));
     }
 
+    /// <summary>The name rule every board shares: what it takes is stored as cleaned, what it refuses is said and not stored.</summary>
+    [Theory]
+    [InlineData("  Ana  ", "Ana", null)]
+    [InlineData("   ", "Lola", "profile_name_empty")]
+    [InlineData("", "Lola", "profile_name_empty")]
+    [InlineData("Ana\u00ADLuz", "Lola", "profile_name_badChar")]
+    public void ANameIsStoredOnlyWhenTheSharedRuleTakesItAndARefusalSaysWhy(string typed, string stored, string? problemKey)
+    {
+        var rig = new Rig(s => s.SetString("ProfileName", "Lola"));
+        rig.Panel.SetActive(true);
+        rig.Host.Step(0.016f);
+        rig.Field.text = typed;
+        rig.Field.onEndEdit.Invoke(rig.Field.text);
+        rig.Host.Step(0.016f);
+        Assert.Equal(stored, rig.Store.GetString("ProfileName"));
+        var problem = rig.Host.Find("NameProblem")!;
+        Assert.Equal(problemKey != null, problem.ActiveInHierarchy);
+        Assert.Equal(problemKey == null, rig.Host.Find("NameCount")!.ActiveInHierarchy);
+        if (problemKey == null) Assert.Equal(stored, rig.Field.text);
+        else Assert.Equal(problemKey, problem.GetComponent<WordDice.Menus.Localization.LocalizedText>()!.key);
+    }
+
+    [Fact]
+    public void APublishedNameIsTheStoredOneWhenCleanAndAPlaceholderWhenNothingShowable() =>
+        Assert.Equal(new[] { "Ana", "Ana Luz", Profile.UnnamedPlayer, Profile.UnnamedPlayer },
+            new[] { Profile.PublishedName("Ana"), Profile.PublishedName("Ana\u200B Luz"), Profile.PublishedName(""), Profile.PublishedName("\u200B\u200B") });
+
     [Fact]
     public void TheNameFieldHoldsAtMost24Characters()
     {

@@ -105,6 +105,20 @@ public sealed class GameHistoryTests : IDisposable
         Assert.Contains(log.Lines, l => l.StartsWith("WARN") && l.Contains("history"));
     }
 
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_history_file_is_the_players_alone_also_when_an_older_version_left_it_readable()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Assert.True(History().Append(Game(5)));
+        var file = Path.Combine(folder, GameHistory.FileName);
+        File.SetUnixFileMode(file, (UnixFileMode)0x1A4);
+        File.SetUnixFileMode(folder, (UnixFileMode)0x1ED);
+        Assert.True(History().Append(Game(6)));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file) & (UnixFileMode)0x1FF);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder) & (UnixFileMode)0x1FF);
+    }
+
     private static byte[] TruncatedDatabase()
     {
         var dir = Path.Combine(Path.GetTempPath(), "worddice-history-tests", Guid.NewGuid().ToString("N"));

@@ -71,6 +71,27 @@ public sealed class DocumentDatabase
     public DocumentRequest<T> Send<T>(Func<HttpClient, string, string?, CancellationToken, Task<T>> work) where T : class =>
         new(this, (c, cancel) => work(c.Http, c.BaseUrl, c.WriterSecret, cancel));
 
+    /// <summary>
+    /// Claims a player identifier for the writer secret (PUT /v1/players/{id}, empty body), before the
+    /// identifier is shown or written anywhere. Any answer but 201, 200 or 403 fails the request: a
+    /// service without the route (404) or one that is down says nothing about who owns it.
+    /// </summary>
+    public DocumentRequest<PlayerClaim> ClaimPlayer(string id) => new(this, async (c, cancel) =>
+    {
+        if (string.IsNullOrEmpty(c.WriterSecret)) throw new DocumentServiceException("No writer secret to claim with", DocumentFault.Unreachable);
+        using var request = new HttpRequestMessage(HttpMethod.Put, c.BaseUrl + "/v1/players/" + Uri.EscapeDataString(id)) { Content = new ByteArrayContent([]) };
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", c.WriterSecret);
+        using var reply = await c.Http.SendAsync(request, cancel).ConfigureAwait(false);
+        var body = await reply.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+        return reply.StatusCode switch
+        {
+            HttpStatusCode.Created => PlayerClaim.Claimed,
+            HttpStatusCode.OK => PlayerClaim.AlreadyYours,
+            HttpStatusCode.Forbidden => PlayerClaim.Taken,
+            _ => throw DocumentWire.Refused((int)reply.StatusCode, body),
+        };
+    });
+
     /// <summary>Requests started and not yet handed back to the main thread (for tests and diagnostics).</summary>
     public int PendingRequests => pending.Count;
 
@@ -86,7 +107,7 @@ public sealed class DocumentDatabase
 
     internal async Task<DocumentConnection> ConnectAsync(string? secret, CancellationToken cancel)
     {
-        if (baseUrl == null) throw new DocumentServiceException("No document service: " + EndpointKey + " is empty and none is embedded");
+        if (baseUrl == null) throw new DocumentServiceException("No document service: " + EndpointKey + " is empty and none is embedded", DocumentFault.Unreachable);
         string url;
         try
         {
@@ -94,14 +115,14 @@ public sealed class DocumentDatabase
         }
         catch (TimeoutException)
         {
-            throw new DocumentServiceException("The embedded service did not start within " + StartWait.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            throw new DocumentServiceException("The embedded service did not start within " + StartWait.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s", DocumentFault.Unreachable);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            throw new DocumentServiceException("The embedded service did not start: " + e.GetBaseException().Message);
+            throw new DocumentServiceException("The embedded service did not start: " + e.GetBaseException().Message, DocumentFault.Unreachable);
         }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new DocumentServiceException("Not an http or https address: " + url);
+            throw new DocumentServiceException("Not an http or https address: " + url, DocumentFault.Unreachable);
         return new DocumentConnection(SharedClient, url.TrimEnd('/'), secret);
     }
 

@@ -37,6 +37,12 @@ public sealed class DocumentRequest<T> : IYieldInstruction, IPendingDocumentRequ
     /// <summary>Empty after success; otherwise why not, fit for a log line.</summary>
     public string Error { get; private set; } = "";
 
+    /// <summary>After a failure, what kind it was; <see cref="DocumentFault.None"/> otherwise.</summary>
+    public DocumentFault Fault { get; private set; }
+
+    /// <summary>The HTTP status of a refusal (<see cref="DocumentFault.Refused"/>); 0 otherwise.</summary>
+    public int HttpStatus { get; private set; }
+
     Scene? IPendingDocumentRequest.Scene => scene;
 
     /// <summary>Stops the request; it ends as cancelled unless its outcome is already on its way.</summary>
@@ -54,6 +60,8 @@ public sealed class DocumentRequest<T> : IYieldInstruction, IPendingDocumentRequ
     {
         RequestStatus status;
         string error = "";
+        var fault = DocumentFault.None;
+        var httpStatus = 0;
         T? result = null;
         try
         {
@@ -68,6 +76,7 @@ public sealed class DocumentRequest<T> : IYieldInstruction, IPendingDocumentRequ
             catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
             {
                 status = RequestStatus.Failed;
+                fault = DocumentFault.TimedOut;
                 error = "No reply within " + db.Timeout.TotalSeconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s";
             }
         }
@@ -80,16 +89,33 @@ public sealed class DocumentRequest<T> : IYieldInstruction, IPendingDocumentRequ
         {
             status = RequestStatus.Failed;
             error = e.Message;
+            fault = e.Fault;
+            httpStatus = e.Status;
+        }
+        catch (HttpRequestException e) when (e.StatusCode is { } code)
+        {
+            status = RequestStatus.Failed;
+            error = e.Message;
+            fault = DocumentFault.Refused;
+            httpStatus = (int)code;
+        }
+        catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            // A route's own reading of the reply found it malformed.
+            status = RequestStatus.Failed;
+            error = e.GetBaseException().Message;
+            fault = DocumentFault.Unusable;
         }
         catch (Exception e)
         {
             status = RequestStatus.Failed;
             error = e.GetBaseException().Message;
+            fault = DocumentFault.Unreachable;
         }
-        db.Host.MainThread.Post(() => Complete(status, result, error));
+        db.Host.MainThread.Post(() => Complete(status, result, error, fault, httpStatus));
     }
 
-    private void Complete(RequestStatus status, T? result, string error)
+    private void Complete(RequestStatus status, T? result, string error, DocumentFault fault, int httpStatus)
     {
         db.Forget(this);
         if (scene != null && db.Host.Scenes.Current != scene)
@@ -103,6 +129,8 @@ public sealed class DocumentRequest<T> : IYieldInstruction, IPendingDocumentRequ
         }
         Result = result;
         Error = error;
+        Fault = status == RequestStatus.Failed ? fault : DocumentFault.None;
+        HttpStatus = status == RequestStatus.Failed ? httpStatus : 0;
         Status = status;
         if (continuations == null) return;
         foreach (var c in continuations)

@@ -40,7 +40,7 @@ internal static class DocumentWire
         {
             // An error page that is not ours: the status says enough.
         }
-        return new DocumentServiceException(text);
+        return new DocumentServiceException(text, DocumentFault.Refused, status);
     }
 
     public static DocumentSnapshot ReadDocument(byte[] body)

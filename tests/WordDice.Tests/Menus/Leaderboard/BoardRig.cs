@@ -36,7 +36,9 @@ internal sealed class BoardRig
             {
                 var row = new ScreenObject("Row" + i, Viewport);
                 new ScreenObject("Rank", row).AddComponent(new Text { text = (i + 1).ToString() });
-                new ScreenObject("Name", row).AddComponent(new Text { text = presetText });
+                var name = new ScreenObject("Name", row);
+                name.Rect.SizeDelta = new System.Numerics.Vector2(600, 54);
+                name.AddComponent(new Text { text = presetText, fontSize = 36 });
                 new ScreenObject("Score", row).AddComponent(new Text { text = presetText });
             }
             scene.Root.AddComponent(new MainMenuRead { viewportParent = Viewport });

@@ -36,12 +36,15 @@ public sealed class MenuBoardTests : IAsyncLifetime
 
     private static string TextOf(MenuRig rig, string path) => rig.Find(path).GetComponent<Text>()!.text;
 
+    private static readonly string Secret = new('7', 64);
+
     [Fact]
     public async Task Ten_rows_show_the_best_ten_in_order_with_the_players_own_row_ringed()
     {
-        for (var i = 0; i < 12; i++) await service.PutAsync("p" + i, "Player " + i, 10 * i, "s" + i);
+        for (var i = 0; i < 12; i++) await service.PutAsync("p" + i, "Player " + i, 10 * i, i == 7 ? Secret : "s" + i);
         var rig = Menu(s =>
         {
+            s.SetString(LeaderboardSecret.Key, Secret);
             s.SetString(Profile.DocumentKey, "p7");
             s.SetString(Profile.NameKey, "Player 7");
             s.SetInt(saveHighscore.HighScoreKey, 70);
@@ -93,6 +96,7 @@ public sealed class MenuBoardTests : IAsyncLifetime
         var down = Menu(s => s.SetInt(LanguageManager.LanguageKey, 1), url: "http://127.0.0.1:9");
         Settle(down);
         down.Click("LeaderboardButton");
+        Settle(down);
         Assert.Equal(down.Texts.Get("board.failed", Language.Spanish), TextOf(down, "Leaderboard/Card/StatusLine"));
         Assert.True(down.Shown("Leaderboard/Card/StatusLine"));
         Assert.False(down.Shown("Leaderboard/Card/EmptyBoard"));
