@@ -73,9 +73,15 @@ public sealed class MainMenuBuilder : ISceneBuilder
             batteryImage = home.BatteryFill.GetComponent<Image>(),
             batteryWidth = home.BatteryFillWidth,
             playGroup = home.Play.gameObject.AddComponent(new CanvasGroup()),
+            gameSaved = SavedSoloGame(host),
+            playLabel = home.Play.gameObject.Find("Label")!.GetComponent<Menus.Localization.LocalizedText>(),
         });
 
-        home.Play.gameObject.AddComponent(new MMSceneChanger { scene = GameScene, needsEnergy = true, energyManager = energy, waitForAnimation = true });
+        // Continuing a saved game was paid for when it began: free, even at 0 energy.
+        home.Play.gameObject.AddComponent(new MMSceneChanger
+        {
+            scene = GameScene, needsEnergy = true, energyManager = energy, waitForAnimation = true, continuesSavedGame = SavedSoloGame(host),
+        });
         Opens(home.Options, panels.Options);
         Opens(home.Help, help);
         Opens(home.Leaderboard, panels.Leaderboard);
@@ -143,6 +149,8 @@ public sealed class MainMenuBuilder : ISceneBuilder
         canvas.AddComponent(new MenuMusic { audio = audio, song = Songs.MainMenu });
         ClickSounds(canvas, audio);
     }
+
+    private static Func<bool> SavedSoloGame(GameHost host) => () => SaveSoloGame.HasSavedGameIn(host.Settings);
 
     private static void Opens(Button button, ScreenObject panel) =>
         button.gameObject.AddComponent(new MMObjectChanger { menusToActivate = { panel } });
