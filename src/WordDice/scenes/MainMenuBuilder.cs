@@ -26,6 +26,8 @@ public sealed class MainMenuBuilder : ISceneBuilder
         // The game screen's diagonal word bands and its opening sticker are made on workers while the menu shows.
         MarkerArt.PrepareBands();
         View.PrefetchWelcomeSticker(host);
+        // The statistics panel finds the history read (on a worker) by the time it opens.
+        GameHistory.For(host);
         var look = MenuLook.Current(host);
         var canvas = UiKit.Canvas(scene, look.Canvas);
         var layout = canvas.AddComponent(new MenuArrangement { canvas = canvas.GetComponent<Canvas>() });
