@@ -82,7 +82,11 @@ public sealed class MainMenuBuilder : ISceneBuilder
         // Continuing a saved game was paid for when it began: free, even at 0 energy.
         home.Play.gameObject.AddComponent(new MMSceneChanger
         {
-            scene = GameScene, needsEnergy = true, energyManager = energy, waitForAnimation = true, continuesSavedGame = SavedSoloGame(host),
+            scene = GameScene,
+            needsEnergy = true,
+            energyManager = energy,
+            waitForAnimation = true,
+            continuesSavedGame = SavedSoloGame(host),
         });
         Opens(home.Options, panels.Options);
         Opens(home.Help, help);

@@ -58,31 +58,31 @@ internal static class SaveKillChild
         switch (move)
         {
             case Turn:
-            {
-                var rig = new GameRig(settings: store);
-                rig.Roll(1, 3);
-                rig.DragTile(true, 0, 0);
-                return rig;
-            }
+                {
+                    var rig = new GameRig(settings: store);
+                    rig.Roll(1, 3);
+                    rig.DragTile(true, 0, 0);
+                    return rig;
+                }
             case Word:
-            {
-                // Four letters on the top row, two turns done: TEN lies open.
-                store.SetString(SaveSoloGame.LetterListKey, "T%E%N%T%");
-                store.SetString(SaveSoloGame.LetterPositionsKey, "(0.0, 0.0)%(1.0, 0.0)%(2.0, 0.0)%(3.0, 0.0)%");
-                store.SetInt(SaveSoloGame.CurrentTurnKey, 2);
-                return new GameRig(settings: store);
-            }
+                {
+                    // Four letters on the top row, two turns done: TEN lies open.
+                    store.SetString(SaveSoloGame.LetterListKey, "T%E%N%T%");
+                    store.SetString(SaveSoloGame.LetterPositionsKey, "(0.0, 0.0)%(1.0, 0.0)%(2.0, 0.0)%(3.0, 0.0)%");
+                    store.SetInt(SaveSoloGame.CurrentTurnKey, 2);
+                    return new GameRig(settings: store);
+                }
             case DailyTurn:
-            {
-                DailyGame.Begin(store, new DailyToday(Day, DaySeed, "en"));
-                var rig = new GameRig(settings: store, daily: true);
-                rig.Click("RollButton");
-                var dice = rig.View.controller.dice;
-                if (dice[0].letter == WordDice.Game.Controller.WILD_LETTER) DailyPlay.Pick(rig, "VowelPickerButton", "VowelPicker", "E");
-                if (dice[1].letter == WordDice.Game.Controller.WILD_LETTER) DailyPlay.Pick(rig, "ConsonantPickerButton", "ConsonantPicker", "S");
-                rig.DragTile(true, 0, 0);
-                return rig;
-            }
+                {
+                    DailyGame.Begin(store, new DailyToday(Day, DaySeed, "en"));
+                    var rig = new GameRig(settings: store, daily: true);
+                    rig.Click("RollButton");
+                    var dice = rig.View.controller.dice;
+                    if (dice[0].letter == WordDice.Game.Controller.WILD_LETTER) DailyPlay.Pick(rig, "VowelPickerButton", "VowelPicker", "E");
+                    if (dice[1].letter == WordDice.Game.Controller.WILD_LETTER) DailyPlay.Pick(rig, "ConsonantPickerButton", "ConsonantPicker", "S");
+                    rig.DragTile(true, 0, 0);
+                    return rig;
+                }
             default:
                 throw new ArgumentException("no move " + move);
         }
