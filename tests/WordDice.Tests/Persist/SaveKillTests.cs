@@ -36,19 +36,22 @@ public sealed class SaveKillTests : IDisposable
         for (int k = 1; k <= boundaries; k++)
         {
             var folder = Path.Combine(root, move + k.ToString(CultureInfo.InvariantCulture));
-            using var child = StartChild(folder, move, k);
-            var line = child.StandardOutput.ReadLine() ?? "";
-            bool done = line.StartsWith("done ", StringComparison.Ordinal);
-            if (done)
+            bool done;
+            using (var child = StartChild(folder, move, k))
             {
-                boundaries = int.Parse(line[5..], CultureInfo.InvariantCulture);
-                Assert.True(child.WaitForExit(30_000));
-            }
-            else
-            {
-                Assert.Equal("stopped " + k.ToString(CultureInfo.InvariantCulture), line);
-                child.Kill(entireProcessTree: true);
-                child.WaitForExit();
+                try
+                {
+                    var line = child.StandardOutput.ReadLine() ?? "";
+                    done = line.StartsWith("done ", StringComparison.Ordinal);
+                    if (done) boundaries = int.Parse(line[5..], CultureInfo.InvariantCulture);
+                    else Assert.Equal("stopped " + k.ToString(CultureInfo.InvariantCulture), line);
+                }
+                finally
+                {
+                    // SIGKILL, also for a child that finished its save (it may still be closing the store).
+                    child.Kill(entireProcessTree: true);
+                    child.WaitForExit();
+                }
             }
 
             using var store = SqliteSettingsStore.Open(folder, new MemoryLog());
