@@ -41,6 +41,8 @@ public sealed class GameHistory
     // The games read, guarded apart from the file work so a busy worker never holds up the frame.
     private readonly object listGate = new();
     private List<FinishedGame>? games;
+    // The worker's queue, guarded on its own: queuing and waiting never wait for the file.
+    private readonly object laneGate = new();
     private Task lane = Task.CompletedTask;
 
     public GameHistory(string dataFolder, ILog log, IClock clock) : this(dataFolder, log, clock, shared: false)
@@ -65,7 +67,8 @@ public sealed class GameHistory
     {
         var history = new GameHistory(host.DataDir, new PostedLog(host), host.Clock, shared: true);
         history.OnWorker(() => history.All());
-        host.Quitted += history.Close;
+        // At quit the main thread no longer drains posted lines: write straight to the log.
+        host.Quitted += () => history.Close(host.Log);
         return history;
     });
 
@@ -84,7 +87,7 @@ public sealed class GameHistory
     public bool WaitForWorker(TimeSpan timeout)
     {
         Task last;
-        lock (gate) last = lane;
+        lock (laneGate) last = lane;
         try
         {
             return last.Wait(timeout);
@@ -98,12 +101,12 @@ public sealed class GameHistory
 
     private void OnWorker(Action work)
     {
-        lock (gate) lane = lane.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        lock (laneGate) lane = lane.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    private void Close()
+    private void Close(ILog quitLog)
     {
-        if (!WaitForWorker(QuitWait)) log.Warn("Game history: a finished game was still being written at quit");
+        if (!WaitForWorker(QuitWait)) quitLog.Warn("Game history: a finished game was still being written at quit");
     }
 
     /// <summary>Appends one game; false (and one log line) when it could not be written.</summary>

@@ -61,6 +61,28 @@ public sealed class GameHistoryTests : IDisposable
         Assert.Equal(new[] { 25, 7, 40, 11, 12, 13 }, History().All().Select(g => g.score));
     }
 
+    [Fact]
+    public void A_game_waits_on_the_worker_for_a_busy_file_without_holding_up_the_caller()
+    {
+        History().Append(Game(25));
+        var host = new GameHost(new GameHostOptions { DataDir = folder, Clock = clock });
+        var history = GameHistory.For(host);
+        Assert.Single(history.Games());
+        using (var blocker = new SqliteConnection("Data Source=" + Path.Combine(folder, GameHistory.FileName) + ";Pooling=False"))
+        {
+            blocker.Open();
+            using var begin = blocker.CreateCommand();
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+            // Queued while another program holds the file: the caller (the frame) goes on.
+            history.AppendLater(Game(9));
+            Assert.False(history.WaitForWorker(TimeSpan.FromMilliseconds(300)));
+            Assert.Single(history.Games());
+        }
+        Assert.Equal(new[] { 25, 9 }, history.Games().Select(g => g.score));
+        host.Shutdown();
+    }
+
     public static TheoryData<string, byte[]> Damaged => new()
     {
         { "not a database", "this is no SQLite file, just text the player's disk mangled"u8.ToArray() },
