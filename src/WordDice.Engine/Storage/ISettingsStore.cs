@@ -18,6 +18,14 @@ public interface ISettingsStore
     /// <summary>Makes sure everything set so far is on persistent storage.</summary>
     void Save();
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one change of the store: the Sets and Deletes it makes reach
+    /// the disk together when it returns, and a crash at any point leaves all of them or none. A batch
+    /// begun inside a batch joins it. Should the outer <paramref name="writes"/> throw, every change of the
+    /// batch is taken back (in memory too) and the exception goes on.
+    /// </summary>
+    void Batch(Action writes);
+
     /// <summary>Why changes are not reaching the disk right now (they are kept for the run and retried at the next change); None while every change is saved.</summary>
     SettingsSaveProblem SaveProblem => SettingsSaveProblem.None;
 

@@ -8,7 +8,8 @@ namespace WordDice.Engine.Storage;
 /// every value also cached in memory so per-frame reads never touch the file.
 /// <list type="bullet">
 /// <item>Each Set/Delete is one autocommit statement that is on disk when the call returns; setting
-/// the value a key already holds writes nothing.</item>
+/// the value a key already holds writes nothing. Inside <see cref="Batch"/> they are held (readable
+/// at once) and written in one transaction when the batch ends.</item>
 /// <item>A key read as another kind than it was stored as answers the default, as if absent;
 /// <see cref="HasKey"/> is true for it whatever its kind, and a Set of any kind replaces it.</item>
 /// <item>When a write fails (full disk, read-only file, I/O error) the value stays in the cache for
@@ -37,6 +38,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteCommand delete;
     private bool failing;
     private bool disposed;
+    private int batchDepth;
+    // The keys the open batch changed, with what each held before (null: absent), to take it back.
+    private readonly Dictionary<string, SettingValue?> beforeBatch = new(StringComparer.Ordinal);
 
     private SqliteSettingsStore(string path, Dictionary<string, SettingValue> cache, ILog log, FileStream lockFile, SqliteConnection connection, string? damagedCopy)
     {
@@ -179,7 +183,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (cache.TryGetValue(key, out var old) && old.SameAs(value) && !unsaved.Contains(key)) return;
+            bool had = cache.TryGetValue(key, out var old);
+            if (had && old.SameAs(value) && !unsaved.Contains(key)) return;
+            if (batchDepth > 0)
+            {
+                beforeBatch.TryAdd(key, had ? old : null);
+                cache[key] = value;
+                return;
+            }
             cache[key] = value;
             Persist(key);
         }
@@ -190,9 +201,58 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (!cache.Remove(key) && !unsaved.Contains(key)) return;
+            bool had = cache.Remove(key, out var old);
+            if (!had && !unsaved.Contains(key)) return;
+            if (batchDepth > 0)
+            {
+                beforeBatch.TryAdd(key, had ? old : null);
+                return;
+            }
             Persist(key);
         }
+    }
+
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (gate)
+        {
+            batchDepth++;
+            bool done = false;
+            try
+            {
+                writes();
+                done = true;
+            }
+            finally
+            {
+                if (--batchDepth == 0) EndBatch(done);
+            }
+        }
+    }
+
+    // The batch's keys join the pending ones and go to disk in one transaction; a failed commit keeps
+    // them all pending, so they are retried together.
+    private void EndBatch(bool done)
+    {
+        if (!done)
+        {
+            foreach (var (key, old) in beforeBatch)
+                if (old is { } value) cache[key] = value;
+                else cache.Remove(key);
+            beforeBatch.Clear();
+            return;
+        }
+        if (beforeBatch.Count == 0) return;
+        if (disposed)
+        {
+            log.Warn($"{beforeBatch.Count} setting(s) changed after the settings store was closed; kept for this run only.");
+            beforeBatch.Clear();
+            return;
+        }
+        foreach (var key in beforeBatch.Keys) unsaved.Add(key);
+        beforeBatch.Clear();
+        Save();
     }
 
     /// <summary>Every Set is already on disk; this retries the writes that failed, in one transaction.</summary>
@@ -200,7 +260,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         lock (gate)
         {
-            if (unsaved.Count == 0 || disposed) return;
+            // An open batch is written whole when it ends.
+            if (unsaved.Count == 0 || disposed || batchDepth > 0) return;
             SqliteTransaction? transaction = null;
             try
             {

@@ -18,6 +18,8 @@ public sealed class Slider : Selectable, IHitTarget, IDrawable, IDragHandler, IB
     public Color fillColor = new(0.25f, 0.55f, 0.85f, 1f);
     public Color handleColor = Color.White;
     public UiEvent<float> onValueChanged { get; } = new();
+    /// <summary>Runs when the pointer lets go after pressing or dragging the slider: where a value dragged across many frames is kept.</summary>
+    public UiEvent<float> onRelease { get; } = new();
 
     public float value
     {
@@ -51,6 +53,13 @@ public sealed class Slider : Selectable, IHitTarget, IDrawable, IDragHandler, IB
     {
         base.OnPointerDown(e);
         SetFromPointer(e);
+    }
+
+    public override void OnPointerUp(PointerEventData e)
+    {
+        bool pressed = IsPressed;
+        base.OnPointerUp(e);
+        if (pressed) onRelease.Invoke(current);
     }
 
     public void OnBeginDrag(PointerEventData e) => SetFromPointer(e);

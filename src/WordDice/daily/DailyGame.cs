@@ -36,14 +36,18 @@ public sealed class DailyGame
     /// <summary>Starts a new attempt for the day given: stores its day and seed, and clears the previous day's game and log.</summary>
     public static void Begin(ISettingsStore settings, DailyToday today)
     {
-        SaveSoloGame.DeleteSavedGame(SavedGameStore(settings));
-        settings.DeleteKey(DailyKeys.Moves);
-        settings.DeleteKey(DailyKeys.Finished);
-        settings.DeleteKey(DailyKeys.Posted);
-        settings.DeleteKey(DailyKeys.VerifiedScore);
-        settings.SetString(DailyKeys.Day, today.Day);
-        settings.SetString(DailyKeys.Seed, today.Seed);
-        settings.SetString(DailyKeys.Language, today.Language);
+        // One batch: a crash part-way must not pair the old day's board with the new day's seed.
+        settings.Batch(() =>
+        {
+            SaveSoloGame.DeleteSavedGame(SavedGameStore(settings));
+            settings.DeleteKey(DailyKeys.Moves);
+            settings.DeleteKey(DailyKeys.Finished);
+            settings.DeleteKey(DailyKeys.Posted);
+            settings.DeleteKey(DailyKeys.VerifiedScore);
+            settings.SetString(DailyKeys.Day, today.Day);
+            settings.SetString(DailyKeys.Seed, today.Seed);
+            settings.SetString(DailyKeys.Language, today.Language);
+        });
         settings.Save();
     }
 
@@ -89,9 +93,9 @@ public sealed class DailyGame
 
     public void MarkFinished(ISettingsStore settings) => settings.SetString(DailyKeys.Finished, day);
 
-    public void MarkPosted(ISettingsStore settings, int verifiedScore)
+    public void MarkPosted(ISettingsStore settings, int verifiedScore) => settings.Batch(() =>
     {
         settings.SetString(DailyKeys.Posted, day);
         settings.SetInt(DailyKeys.VerifiedScore, verifiedScore);
-    }
+    });
 }

@@ -26,6 +26,7 @@ public sealed class PrefixedSettings : ISettingsStore
     public bool HasKey(string key) => inner.HasKey(prefix + key);
     public void DeleteKey(string key) => inner.DeleteKey(prefix + key);
     public void Save() => inner.Save();
+    public void Batch(Action writes) => inner.Batch(writes);
     public SettingsSaveProblem SaveProblem => inner.SaveProblem;
     public string? DamagedCopy => inner.DamagedCopy;
 }

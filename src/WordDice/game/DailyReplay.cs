@@ -80,7 +80,8 @@ public static class DailyReplay
         var s = new System.Numerics.Vector2(m.x, m.y);
         var f = new System.Numerics.Vector2(m.toX, m.toY);
         var orientation = Controller.GetOrientation(s, f);
-        if (orientation == WordOrientation.None || (m.x == m.toX && m.y == m.toY))
+        // A square to itself reads as a row of one letter, so the length test refuses it, as on the screen.
+        if (orientation == WordOrientation.None)
             return ReplayOutcome.Refused(n, ReplayFault.NotALine, "the squares " + Square(m.x, m.y) + " and " + Square(m.toX, m.toY) + " are not on one line");
         rules.gameBoard.startingCoordinatesDrag = s;
         rules.gameBoard.finalCoordinatesDrag = f;

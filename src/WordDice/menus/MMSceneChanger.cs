@@ -9,13 +9,15 @@ public sealed class MMSceneChanger : MMButtonGeneral
     public string scene = "";
     public bool needsEnergy;
     public EnergyManager? energyManager;
+    /// <summary>True while the scene would continue a game already paid for: then it opens free, even at 0 energy.</summary>
+    public Func<bool>? continuesSavedGame;
 
     protected override void DirectAction() => ChangeScene();
     protected override void AnimatedAction() => AnimationChangeScene();
 
     public void ChangeScene()
     {
-        if (needsEnergy)
+        if (needsEnergy && !(continuesSavedGame?.Invoke() ?? false))
         {
             if (energyManager == null)
             {

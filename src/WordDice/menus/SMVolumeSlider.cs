@@ -4,13 +4,15 @@ using WordDice.Persist;
 namespace MenuManager;
 
 /// <summary>
-/// A volume slider: its value is the linear volume of every source it drives, stored under
-/// <see cref="SMVolumeGeneral.playerPrefKey"/> on every change and applied again when it is created.
+/// A volume slider: its value is the linear volume of every source it drives, applied on every change
+/// and stored under <see cref="SMVolumeGeneral.playerPrefKey"/> when the slider is let go (a drag is one
+/// durable write, not one a frame), when it is hidden and at quit; applied again when it is created.
 /// </summary>
 public sealed class SMVolumeSlider : SMVolumeGeneral
 {
     public Slider? slider;
     public float prefValue;
+    private bool unstored;
 
     protected override void Awake()
     {
@@ -21,9 +23,16 @@ public sealed class SMVolumeSlider : SMVolumeGeneral
             return;
         }
         slider.onValueChanged.AddListener(_ => SetVolumeValue());
+        slider.onRelease.AddListener(_ => StoreVolume());
         CheckPlayerPrefKey();
         GetVolumeValue();
+        // A first start that moved the slider to the sources' level keeps that level.
+        StoreVolume();
     }
+
+    protected override void OnDisable() => StoreVolume();
+
+    protected override void OnApplicationQuit() => StoreVolume();
 
     public void CheckPlayerPrefKey()
     {
@@ -53,6 +62,14 @@ public sealed class SMVolumeSlider : SMVolumeGeneral
         float v = slider.value;
         foreach (var source in audioObject) source.volume = v;
         prefValue = v;
-        Host.Settings.SetFloat(playerPrefKey, v);
+        unstored = true;
+    }
+
+    /// <summary>Keeps the value applied since the last store, if any.</summary>
+    public void StoreVolume()
+    {
+        if (!unstored || slider == null) return;
+        unstored = false;
+        Host.Settings.SetFloat(playerPrefKey, prefValue);
     }
 }

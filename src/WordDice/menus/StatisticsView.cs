@@ -7,8 +7,8 @@ using WordDice.Persist;
 namespace WordDice.Menus;
 
 /// <summary>
-/// The statistics panel: read from the game history each time it opens, so a game just finished
-/// shows at once. An empty history gets a friendly line instead of the numbers and the chart.
+/// The statistics panel: drawn from the host's game history (read from the file once) each time it
+/// opens, so a game just finished shows at once. An empty history gets a friendly line instead of the numbers and the chart.
 /// </summary>
 public sealed class StatisticsView : Component
 {
@@ -33,7 +33,7 @@ public sealed class StatisticsView : Component
 
     public void Refresh()
     {
-        var stats = GameStatistics.Of(new GameHistory(Host.DataDir, Host.Log, Host.Clock).All());
+        var stats = GameStatistics.Of(GameHistory.For(Host).Games());
         Shown = stats;
         var texts = LocalizationManager.For(Host);
         bool any = stats.gamesPlayed > 0;

@@ -11,6 +11,8 @@ namespace WordDice.Persist;
 /// one log line. A file that is not a sound history (damaged, or some other database) is moved to
 /// history.db.damaged-&lt;timestamp&gt; and a new history started; a full disk or a permission
 /// problem leaves the file alone, so the games in it are not lost.
+/// The game uses the host's one instance (<see cref="For"/>): it opens and checks the file once, on a
+/// worker, keeps the games it read, and writes each new one on that worker, in order.
 /// </summary>
 public sealed class GameHistory
 {
@@ -18,6 +20,10 @@ public sealed class GameHistory
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
     private const int SqliteError = 1;
+    /// <summary>How long quitting waits for a game still being written.</summary>
+    private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
+    /// <summary>How long the statistics wait for a busy worker before they show what was read.</summary>
+    private static readonly TimeSpan ShowWait = TimeSpan.FromSeconds(2);
 
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS games(" +
@@ -29,50 +35,137 @@ public sealed class GameHistory
     private readonly string path;
     private readonly ILog log;
     private readonly IClock clock;
+    // The host's instance checks the file once and keeps the games it read; another checks and reads per call.
+    private readonly bool shared;
+    private readonly object gate = new();
+    private bool checkedSound;
+    // The games read, guarded apart from the file work so a busy worker never holds up the frame.
+    private readonly object listGate = new();
+    private List<FinishedGame>? games;
+    // The worker's queue, guarded on its own: queuing and waiting never wait for the file.
+    private readonly object laneGate = new();
+    private Task lane = Task.CompletedTask;
 
-    public GameHistory(string dataFolder, ILog log, IClock clock)
+    public GameHistory(string dataFolder, ILog log, IClock clock) : this(dataFolder, log, clock, shared: false)
+    {
+    }
+
+    private GameHistory(string dataFolder, ILog log, IClock clock, bool shared)
     {
         path = Path.Combine(dataFolder, FileName);
         this.log = log;
         this.clock = clock;
+        this.shared = shared;
     }
 
     public string FilePath => path;
 
+    /// <summary>
+    /// The host's one history. The first ask starts opening, checking and reading the file on a worker;
+    /// quitting waits (a few seconds at most) for a game still being written.
+    /// </summary>
+    public static GameHistory For(GameHost host) => host.Services.GetOrAdd(() =>
+    {
+        var history = new GameHistory(host.DataDir, new PostedLog(host), host.Clock, shared: true);
+        history.OnWorker(() => history.All());
+        // At quit the main thread no longer drains posted lines: write straight to the log.
+        host.Quitted += () => history.Close(host.Log);
+        return history;
+    });
+
+    /// <summary>Writes the game on the worker, after what is already queued; <see cref="Games"/> shows it once written.</summary>
+    public void AppendLater(FinishedGame game) => OnWorker(() => Append(game));
+
+    /// <summary>The games, oldest first, once the worker's queued work is done (at once, unless a write is still under way).</summary>
+    public List<FinishedGame> Games()
+    {
+        if (WaitForWorker(ShowWait)) return All();
+        log.Warn("Game history: " + path + " is slow to answer; showing the games read so far");
+        lock (listGate) return games != null ? new List<FinishedGame>(games) : new List<FinishedGame>();
+    }
+
+    /// <summary>Waits for the worker's queued work; false when it did not end in time.</summary>
+    public bool WaitForWorker(TimeSpan timeout)
+    {
+        Task last;
+        lock (laneGate) last = lane;
+        try
+        {
+            return last.Wait(timeout);
+        }
+        catch (AggregateException e)
+        {
+            log.Warn("Game history: " + e.InnerException?.Message);
+            return true;
+        }
+    }
+
+    private void OnWorker(Action work)
+    {
+        lock (laneGate) lane = lane.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private void Close(ILog quitLog)
+    {
+        if (!WaitForWorker(QuitWait)) quitLog.Warn("Game history: a finished game was still being written at quit");
+    }
+
     /// <summary>Appends one game; false (and one log line) when it could not be written.</summary>
     public bool Append(FinishedGame game)
     {
-        try
+        lock (gate)
         {
-            using var c = Open();
-            if (c == null) return false;
-            using var insert = c.CreateCommand();
-            insert.CommandText = "INSERT INTO games(" + Columns + ") VALUES ($at, $language, $score, $turns, $w3, $w4, $w5, $w6, $longest)";
-            insert.Parameters.AddWithValue("$at", game.endedUtc.ToString("o", CultureInfo.InvariantCulture));
-            insert.Parameters.AddWithValue("$language", game.language);
-            insert.Parameters.AddWithValue("$score", game.score);
-            insert.Parameters.AddWithValue("$turns", game.turns);
-            for (int i = 0; i < 4; i++)
-                insert.Parameters.AddWithValue("$w" + (i + 3), i < game.wordsByLength.Length ? game.wordsByLength[i] : 0);
-            insert.Parameters.AddWithValue("$longest", game.longestWord);
-            insert.ExecuteNonQuery();
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            log.Warn("Game history: the finished game could not be recorded in " + path + ": " + e.Message);
-            return false;
+            try
+            {
+                using var c = Connection();
+                if (c == null) return false;
+                using var insert = c.CreateCommand();
+                insert.CommandText = "INSERT INTO games(" + Columns + ") VALUES ($at, $language, $score, $turns, $w3, $w4, $w5, $w6, $longest)";
+                insert.Parameters.AddWithValue("$at", game.endedUtc.ToString("o", CultureInfo.InvariantCulture));
+                insert.Parameters.AddWithValue("$language", game.language);
+                insert.Parameters.AddWithValue("$score", game.score);
+                insert.Parameters.AddWithValue("$turns", game.turns);
+                for (int i = 0; i < 4; i++)
+                    insert.Parameters.AddWithValue("$w" + (i + 3), i < game.wordsByLength.Length ? game.wordsByLength[i] : 0);
+                insert.Parameters.AddWithValue("$longest", game.longestWord);
+                insert.ExecuteNonQuery();
+                lock (listGate) games?.Add(game);
+                return true;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                checkedSound = false;
+                log.Warn("Game history: the finished game could not be recorded in " + path + ": " + e.Message);
+                return false;
+            }
         }
     }
 
     /// <summary>Every recorded game, oldest first; rows that do not read as a game are skipped.</summary>
     public List<FinishedGame> All()
     {
-        var games = new List<FinishedGame>();
+        lock (listGate)
+            if (games != null) return new List<FinishedGame>(games);
+        lock (gate)
+        {
+            lock (listGate)
+                if (games != null) return new List<FinishedGame>(games);
+            var read = Read(out bool whole);
+            // A history that could not be read is asked again next time; one that was read is kept.
+            if (shared && whole)
+                lock (listGate) games = new List<FinishedGame>(read);
+            return read;
+        }
+    }
+
+    private List<FinishedGame> Read(out bool whole)
+    {
+        whole = false;
+        var found = new List<FinishedGame>();
         try
         {
-            using var c = Open();
-            if (c == null) return games;
+            using var c = Connection();
+            if (c == null) return found;
             using var select = c.CreateCommand();
             select.CommandText = "SELECT " + Columns + " FROM games ORDER BY id";
             using var reader = select.ExecuteReader();
@@ -81,16 +174,51 @@ public sealed class GameHistory
             {
                 var game = Row(reader);
                 if (game == null) skipped++;
-                else games.Add(game);
+                else found.Add(game);
             }
             if (skipped > 0) log.Warn($"Game history {path}: skipped {skipped} row(s) that do not read as a game.");
+            whole = true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            checkedSound = false;
             log.Warn("Game history: " + path + " could not be read: " + e.Message);
         }
-        return games;
+        return found;
     }
+
+    /// <summary>An open connection: checked (and a damaged file set aside) the first time, plainly opened after that while it works.</summary>
+    private SqliteConnection? Connection()
+    {
+        if (shared && checkedSound) return Plain();
+        var c = Open();
+        checkedSound = shared && c != null;
+        return c;
+    }
+
+    private SqliteConnection Plain()
+    {
+        var c = new SqliteConnection(ConnectionString());
+        try
+        {
+            c.Open();
+            Execute(c, "PRAGMA synchronous=FULL");
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    private string ConnectionString() => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        // Closed for real on Dispose, so a damaged file can be moved aside.
+        Pooling = false,
+    }.ToString();
 
     private static FinishedGame? Row(SqliteDataReader r)
     {
@@ -136,13 +264,7 @@ public sealed class GameHistory
         connection = null;
         OwnerOnly.Folder(Path.GetDirectoryName(path)!);
         OwnerOnly.File(path);
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Closed for real on Dispose, so a damaged file can be moved aside.
-            Pooling = false,
-        }.ToString());
+        var c = new SqliteConnection(ConnectionString());
         try
         {
             c.Open();
@@ -184,5 +306,17 @@ public sealed class GameHistory
         using var command = c.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    // The worker's lines reach the game's log on the main thread.
+    private sealed class PostedLog : ILog
+    {
+        private readonly GameHost host;
+
+        public PostedLog(GameHost host) => this.host = host;
+
+        public void Info(string message) => host.MainThread.Post(() => host.Log.Info(message));
+        public void Warn(string message) => host.MainThread.Post(() => host.Log.Warn(message));
+        public void Error(string message) => host.MainThread.Post(() => host.Log.Error(message));
     }
 }

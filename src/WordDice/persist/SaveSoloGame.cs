@@ -105,11 +105,11 @@ public sealed class SaveSoloGame : Component
         return false;
     }
 
-    /// <summary>Deletes a saved game from a store; copies under <see cref="DamagedPrefix"/> stay.</summary>
-    public static void DeleteSavedGame(ISettingsStore settings)
+    /// <summary>Deletes a saved game from a store, in one batch (half a game left behind would load as damaged); copies under <see cref="DamagedPrefix"/> stay.</summary>
+    public static void DeleteSavedGame(ISettingsStore settings) => settings.Batch(() =>
     {
         foreach (var key in Keys) settings.DeleteKey(key);
-    }
+    });
 
     public void addLetter(string _letter, int _valX, int _valY)
     {
@@ -132,7 +132,10 @@ public sealed class SaveSoloGame : Component
 
     public void clearDice() => currentDice = null;
 
-    public void saveGame()
+    /// <summary>Writes the game in one batch of the store: a crash part-way leaves the previous save whole.</summary>
+    public void saveGame() => Settings.Batch(WriteGame);
+
+    private void WriteGame()
     {
         var s = Settings;
         s.SetString(LetterListKey, ConcatenateToString(letterList));
@@ -384,7 +387,10 @@ public sealed class SaveSoloGame : Component
     private void KeepDamagedCopy()
     {
         var s = Settings;
-        foreach (var key in Keys) StoredSettings.CopyAside(s, key, DamagedPrefix + key);
+        s.Batch(() =>
+        {
+            foreach (var key in Keys) StoredSettings.CopyAside(s, key, DamagedPrefix + key);
+        });
         Log.Warn("Saved game values copied under \"" + DamagedPrefix + "\" before they can be overwritten");
     }
 }

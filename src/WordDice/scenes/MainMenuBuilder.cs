@@ -26,6 +26,8 @@ public sealed class MainMenuBuilder : ISceneBuilder
         // The game screen's diagonal word bands and its opening sticker are made on workers while the menu shows.
         MarkerArt.PrepareBands();
         View.PrefetchWelcomeSticker(host);
+        // The statistics panel finds the history read (on a worker) by the time it opens.
+        GameHistory.For(host);
         var look = MenuLook.Current(host);
         var canvas = UiKit.Canvas(scene, look.Canvas);
         var layout = canvas.AddComponent(new MenuArrangement { canvas = canvas.GetComponent<Canvas>() });
@@ -73,9 +75,19 @@ public sealed class MainMenuBuilder : ISceneBuilder
             batteryImage = home.BatteryFill.GetComponent<Image>(),
             batteryWidth = home.BatteryFillWidth,
             playGroup = home.Play.gameObject.AddComponent(new CanvasGroup()),
+            gameSaved = SavedSoloGame(host),
+            playLabel = home.Play.gameObject.Find("Label")!.GetComponent<Menus.Localization.LocalizedText>(),
         });
 
-        home.Play.gameObject.AddComponent(new MMSceneChanger { scene = GameScene, needsEnergy = true, energyManager = energy, waitForAnimation = true });
+        // Continuing a saved game was paid for when it began: free, even at 0 energy.
+        home.Play.gameObject.AddComponent(new MMSceneChanger
+        {
+            scene = GameScene,
+            needsEnergy = true,
+            energyManager = energy,
+            waitForAnimation = true,
+            continuesSavedGame = SavedSoloGame(host),
+        });
         Opens(home.Options, panels.Options);
         Opens(home.Help, help);
         Opens(home.Leaderboard, panels.Leaderboard);
@@ -146,6 +158,8 @@ public sealed class MainMenuBuilder : ISceneBuilder
         canvas.AddComponent(new MenuMusic { audio = audio, song = Songs.MainMenu });
         ClickSounds(canvas, audio);
     }
+
+    private static Func<bool> SavedSoloGame(GameHost host) => () => SaveSoloGame.HasSavedGameIn(host.Settings);
 
     private static void Opens(Button button, ScreenObject panel) =>
         button.gameObject.AddComponent(new MMObjectChanger { menusToActivate = { panel } });

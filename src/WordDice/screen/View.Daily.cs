@@ -67,8 +67,12 @@ public sealed partial class View
     public void FinishDaily()
     {
         if (daily == null) return;
-        daily.Save(Host.Settings);
-        daily.MarkFinished(Host.Settings);
+        var game = daily;
+        Host.Settings.Batch(() =>
+        {
+            game.Save(Host.Settings);
+            game.MarkFinished(Host.Settings);
+        });
         Host.Settings.Save();
         DailyPosting.Post(Host, daily, dailyStatus);
     }

@@ -23,6 +23,7 @@ public sealed partial class View
         }
         var game = new FinishedGame(Host.Clock.Now.ToUniversalTime(), Host.Settings.GetInt(LoadWords.LANGUAGE_KEY, 0),
             controller.currentScore, controller.currentTurn, counts, longest);
-        new GameHistory(Host.DataDir, Host.Log, Host.Clock).Append(game);
+        // Written on the history's worker: the result screen opens without waiting for the disk.
+        GameHistory.For(Host).AppendLater(game);
     }
 }

@@ -117,6 +117,14 @@ public sealed partial class View
         // While the roll control is hidden a rolled turn is in progress: keep its dice.
         if (diceButton.ActiveSelf) savedGameState.clearDice();
         else savedGameState.saveDice(controller.dice[0], controller.dice[1]);
+        // The day's move log and its board go in the same batch, so they never disagree after a crash.
+        Host.Settings.Batch(writeSave ??= WriteSave);
+    }
+
+    private Action? writeSave;
+
+    private void WriteSave()
+    {
         savedGameState.saveGame();
         daily?.Save(Host.Settings);
     }

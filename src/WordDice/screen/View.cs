@@ -105,6 +105,8 @@ public sealed partial class View : Component
         controller = (isDaily ? OpenDaily() : null)
             ?? new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log, WordLists.For(Host).Take(Host.Settings));
         review?.BeginLoading();
+        // The history opens and checks its file on a worker now, not when the result is up.
+        if (!isDaily) GameHistory.For(Host);
         loadGame();
         CatchUpDailyDice();
     }

@@ -4,7 +4,7 @@ using WordDice.Engine.Storage;
 
 namespace WordDice.Engine.Tests.Storage;
 
-/// <summary>Any run of sets and deletes reads back after reopening exactly as the in-memory store answers it.</summary>
+/// <summary>Any run of sets, deletes and batches (kept or taken back) reads back after reopening exactly as the in-memory store answers it.</summary>
 public sealed class SettingsStoreModelProperties
 {
     private static readonly string[] Keys = ["a", "b", "c", "language", "ProfileName"];
@@ -16,18 +16,26 @@ public sealed class SettingsStoreModelProperties
         var model = new MemorySettingsStore();
         using (var store = SqliteSettingsStore.Open(folder.Path, new MemoryLog()))
         {
-            foreach (var (keyIndex, op, i, f, text) in ops)
+            // Runs of three: written one by one, as one batch, or as a batch taken back by a throw.
+            for (int start = 0; start < ops.Length; start += 3)
             {
-                var key = Keys[keyIndex % Keys.Length];
+                var run = ops.AsSpan(start, Math.Min(3, ops.Length - start)).ToArray();
+                int mode = run[0].Op / 4 % 3;
                 foreach (ISettingsStore s in new ISettingsStore[] { model, store })
                 {
-                    switch (op % 4)
-                    {
-                        case 0: s.SetInt(key, i); break;
-                        case 1: s.SetFloat(key, f); break;
-                        case 2: s.SetString(key, text ?? ""); break;
-                        default: s.DeleteKey(key); break;
-                    }
+                    if (mode == 0) Apply(s, run);
+                    else
+                        try
+                        {
+                            s.Batch(() =>
+                            {
+                                Apply(s, run);
+                                if (mode == 2) throw new TakenBack();
+                            });
+                        }
+                        catch (TakenBack)
+                        {
+                        }
                 }
             }
         }
@@ -41,6 +49,25 @@ public sealed class SettingsStoreModelProperties
             if (reopened.GetString(key, "?") != model.GetString(key, "?")) return false;
         }
         return true;
+    }
+
+    private static void Apply(ISettingsStore s, (byte Key, byte Op, int Int, float Float, string? Text)[] run)
+    {
+        foreach (var (keyIndex, op, i, f, text) in run)
+        {
+            var key = Keys[keyIndex % Keys.Length];
+            switch (op % 4)
+            {
+                case 0: s.SetInt(key, i); break;
+                case 1: s.SetFloat(key, f); break;
+                case 2: s.SetString(key, text ?? ""); break;
+                default: s.DeleteKey(key); break;
+            }
+        }
+    }
+
+    private sealed class TakenBack : Exception
+    {
     }
 
     // Bit-exact, so -0 and 0 differ; every NaN counts as the same NaN.

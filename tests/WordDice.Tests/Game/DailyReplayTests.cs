@@ -64,6 +64,8 @@ public class DailyReplayTests
         { "a word over empty squares", log => Insert(log, 0, DailyMove.Word(0, 0, 0, 2)), ReplayFault.EmptySquare },
         { "a word off a line", log => Insert(log, log.Count, DailyMove.Word(0, 0, 1, 2)), ReplayFault.NotALine },
         { "a word of two letters", log => Insert(log, log.Count, DailyMove.Word(0, 0, 0, 1)), ReplayFault.TooShort },
+        // The rules read a square to itself as a row of one letter: too short, not off a line.
+        { "a word from a square to itself", log => Insert(log, log.Count, DailyMove.Word(2, 3, 2, 3)), ReplayFault.TooShort },
         { "a run that is no word", log => Insert(log, log.Count, NonWord(log)), ReplayFault.NotInDictionary },
         { "a word marked twice", log => Insert(log, FirstWord(log) + 1, log[FirstWord(log)]), ReplayFault.AlreadyFound },
         { "a 19th turn", log => Insert(log, log.Count, DailyMove.Place(true, 'A', 0, 0)), ReplayFault.ExtraTurn },

@@ -21,6 +21,76 @@ public class MenuPlayAndHelpTests
         Assert.Equal(left, rig.Store.GetInt("Energy"));
     }
 
+    private static void SavedGame(WordDice.Engine.Storage.MemorySettingsStore s)
+    {
+        s.SetString("letterList", "E%");
+        s.SetString("letterPositions", "(0.0, 0.0)%");
+        s.SetInt("currentTurn", 0);
+        s.SetString("currentDice", "E%1%T%0%");
+    }
+
+    // Continuing was paid for when the game began: the same board never costs a second point.
+    [Theory]
+    [InlineData(0, 0, "Continue")]
+    [InlineData(4, 0, "Continue")]
+    [InlineData(0, 1, "Continuar")]
+    public void WithASavedGamePlayReadsContinueAndOpensTheGameFreeEvenAtZeroEnergy(int energy, int language, string label)
+    {
+        var rig = new MenuRig(s =>
+        {
+            s.SetInt("Energy", energy);
+            s.SetInt("language", language);
+            SavedGame(s);
+        });
+        Assert.Equal(label, rig.Find("PlayButton/Label").GetComponent<Text>()!.text);
+        Assert.Equal(1f, rig.Find("PlayButton").GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(rig.Texts.Get("menu.continueFree"), rig.Find("PlayHint").GetComponent<Text>()!.text);
+
+        rig.Click("PlayButton");
+        rig.StepSeconds(0.5f);
+        Assert.Equal("New_InGame", rig.Scene);
+        Assert.Equal(energy, rig.Store.GetInt("Energy"));
+    }
+
+    [Fact]
+    public void PlayThenMainMenuThenPlayCostsOnePointForOneBoard()
+    {
+        var rig = new MenuRig(s => s.SetInt("Energy", 1), realGame: true);
+        rig.Click("PlayButton");
+        rig.StepSeconds(0.5f);
+        Assert.Equal("New_InGame", rig.Scene);
+        rig.Click("RollButton");
+        var rolled = rig.Store.GetString("currentDice");
+        Assert.NotEqual("", rolled);
+        rig.Click("OptionsButton");
+        rig.Click("MenuButton");
+        rig.Step(2);
+        Assert.Equal("MainMenu", rig.Scene);
+        Assert.Equal("Continue", rig.Find("PlayButton/Label").GetComponent<Text>()!.text);
+
+        rig.Click("PlayButton");
+        rig.StepSeconds(0.5f);
+        Assert.Equal("New_InGame", rig.Scene);
+        Assert.Equal(0, rig.Store.GetInt("Energy"));
+        Assert.Equal(rolled, rig.Store.GetString("currentDice"));
+    }
+
+    [Fact]
+    public void AGameDiscardedByALanguageChangeTurnsContinueBackIntoAPaidPlay()
+    {
+        var rig = new MenuRig(s =>
+        {
+            s.SetInt("Energy", 3);
+            SavedGame(s);
+        });
+        rig.Click("OptionsButton");
+        rig.Click("LanguageButton");
+        rig.Click("ConfirmLanguageChangeButton");
+        rig.Step();
+        Assert.Equal("Jugar", rig.Find("PlayButton/Label").GetComponent<Text>()!.text);
+        Assert.Equal(rig.Texts.Get("menu.playCost"), rig.Find("PlayHint").GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void PlayLooksFadedWhileTheEnergyIsEmptyAndComesBackWithTheNextPoint()
     {

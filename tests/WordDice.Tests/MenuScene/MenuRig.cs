@@ -26,7 +26,7 @@ internal sealed class MenuRig
 
     /// <summary>Starts the menu on a store seeded by the caller (a returning player by default: help acknowledged).</summary>
     public MenuRig(Action<MemorySettingsStore>? seed = null, bool firstRun = false, MemorySettingsStore? store = null, int width = 540, int height = 960,
-        Action<GameHost>? beforeStart = null, Dictionary<string, string>? config = null, string? dataDir = null)
+        Action<GameHost>? beforeStart = null, Dictionary<string, string>? config = null, string? dataDir = null, bool realGame = false)
     {
         Store = store ?? new MemorySettingsStore();
         if (!firstRun && store == null) Store.SetInt("howToPlay", 1);
@@ -36,7 +36,8 @@ internal sealed class MenuRig
         Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock, AudioOutput = Audio, Config = config, DataDir = DataDir });
         Host.Screen.SetSize(width, height);
         Host.Scenes.Register(new MainMenuBuilder());
-        Host.Scenes.Register(new LambdaScene("New_InGame", _ => { }));
+        // The real game scene (with the shipped words) where a test goes there and back.
+        Host.Scenes.Register(realGame ? new GameSceneBuilder() : new LambdaScene("New_InGame", _ => { }));
         beforeStart?.Invoke(Host);
         Host.Start();
         Step(2);

@@ -61,4 +61,40 @@ public class MenuSoundTests
         rig.Click("MusicSwitch");
         Assert.False(music.IsInteractable());
     }
+
+    // A drag is many changes a second: the music follows each one, the store takes the value once, on release.
+    [Fact]
+    public void DraggingAVolumeSliderPlaysEachLevelAndStoresOnlyWhereItIsLetGo()
+    {
+        var rig = new MenuRig(s => { s.SetFloat("MusicMute", 1f); s.SetFloat("MusicVolume", 0.25f); });
+        var music = rig.Find("AudioPlayer").GetComponent<AudioManager>()!.musicPlayer!;
+        rig.Click("OptionsButton");
+        rig.Step();
+        var r = rig.Find("MusicVolume").Rect.WorldRect;
+        var canvas = rig.Host.Ui.Canvas!;
+        System.Numerics.Vector2 At(float u) => canvas.Offset + new System.Numerics.Vector2(r.X + r.W * u, r.Y + r.H / 2) * canvas.scaleFactor;
+
+        rig.Host.Input.FeedPointerMove(At(0.3f));
+        rig.Step();
+        rig.Host.Input.FeedPointerButton(true);
+        rig.Step();
+        float heard = music.volume;
+        foreach (float u in new[] { 0.4f, 0.55f, 0.7f, 0.85f })
+        {
+            rig.Host.Input.FeedPointerMove(At(u));
+            rig.Step();
+            Assert.True(music.volume > heard, "the music follows the drag");
+            heard = music.volume;
+            Assert.Equal(0.25f, rig.Store.GetFloat("MusicVolume"));
+        }
+        rig.Host.Input.FeedPointerButton(false);
+        rig.Step();
+        Assert.Equal(heard, rig.Store.GetFloat("MusicVolume"));
+
+        // A level set without a release (the panel closes first) is kept too.
+        rig.Find("MusicVolume").GetComponent<WordDice.Engine.Ui.Slider>()!.value = 0.1f;
+        Assert.Equal(heard, rig.Store.GetFloat("MusicVolume"));
+        rig.Find("Options").SetActive(false);
+        Assert.Equal(0.1f, rig.Store.GetFloat("MusicVolume"));
+    }
 }

@@ -38,6 +38,51 @@ public sealed class GameHistoryTests : IDisposable
         Assert.Equal(DateTimeKind.Utc, second.endedUtc.Kind);
     }
 
+    // The game's instance opens, checks and reads the file once; later opens of the result or the
+    // statistics are served from what it read, and its writes reach the file before the quit ends.
+    [Fact]
+    public void The_host_s_history_reads_its_file_once_and_writes_each_new_game_by_quit()
+    {
+        History().Append(Game(25));
+        History().Append(Game(7));
+        var host = new GameHost(new GameHostOptions { DataDir = folder, Clock = clock });
+        var history = GameHistory.For(host);
+        Assert.Same(history, GameHistory.For(host));
+        Assert.Equal(new[] { 25, 7 }, history.Games().Select(g => g.score));
+
+        // A row written behind its back is not read again, so the file was not opened again.
+        History().Append(Game(40));
+        history.AppendLater(Game(11));
+        history.AppendLater(Game(12));
+        Assert.Equal(new[] { 25, 7, 11, 12 }, history.Games().Select(g => g.score));
+
+        history.AppendLater(Game(13));
+        host.Shutdown();
+        Assert.Equal(new[] { 25, 7, 40, 11, 12, 13 }, History().All().Select(g => g.score));
+    }
+
+    [Fact]
+    public void A_game_waits_on_the_worker_for_a_busy_file_without_holding_up_the_caller()
+    {
+        History().Append(Game(25));
+        var host = new GameHost(new GameHostOptions { DataDir = folder, Clock = clock });
+        var history = GameHistory.For(host);
+        Assert.Single(history.Games());
+        using (var blocker = new SqliteConnection("Data Source=" + Path.Combine(folder, GameHistory.FileName) + ";Pooling=False"))
+        {
+            blocker.Open();
+            using var begin = blocker.CreateCommand();
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+            // Queued while another program holds the file: the caller (the frame) goes on.
+            history.AppendLater(Game(9));
+            Assert.False(history.WaitForWorker(TimeSpan.FromMilliseconds(300)));
+            Assert.Single(history.Games());
+        }
+        Assert.Equal(new[] { 25, 9 }, history.Games().Select(g => g.score));
+        host.Shutdown();
+    }
+
     public static TheoryData<string, byte[]> Damaged => new()
     {
         { "not a database", "this is no SQLite file, just text the player's disk mangled"u8.ToArray() },

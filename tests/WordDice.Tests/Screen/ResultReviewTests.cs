@@ -193,10 +193,13 @@ public class ResultReviewTests
         first.Select(0, 0, 2, 0); // TEN
         Finish(first);
         first.Click("ResultMenuButton");
+        // Quitting waits for the history's worker to write the game.
+        first.Host.Shutdown();
 
         var second = new GameRig(LastTurn("TENSES", "TENBCD"), dataDir: dataDir); // the game started again
         second.Select(0, 1, 2, 1);
         Finish(second);
+        second.Host.Shutdown();
 
         var games = new WordDice.Persist.GameHistory(dataDir, new MemoryLog(), new ManualClock(DateTime.Now)).All();
         Assert.Equal(2, games.Count);

@@ -21,4 +21,5 @@ internal sealed class RecordingStore : ISettingsStore
     public bool HasKey(string key) => inner.HasKey(key);
     public void DeleteKey(string key) => inner.DeleteKey(key);
     public void Save() => inner.Save();
+    public void Batch(Action writes) => inner.Batch(writes);
 }

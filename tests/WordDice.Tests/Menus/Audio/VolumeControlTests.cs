@@ -68,20 +68,26 @@ public class VolumeControlTests
     }
 
     [Fact]
-    public void A_stored_volume_is_applied_to_the_slider_and_every_source_and_changes_are_stored()
+    public void A_stored_volume_is_applied_to_the_slider_and_every_source_and_changes_are_stored_when_it_is_hidden()
     {
         var rig = new Rig(s => s.SetFloat(Key, 0.55f), sliderValue: 0.8f);
         Assert.Equal(0.55f, rig.Slider.value);
         Assert.All(rig.Sources, s => Assert.Equal(0.55f, s.volume));
 
         rig.Store.FloatWrites.Clear();
+        rig.Slider.value = 0.4f;
         rig.Slider.value = 0.1f;
         Assert.All(rig.Sources, s => Assert.Equal(0.1f, s.volume));
         Assert.Equal(0.1f, rig.Volume.prefValue);
+        // Stored once the slider is let go (or hidden), not at every step.
+        Assert.Empty(rig.Store.FloatWrites);
+        rig.Slider.gameObject.SetActive(false);
         Assert.Equal(new[] { (Key, 0.1f) }, rig.Store.FloatWrites);
 
         // Without notification nothing reaches the sources or the store.
+        rig.Slider.gameObject.SetActive(true);
         rig.Slider.SetValueWithoutNotify(0.9f);
+        rig.Slider.gameObject.SetActive(false);
         Assert.Single(rig.Store.FloatWrites);
     }
 

@@ -102,7 +102,9 @@ public sealed class MainMenuReadTests : IAsyncLifetime
         await service.PutAsync("taken", "Owner", 300, "owners-secret");
         var rig = new BoardRig(service.BaseUrl, 2, s => Player(s, "taken", "Mallory", 5));
         rig.Settle();
-        Assert.Contains("INFO  Creating Doc", rig.Log.Lines);
+        // The claim is refused before any write is tried.
+        Assert.Contains("WARN  The leaderboard identifier is held by another player; the profile offers a new one", rig.Log.Lines);
+        Assert.DoesNotContain("INFO  Creating Doc", rig.Log.Lines);
         var doc = await service.GetAsync("taken");
         Assert.Equal("Owner", doc!.Value.GetProperty("Name").GetString());
         Assert.Equal(300, doc.Value.GetProperty("Score").GetInt32());
