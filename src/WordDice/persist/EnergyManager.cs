@@ -52,10 +52,16 @@ public sealed class EnergyManager : Component
         StoreQuit();
     }
 
+    // The count and the moment its countdown began reach the file together, so a crash between
+    // them can neither credit an interval twice nor lose a point.
     private void StoreQuit()
     {
-        SaveEnergy();
-        StoreQuitTime();
+        if (!HasHost) return;
+        Host.Settings.Batch(() =>
+        {
+            SaveEnergy();
+            StoreQuitTime();
+        });
     }
 
     /// <summary>
@@ -81,9 +87,13 @@ public sealed class EnergyManager : Component
         bool wasFull = currentEnergy >= maxEnergy;
         currentEnergy--;
         UpdateText();
-        SaveEnergy();
-        // The recharge timer starts running now.
-        if (wasFull) StoreQuitTime();
+        if (!HasHost) return true;
+        Host.Settings.Batch(() =>
+        {
+            SaveEnergy();
+            // The recharge timer starts running now.
+            if (wasFull) StoreQuitTime();
+        });
         return true;
     }
 
@@ -93,8 +103,12 @@ public sealed class EnergyManager : Component
         currentRechargeTime = 0;
         currentEnergy++;
         UpdateText();
-        SaveEnergy();
-        if (!crediting) StoreQuitTime();
+        if (!HasHost) return;
+        Host.Settings.Batch(() =>
+        {
+            SaveEnergy();
+            if (!crediting) StoreQuitTime();
+        });
     }
 
     /// <summary>

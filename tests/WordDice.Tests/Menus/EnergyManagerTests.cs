@@ -19,12 +19,12 @@ public class EnergyManagerTests
         public EnergyManager Energy = null!;
         public Text Label = null!;
 
-        public Rig(Action<MemorySettingsStore>? seed = null, MemorySettingsStore? store = null, DateTime? now = null)
+        public Rig(Action<MemorySettingsStore>? seed = null, MemorySettingsStore? store = null, DateTime? now = null, Func<MemorySettingsStore, ISettingsStore>? wrap = null)
         {
             if (store != null) Store = store;
             if (now != null) Clock.Now = now.Value;
             seed?.Invoke(Store);
-            Host = new GameHost(new GameHostOptions { Settings = Store, Clock = Clock });
+            Host = new GameHost(new GameHostOptions { Settings = wrap?.Invoke(Store) ?? Store, Clock = Clock });
             Host.Scenes.Register(new LambdaScene("Menu", s =>
             {
                 var o = new ScreenObject("Energy", s.Root);
@@ -179,5 +179,62 @@ public class EnergyManagerTests
         Assert.True(first.Energy.GetAndUseEnergy());
         var later = new Rig(store: first.Store, now: Now.AddMinutes(15));
         Assert.Equal(10, later.Energy.currentEnergy);
+    }
+
+    /// <summary>Each change that would reach the disk on its own, as the keys it carries.</summary>
+    private sealed class CommitLog(MemorySettingsStore inner) : ISettingsStore
+    {
+        public readonly List<string[]> Commits = new();
+        private List<string>? open;
+
+        private void Wrote(string key)
+        {
+            if (open != null) open.Add(key);
+            else Commits.Add(new[] { key });
+        }
+
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) { inner.SetInt(key, value); Wrote(key); }
+        public void SetFloat(string key, float value) { inner.SetFloat(key, value); Wrote(key); }
+        public void SetString(string key, string value) { inner.SetString(key, value); Wrote(key); }
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) { inner.DeleteKey(key); Wrote(key); }
+        public void Save() { }
+
+        public void Batch(Action writes)
+        {
+            if (open != null) { writes(); return; }
+            open = new List<string>();
+            try { writes(); }
+            finally
+            {
+                if (open.Count > 0) Commits.Add(open.ToArray());
+                open = null;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("spend from full")]
+    [InlineData("point granted")]
+    [InlineData("quit")]
+    public void TheCountAndItsCountdownReachTheStoreTogether(string when)
+    {
+        // Written apart, a crash between the two could credit the same interval twice.
+        CommitLog log = null!;
+        var rig = new Rig(s => { s.SetInt("Energy", when == "spend from full" ? 10 : 4); s.SetString("QuitTime", QuitTimeAgo(0)); },
+            wrap: m => log = new CommitLog(m));
+        log.Commits.Clear();
+        switch (when)
+        {
+            case "spend from full": Assert.True(rig.Energy.GetAndUseEnergy()); break;
+            case "point granted": rig.Energy.AddEnergy(); break;
+            default: rig.Host.Shutdown(); break;
+        }
+        // Quitting stores once for the quit and once as the scene goes: each whole.
+        Assert.NotEmpty(log.Commits);
+        Assert.All(log.Commits, commit => Assert.Equal(new[] { "Energy", "QuitTime" }, commit.OrderBy(k => k, StringComparer.Ordinal)));
     }
 }
