@@ -6,14 +6,24 @@
 //                                      the least any textured game pays under this renderer
 //   BareWindow --idle SECONDS          then keeps the window open that long, polling its events 60
 //                                      times a second and drawing nothing (what an open window costs)
+//   BareWindow --hello                 prints one line and exits before any window (the runtime's start)
+//   BareWindow --msaa                  asks for 4x multisampling as well (to weigh what it costs)
 using Raylib_cs;
+
+if (args.Contains("--hello"))
+{
+    Console.WriteLine("hello");
+    return;
+}
 
 int t = Array.IndexOf(args, "--textured");
 string? picture = t >= 0 && t + 2 < args.Length ? args[t + 1] : null;
 string? fontFile = t >= 0 && t + 2 < args.Length ? args[t + 2] : null;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+if (args.Contains("--msaa")) flags |= ConfigFlags.Msaa4xHint;
+Raylib.SetConfigFlags(flags);
 Raylib.InitWindow(540, 960, "BareWindow");
 Texture2D texture = default;
 Font font = default;

@@ -4,7 +4,7 @@
 // move, and samples the process's resident memory and the managed heap after each game. Reports
 // the first game's figures (the baseline), the last, and the largest rise over any later game:
 // nothing may grow game after game. Usage: MemoryBench [games]   (default 80: over an hour of play
-// at that pace; the window's own share — textures, the GL driver — is in IdleBench's resident column)
+// at that pace). The window's figure beside a bare window: MemoryBench --window (WindowMemory.cs).
 using System.Globalization;
 using System.Numerics;
 using WordDice.Engine.Core;
@@ -12,6 +12,8 @@ using WordDice.Engine.Platform;
 using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using WordDice.Scenes;
+
+if (args.Contains("--window")) return WindowMemory.Run(args);
 
 int games = args.Length > 0 && int.TryParse(args[0], out var g) ? g : 80;
 const float Dt = 1f / 60f;

@@ -159,7 +159,7 @@ public sealed class GameApp
         var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs, log);
         AppConfiguration.LogSettings(config, log);
         // The game's own web service (embedded leaderboard, sticker stand-ins) starts on a worker
-        // thread once the first frame is on screen; the first request waits for it.
+        // thread when a client first asks for its address; that request waits for it.
         var services = EmbeddedServices.Create(config, dataDir, (level, line) =>
         {
             if (level >= LogLevel.Error) log.Error(line);
@@ -182,7 +182,14 @@ public sealed class GameApp
             Config = config,
             ImagePrefetch = prefetch,
         });
-        if (services != null) host.Services.Set(new LocalServiceEndpoint(services.BaseUrl));
+        // The service starts when a client first asks for it, but never before the first frame is on
+        // screen: its start-up work must not compete with that frame.
+        bool shown = false, asked = false;
+        if (services != null) host.Services.Set(new LocalServiceEndpoint(services.BaseUrl, () =>
+        {
+            if (Volatile.Read(ref shown)) services.Begin();
+            else Volatile.Write(ref asked, true);
+        }));
         SceneRegistry.Register(host);
         if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
             log.Warn("No scene named " + options.Scene + "; starting in the first scene.");
@@ -198,7 +205,11 @@ public sealed class GameApp
             Quit = quit,
             AfterFrame = frame =>
             {
-                if (frame == 1) services?.Begin();
+                if (frame == 1)
+                {
+                    Volatile.Write(ref shown, true);
+                    if (Volatile.Read(ref asked)) services?.Begin();
+                }
                 lastFrame = frame;
                 layout?.AfterFrame(frame);
                 raise?.AfterFrame();

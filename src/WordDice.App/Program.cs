@@ -1,6 +1,8 @@
 using System.CommandLine;
 using WordDice.App;
 
+NativeHeap.Tune();
+
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings, logs and downloads (default: the per-user application data folder)." };
 var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: the main menu)." };
 var frames = new Option<int>("--frames") { Description = "Quit in order after this many frames." };

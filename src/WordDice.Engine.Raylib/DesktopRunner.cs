@@ -135,7 +135,10 @@ public sealed class DesktopRunner
     public static bool OpenHiddenWindow(int width, int height)
     {
         RaylibLog.Install();
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        // No multisampling: the game's pictures, text and cards are textures, filtered already; only
+        // the few flat rounded shapes gained smoother corners from it (a few hundred pixels on the menu),
+        // while a software GL paid for it in the first frame, every present and a 4x framebuffer.
+        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(width, height, "WordDice");
         return RL.IsWindowReady();
     }

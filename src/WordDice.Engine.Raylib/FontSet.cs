@@ -7,7 +7,9 @@ namespace WordDice.Engine.Raylib;
 /// <summary>
 /// One TTF baked at a few pixel sizes; text draws from the nearest larger bake so glyphs are only
 /// ever scaled down. Bakes load on first use; <see cref="Prebake"/> rasterises the usual ones on
-/// worker threads while the window opens, so the first frame only uploads them.
+/// worker threads while the window opens, so the first frame only uploads them. A bake's atlas is
+/// packed and uploaded only once text is drawn with it: measuring needs the glyph metrics alone, and
+/// the 96 px bakes, measured on every screen, were 8 MB apiece as atlases that were never drawn.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -21,7 +23,7 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly string path;
     private readonly ILog log;
     private readonly Font?[] baked = new Font?[Sizes.Length];
-    /// <summary>Atlases rasterised but not uploaded yet (only measured with so far).</summary>
+    /// <summary>Atlases packed but not uploaded yet.</summary>
     private readonly Image?[] unsent = new Image?[Sizes.Length];
     private bool missing;
 
@@ -47,25 +49,27 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>
     /// The bake to measure pixelSize with: the one that draws it, up to the largest prebaked size,
     /// whose widths are scaled above it (sizing text to fit tries big sizes that are never drawn).
-    /// Its texture is uploaded too: raylib measures a font without a texture as zero wide, and a text
-    /// laid out before its first draw would keep that layout.
+    /// Its glyph metrics only: <see cref="Font.Recs"/> may be null until the bake is drawn.
     /// </summary>
-    public Font ForMeasuring(float pixelSize) => Uploaded(Math.Min(Index(pixelSize), Array.IndexOf(Sizes, FirstFrameSizes[^1])));
+    public Font ForMeasuring(float pixelSize) => Get(Math.Min(Index(pixelSize), Array.IndexOf(Sizes, FirstFrameSizes[^1])));
 
     private Font Uploaded(int i)
     {
         var font = Get(i);
-        if (font.Texture.Id == 0 && unsent[i] is { } image)
+        if (font.Texture.Id != 0 || missing) return font;
+        if (unsent[i] is not { } image)
         {
-            font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.UnloadImage(image);
-            unsent[i] = null;
-            // Same sampling as the game's pictures (RGBA, bilinear, clamped): a software renderer
-            // then compiles one texture-sampling routine for text and pictures, not one each.
-            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            Raylib_cs.Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-            baked[i] = font;
+            image = Pack(font.Glyphs, Codepoints.Length, out var recs);
+            font.Recs = recs;
         }
+        font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        unsent[i] = null;
+        // Same sampling as the game's pictures (RGBA, bilinear, clamped): a software renderer
+        // then compiles one texture-sampling routine for text and pictures, not one each.
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        baked[i] = font;
         return font;
     }
 
@@ -102,7 +106,10 @@ internal sealed unsafe class FontSet : IDisposable
         return font;
     }
 
-    /// <summary>The CPU half of a bake: glyph outlines rendered and packed into an RGBA picture.</summary>
+    /// <summary>
+    /// The CPU half of a bake: glyph outlines rendered (8-bit coverage each); the sizes the first frame
+    /// draws are packed into their RGBA atlas here too, off the main thread.
+    /// </summary>
     private static Atlas? Rasterise(string path, int size)
     {
         byte[] data;
@@ -113,16 +120,58 @@ internal sealed unsafe class FontSet : IDisposable
         {
             var glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, size, cps, Codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
-            Rectangle* recs;
-            var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
-            if (image.Data == null)
-            {
-                Raylib_cs.Raylib.UnloadFontData(glyphs, Codepoints.Length);
-                return null;
-            }
-            Raylib_cs.Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            if (size > DrawnFirst) return new Atlas(glyphs, null, null);
+            var image = Pack(glyphs, Codepoints.Length, out var recs);
             return new Atlas(glyphs, recs, image);
         }
+    }
+
+    /// <summary>The largest bake the first screens draw with; larger ones are packed when first drawn.</summary>
+    private const int DrawnFirst = 48;
+    private const int AtlasWidth = 1024;
+
+    /// <summary>
+    /// Packs the glyphs in rows into a white RGBA picture whose alpha is the coverage, exactly as tall
+    /// as the rows need (raylib's own packer rounds to powers of two and left three quarters of the
+    /// 96 px atlas empty). The rectangles and pixels are raylib allocations, freed with the font.
+    /// </summary>
+    private static Image Pack(GlyphInfo* glyphs, int count, out Rectangle* rects)
+    {
+        int width = AtlasWidth, x = GlyphPadding, y = GlyphPadding, row = 0;
+        for (int i = 0; i < count; i++)
+            width = Math.Max(width, glyphs[i].Image.Width + 2 * GlyphPadding);
+        var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
+        {
+            int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
+            if (x + w + GlyphPadding > width)
+            {
+                x = GlyphPadding;
+                y += row + 2 * GlyphPadding;
+                row = 0;
+            }
+            recs[i] = new Rectangle(x, y, w, h);
+            x += w + 2 * GlyphPadding;
+            row = Math.Max(row, h);
+        }
+        int height = y + row + GlyphPadding;
+        var pixels = (uint*)Raylib_cs.Raylib.MemAlloc((uint)(width * height * 4));
+        // White everywhere (so bilinear filtering at a glyph's edge blends towards white, not black), clear.
+        new Span<uint>(pixels, width * height).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+        for (int i = 0; i < count; i++)
+        {
+            var g = glyphs[i].Image;
+            if (g.Data == null || g.Format != PixelFormat.UncompressedGrayscale) continue;
+            var src = (byte*)g.Data;
+            int rx = (int)recs[i].X, ry = (int)recs[i].Y;
+            for (int row2 = 0; row2 < g.Height; row2++)
+            {
+                var dst = (byte*)(pixels + (ry + row2) * width + rx);
+                for (int col = 0; col < g.Width; col++) dst[col * 4 + 3] = src[row2 * g.Width + col];
+            }
+        }
+        rects = recs;
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public void Dispose()
@@ -140,9 +189,9 @@ internal sealed unsafe class FontSet : IDisposable
     {
         public readonly GlyphInfo* Glyphs;
         public readonly Rectangle* Recs;
-        public readonly Image Image;
+        public readonly Image? Image;
 
-        public Atlas(GlyphInfo* glyphs, Rectangle* recs, Image image)
+        public Atlas(GlyphInfo* glyphs, Rectangle* recs, Image? image)
         {
             Glyphs = glyphs;
             Recs = recs;

@@ -133,9 +133,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static bool NeedsMipmaps(Resources.Sprite sprite, RectF dest)
     {
         var t = sprite.Texture;
-        if ((long)t.Width * t.Height > 1024L * 1024L) return false;
+        if (IsBig(t)) return false;
         return dest.W * 2 < sprite.Source.W && dest.H * 2 < sprite.Source.H;
     }
+
+    private static bool IsBig(Resources.Texture t) => (long)t.Width * t.Height > 1024L * 1024L;
 
     /// <summary>Uploads the pixels once; a sprite drawn much smaller than its source gets mipmaps so it does not shimmer.</summary>
     private Texture2D Upload(Resources.Texture texture, bool downscaled)
@@ -156,6 +158,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var entry = new UploadedTexture { Handle = Load(texture, downscaled), Mipmapped = downscaled };
         texture.BackendHandle = entry;
         uploaded.Add(entry.Handle);
+        // A big picture is never drawn with mipmaps, so its pixels are not needed for an upload again:
+        // the GL copy is the one kept (a sampling caller reads the file again, once).
+        if (IsBig(texture)) texture.DropPixels();
         return entry.Handle;
     }
 
@@ -231,7 +236,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (shown < 0) continue;
             int i = RL.GetGlyphIndex(font, shown);
             var g = font.Glyphs[i];
-            width += g.AdvanceX > 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
+            // A bake not drawn yet has no atlas rectangles; its glyph picture is as wide.
+            width += g.AdvanceX > 0 ? g.AdvanceX : (font.Recs != null ? font.Recs[i].Width : g.Image.Width) + g.OffsetX;
         }
         return new Vector2(width * fontSize / font.BaseSize, fontSize * 1.2f);
     }

@@ -10,10 +10,28 @@ namespace WordDice.Engine.Platform;
 /// </summary>
 public sealed class LocalServiceEndpoint
 {
-    public LocalServiceEndpoint(Task<string> baseUrl) => BaseUrl = baseUrl;
+    private readonly Task<string> baseUrl;
+    private Action? start;
+
+    /// <param name="start">
+    /// Starts the service; called the first time anything asks for its address, so a session that
+    /// never talks to it (most of a game) never pays the web host's memory and threads.
+    /// </param>
+    public LocalServiceEndpoint(Task<string> baseUrl, Action? start = null)
+    {
+        this.baseUrl = baseUrl;
+        this.start = start;
+    }
 
     /// <summary>"http://127.0.0.1:PORT"; faulted when the service could not start.</summary>
-    public Task<string> BaseUrl { get; }
+    public Task<string> BaseUrl
+    {
+        get
+        {
+            Interlocked.Exchange(ref start, null)?.Invoke();
+            return baseUrl;
+        }
+    }
 
     /// <summary>
     /// The service a client talks to: the configured base URL when the setting is not empty, else

@@ -43,15 +43,7 @@ public sealed class ImagePrefetch
         pending.TryAdd(path, Task.Run(() => Decode(path)));
     }
 
-    private Texture? Decode(string path)
-    {
-        try { return ResourceStore.Decode(File.ReadAllBytes(path), path, log); }
-        catch (IOException e)
-        {
-            log.Warn("Cannot read image " + path + ": " + e.Message);
-            return null;
-        }
-    }
+    private Texture? Decode(string path) => ResourceStore.DecodeFile(path, log);
 
     /// <summary>The decoded picture of a file that was prefetched (waiting for it if need be).</summary>
     public bool TryTake(string fullPath, out Texture? texture)

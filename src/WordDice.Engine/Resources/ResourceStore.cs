@@ -160,17 +160,28 @@ public sealed class ResourceStore : ITextResources
     private Texture? DecodeFile(string full)
     {
         if (Prefetch != null && Prefetch.TryTake(full, out var early)) return early;
-        try { return Decode(File.ReadAllBytes(full), full, log); }
-        catch (IOException e) { log.Warn("Cannot read image " + full + ": " + e.Message); return null; }
+        return DecodeFile(full, log);
+    }
+
+    /// <summary>Reads and decodes a picture file; its texture can read the file again after dropping its pixels.</summary>
+    internal static Texture? DecodeFile(string full, ILog log)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn("Cannot read image " + full + ": " + e.Message); return null; }
+        var texture = Decode(bytes, full, log, () => DecodeFile(full, log)?.Pixels);
+        return texture;
     }
 
     /// <summary>Decodes PNG or JPEG bytes; bad bytes answer null and one log line.</summary>
-    public static Texture? Decode(byte[] bytes, string what, ILog log)
+    public static Texture? Decode(byte[] bytes, string what, ILog log) => Decode(bytes, what, log, null);
+
+    private static Texture? Decode(byte[] bytes, string what, ILog log, Func<byte[]?>? reload)
     {
         try
         {
             var img = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return new Texture(img.Width, img.Height, img.Data);
+            return new Texture(img.Width, img.Height, img.Data, reload);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
         {

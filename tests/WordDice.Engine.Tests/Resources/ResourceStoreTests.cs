@@ -132,6 +132,32 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void PicturesFromFilesGiveUpTheirPixelsAndReadThemAgainWhileMadeOnesKeepThem()
+    {
+        foreach (bool prefetched in new[] { false, true })
+        {
+            var fresh = new ResourceStore(root.Path, new MemoryLog(), () => audio);
+            if (prefetched) fresh.PrefetchSprite("Atlas/Logo");
+            var texture = fresh.LoadSprite("Atlas/Logo")!.Texture;
+            var pixels = (byte[])texture.Pixels.Clone();
+            Assert.True(texture.DropPixels());
+            Assert.False(texture.HoldsPixels);
+            Assert.Equal(pixels, texture.Pixels);
+            Assert.True(texture.HoldsPixels);
+        }
+
+        // The file went away (or broke) after the drop: a clear picture of the same size, no crash.
+        var gone = store.LoadSprite("Atlas/Logo")!.Texture;
+        gone.DropPixels();
+        File.WriteAllBytes(Path.Combine(root.Path, "Atlas/Logo.png"), TinyPng[..30]);
+        Assert.Equal(new byte[2 * 2 * 4], gone.Pixels);
+
+        var made = new Texture(1, 1, new byte[] { 1, 2, 3, 4 });
+        Assert.False(made.DropPixels());
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, made.Pixels);
+    }
+
+    [Fact]
     public void MissingOrBrokenImageAnswersNullAndLogs()
     {
         Assert.Null(store.LoadSprite("Atlas/None"));
