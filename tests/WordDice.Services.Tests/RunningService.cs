@@ -30,6 +30,8 @@ public sealed class RunningService : IAsyncDisposable
     public static async Task<RunningService> StartAsync(IDictionary<string, string?> settings)
     {
         var log = new ConcurrentQueue<string>();
+        // A loaded test machine can take seconds over one store call; tests of the timeout set their own.
+        if (!settings.ContainsKey("Documents:CommandTimeoutSeconds")) settings = new Dictionary<string, string?>(settings) { ["Documents:CommandTimeoutSeconds"] = "30" };
         var config = new ConfigurationBuilder().AddInMemoryCollection(settings).Build();
         var app = ServiceApp.Build(config, "http://127.0.0.1:0", l => l.AddProvider(new CallbackLoggerProvider((lv, line) => log.Enqueue(lv + " " + line))));
         await app.StartAsync();

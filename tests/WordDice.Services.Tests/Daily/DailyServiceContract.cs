@@ -179,6 +179,7 @@ public abstract class DailyServiceContract : IAsyncLifetime
                 var moves = new List<DailyMove>(played) { [k] = DailyMove.Place(m.vowel, letter, m.x, m.y) };
                 var reply = await Send(day.Day, "{\"player\":\"p1\",\"name\":\"Ana\",\"moves\":" + MoveLog.ToJson(moves) + "}", "secret-a");
                 var body = await Json(reply);
+                Assert.True(body.TryGetProperty("fault", out _), (int)reply.StatusCode + " " + body);
                 if (body.GetProperty("fault").GetString() != "letter" || body.GetProperty("move").GetInt32() != k + 1) continue;
                 errors.Add(body.GetProperty("error").GetString()!);
             }
