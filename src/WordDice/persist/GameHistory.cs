@@ -22,8 +22,11 @@ public sealed class GameHistory
         "CREATE TABLE IF NOT EXISTS games(" +
         "id INTEGER PRIMARY KEY, ended_at TEXT NOT NULL, language INTEGER NOT NULL, score INTEGER NOT NULL, " +
         "turns INTEGER NOT NULL, words3 INTEGER NOT NULL, words4 INTEGER NOT NULL, words5 INTEGER NOT NULL, " +
-        "words6 INTEGER NOT NULL, longest TEXT NOT NULL)";
+        "words6 INTEGER NOT NULL, longest TEXT NOT NULL, moves TEXT)";
     private const string Columns = "ended_at, language, score, turns, words3, words4, words5, words6, longest";
+
+    // Histories written before games kept their move logs lack this column; it is added on opening.
+    private const string MovesColumn = "moves";
 
     private readonly string path;
     private readonly ILog log;
@@ -46,7 +49,7 @@ public sealed class GameHistory
             using var c = Open();
             if (c == null) return false;
             using var insert = c.CreateCommand();
-            insert.CommandText = "INSERT INTO games(" + Columns + ") VALUES ($at, $language, $score, $turns, $w3, $w4, $w5, $w6, $longest)";
+            insert.CommandText = "INSERT INTO games(" + Columns + ", " + MovesColumn + ") VALUES ($at, $language, $score, $turns, $w3, $w4, $w5, $w6, $longest, $moves)";
             insert.Parameters.AddWithValue("$at", game.endedUtc.ToString("o", CultureInfo.InvariantCulture));
             insert.Parameters.AddWithValue("$language", game.language);
             insert.Parameters.AddWithValue("$score", game.score);
@@ -54,6 +57,7 @@ public sealed class GameHistory
             for (int i = 0; i < 4; i++)
                 insert.Parameters.AddWithValue("$w" + (i + 3), i < game.wordsByLength.Length ? game.wordsByLength[i] : 0);
             insert.Parameters.AddWithValue("$longest", game.longestWord);
+            insert.Parameters.AddWithValue("$moves", (object?)game.moves ?? DBNull.Value);
             insert.ExecuteNonQuery();
             return true;
         }
@@ -73,7 +77,7 @@ public sealed class GameHistory
             using var c = Open();
             if (c == null) return games;
             using var select = c.CreateCommand();
-            select.CommandText = "SELECT " + Columns + " FROM games ORDER BY id";
+            select.CommandText = "SELECT " + Columns + ", " + MovesColumn + " FROM games ORDER BY id";
             using var reader = select.ExecuteReader();
             int skipped = 0;
             while (reader.Read())
@@ -101,8 +105,10 @@ public sealed class GameHistory
             numbers[i] = n;
         }
         if (r.GetValue(8) is not string longest) return null;
+        // A log of another kind is dropped, not the game: its figures still count.
+        var moves = r.GetValue(9) as string;
         return new FinishedGame(ended, (int)numbers[0], (int)numbers[1], (int)numbers[2],
-            new[] { (int)numbers[3], (int)numbers[4], (int)numbers[5], (int)numbers[6] }, longest);
+            new[] { (int)numbers[3], (int)numbers[4], (int)numbers[5], (int)numbers[6] }, longest, moves);
     }
 
     /// <summary>An open connection to a sound history, after setting aside a damaged one; null when none can be had.</summary>
@@ -157,6 +163,7 @@ public sealed class GameHistory
                 shape.CommandText = "SELECT " + Columns + " FROM games LIMIT 0";
                 shape.ExecuteNonQuery();
             }
+            if (!HasColumn(c, MovesColumn)) Execute(c, "ALTER TABLE games ADD COLUMN " + MovesColumn + " TEXT");
             connection = c;
             return null;
         }
@@ -175,6 +182,14 @@ public sealed class GameHistory
     {
         c.Dispose();
         return reason;
+    }
+
+    private static bool HasColumn(SqliteConnection c, string column)
+    {
+        using var info = c.CreateCommand();
+        info.CommandText = "SELECT 1 FROM pragma_table_info('games') WHERE name = $name";
+        info.Parameters.AddWithValue("$name", column);
+        return info.ExecuteScalar() != null;
     }
 
     private static void Execute(SqliteConnection c, string sql)

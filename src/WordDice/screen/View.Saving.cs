@@ -119,6 +119,7 @@ public sealed partial class View
         else savedGameState.saveDice(controller.dice[0], controller.dice[1]);
         savedGameState.saveGame();
         daily?.Save(Host.Settings);
+        SaveSoloRecord();
     }
 
     /// <summary>Saves after every change of the game and makes the store durable, so a crash loses nothing.</summary>

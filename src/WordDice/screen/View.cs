@@ -102,11 +102,11 @@ public sealed partial class View : Component
         wordSelectionManager = Host.Find("wordSelectionSystem")?.GetComponent<wordSelectionSystem>();
         endGameButton.interactable = false;
         audioManager?.PlaySong(Songs.Game);
-        controller = (isDaily ? OpenDaily() : null)
-            ?? new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log, WordLists.For(Host).Take(Host.Settings));
+        controller = (isDaily ? OpenDaily() : null) ?? OpenSolo();
         review?.BeginLoading();
         loadGame();
         CatchUpDailyDice();
+        CatchUpSoloDice();
     }
 
     protected override void Update()
