@@ -54,7 +54,9 @@ public sealed class MainMenuBuilder : ISceneBuilder
         if (SkinSelector.TakeReloadMark(host, SceneName)) panels.Options.SetActive(true);
         var (help, helpOk, _) = HowToPlayPanel.Build(canvas);
         var profile = ProfilePanel.Build(canvas);
-        var statistics = StatisticsPanel.Build(canvas, look);
+        var statistics = StatisticsPanel.Build(canvas, look, watchable: true);
+        // Built after the statistics card, so the replay opened from it lies over it.
+        statistics.Find("Card")!.GetComponent<RecentGames>()!.replay = ReplayPanel.Build(canvas);
         // The profile card is made for the tall canvas; the wide one shows it a little smaller.
         layout.Add(profile.Find("Card")!, new Vector2(0.5f, 0.5f), Vector2.Zero, profile.Find("Card")!.Rect.SizeDelta,
             new Vector2(0.5f, 0.5f), Vector2.Zero, null, 0.82f);
