@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
+using WordDice.Engine.Platform;
+using WordDice.Engine.Ui;
 using WordDice.Game;
+using WordDice.Menus.Localization;
 using WordDice.Persist;
 
 namespace WordDice.Screen;
@@ -17,6 +20,35 @@ public sealed partial class View
 
     /// <summary>The challenge code of this solo game ("WD-…"), or null when it has no seed.</summary>
     public string? ChallengeCode => soloSeed is int seed ? Game.ChallengeCode.Format(seed, soloSpanish) : null;
+
+    /// <summary>The result card's code and its copy button (solo games with a seed only).</summary>
+    public Text? challengeCodeText;
+    public Button? copyChallengeButton;
+    public LocalizedText? copyChallengeLabel;
+
+    public void ShowChallengeCode()
+    {
+        var code = isDaily ? null : ChallengeCode;
+        challengeCodeText?.gameObject.SetActive(code != null);
+        copyChallengeButton?.gameObject.SetActive(code != null);
+        if (challengeCodeText != null && code != null) challengeCodeText.text = code;
+        copyChallengeLabel?.SetKey("challenge.copy");
+    }
+
+    /// <summary>Puts the code on the clipboard; without one (a headless host) the button says so, and the code stays on the card to be read out.</summary>
+    public void CopyChallengeCode()
+    {
+        if (isDaily || ChallengeCode is not { } code) return;
+        var clipboard = Host.Services.Get<ITextClipboard>();
+        if (clipboard == null)
+        {
+            Host.Log.Warn("Challenge: no clipboard here; the code is on the result card");
+            copyChallengeLabel?.SetKey("challenge.noClipboard");
+            return;
+        }
+        clipboard.SetText(code);
+        copyChallengeLabel?.SetKey("challenge.copied");
+    }
 
     /// <summary>The moves played so far in this solo game, or null when its log is not whole (a game saved before logs were kept).</summary>
     public IReadOnlyList<DailyMove>? SoloMoves => soloMoves;
