@@ -97,7 +97,8 @@ public sealed partial class View
 
     private List<DailyMove>? ReadMoves(string text)
     {
-        if (text.Length == 0) return new List<DailyMove>();
+        // A game of this version writes its log with its first save: none at all means it was lost.
+        if (text.Length == 0) return null;
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -116,8 +117,20 @@ public sealed partial class View
     private void CatchUpSoloDice()
     {
         if (isDaily || soloSeed == null || !savedGameState.HasSavedGame) return;
+        if (soloMoves != null && Placements(soloMoves) != savedGameState.letterList.Count)
+        {
+            Host.Log.Warn("Saved game: the move log does not match the board; this game will not be kept for watching");
+            soloMoves = null;
+        }
         int rolls = controller.currentTurn + (savedGameState.currentDice != null ? 1 : 0);
         for (int i = 0; i < 2 * rolls; i++) controller.RollDie();
+    }
+
+    private static int Placements(List<DailyMove> moves)
+    {
+        int n = 0;
+        foreach (var m in moves) if (!m.isWord) n++;
+        return n;
     }
 
     private void RecordSoloPlace(bool vowel, char letter, int x, int y) => soloMoves?.Add(DailyMove.Place(vowel, letter, x, y));
