@@ -25,6 +25,8 @@ public sealed partial class View
     public Text? challengeCodeText;
     public Button? copyChallengeButton;
     public LocalizedText? copyChallengeLabel;
+    /// <summary>The result card's menu button: beside the code, or alone in the middle when there is none.</summary>
+    public Button? resultMenuButton;
 
     public void ShowChallengeCode()
     {
@@ -32,6 +34,12 @@ public sealed partial class View
         challengeCodeText?.gameObject.SetActive(code != null);
         copyChallengeButton?.gameObject.SetActive(code != null);
         if (challengeCodeText != null && code != null) challengeCodeText.text = code;
+        if (resultMenuButton != null)
+        {
+            var r = resultMenuButton.rectTransform;
+            r.AnchoredPosition = new System.Numerics.Vector2(code != null ? -240 : 0, r.AnchoredPosition.Y);
+            r.SizeDelta = new System.Numerics.Vector2(code != null ? 380 : 440, r.SizeDelta.Y);
+        }
         copyChallengeLabel?.SetKey("challenge.copy");
     }
 

@@ -136,6 +136,7 @@ public class SoloRecordTests
         rig.Click("ConfirmEndGameButton");
         Assert.False(rig.Shown("ChallengeCodeText"));
         Assert.False(rig.Shown("CopyChallengeButton"));
+        Assert.Equal(0f, rig.Find("ResultMenuButton").Rect.AnchoredPosition.X);
         var game = new GameHistory(rig.DataDir, new MemoryLog(), new ManualClock(DateTime.Now)).All().Single();
         Assert.Null(game.moves);
     }
