@@ -47,7 +47,7 @@ public sealed class RecentGames : Component
         statistics.emptyNote.SetActive(false);
         page.SetActive(true);
         toggleLabel.SetKey(BACK_KEY);
-        Fill(new GameHistory(Host.DataDir, Host.Log, Host.Clock).All());
+        Fill(new GameHistory(Host.DataDir, Host.Log, Host.Clock).Last(rows.Length));
     }
 
     public void Close()
@@ -62,7 +62,7 @@ public sealed class RecentGames : Component
     private void Fill(List<FinishedGame> games)
     {
         shown.Clear();
-        for (int i = games.Count - 1; i >= 0 && shown.Count < rows.Length; i--) shown.Add(games[i]);
+        for (int i = 0; i < games.Count && shown.Count < rows.Length; i++) shown.Add(games[i]);
         var texts = LocalizationManager.For(Host);
         emptyNote.SetActive(shown.Count == 0);
         for (int i = 0; i < rows.Length; i++)

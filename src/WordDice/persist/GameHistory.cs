@@ -68,8 +68,13 @@ public sealed class GameHistory
         }
     }
 
-    /// <summary>Every recorded game, oldest first; rows that do not read as a game are skipped.</summary>
-    public List<FinishedGame> All()
+    /// <summary>Every recorded game, oldest first, without the move logs (the statistics need none of them); rows that do not read as a game are skipped.</summary>
+    public List<FinishedGame> All() => Read("SELECT " + Columns + ", NULL FROM games ORDER BY id", 0);
+
+    /// <summary>The last <paramref name="count"/> games with their move logs, the most recent first.</summary>
+    public List<FinishedGame> Last(int count) => Read("SELECT " + Columns + ", " + MovesColumn + " FROM games ORDER BY id DESC LIMIT $count", count);
+
+    private List<FinishedGame> Read(string sql, int count)
     {
         var games = new List<FinishedGame>();
         try
@@ -77,7 +82,8 @@ public sealed class GameHistory
             using var c = Open();
             if (c == null) return games;
             using var select = c.CreateCommand();
-            select.CommandText = "SELECT " + Columns + ", " + MovesColumn + " FROM games ORDER BY id";
+            select.CommandText = sql;
+            select.Parameters.AddWithValue("$count", count);
             using var reader = select.ExecuteReader();
             int skipped = 0;
             while (reader.Read())

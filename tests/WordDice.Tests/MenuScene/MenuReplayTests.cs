@@ -39,7 +39,9 @@ public class MenuReplayTests
         rig.Click("RecentGames/RecentGame" + row + "/WatchButton");
         var view = rig.Find("ReplayPanel").GetComponent<ReplayView>()!;
         // The log is laid out on a worker: wait for it as the player would, frame by frame.
-        for (int i = 0; i < 600 && view.Model == null; i++)
+        // A deadline, not a frame count: the whole suite keeps the thread pool busy.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (view.Model == null && DateTime.UtcNow < until)
         {
             rig.Step();
             Thread.Sleep(5);

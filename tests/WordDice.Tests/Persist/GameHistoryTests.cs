@@ -113,10 +113,14 @@ public sealed class GameHistoryTests : IDisposable
         Assert.True(History().Append(Game(30) with { moves = log1 }));
         Assert.True(History().Append(Game(31)));
 
-        var games = History().All(); // a new instance, as after a restart
-        Assert.Equal(new[] { 12, 30, 31 }, games.Select(g => g.score));
+        var games = History().Last(5); // a new instance, as after a restart
+        Assert.Equal(new[] { 31, 30, 12 }, games.Select(g => g.score));
         Assert.Equal(new string?[] { null, log1, null }, games.Select(g => g.moves));
-        Assert.Equal("TENS", games[0].longestWord);
+        Assert.Equal("TENS", games[2].longestWord);
+        Assert.Equal(new[] { 31, 30 }, History().Last(2).Select(g => g.score));
+        // The statistics read every game, without the logs.
+        Assert.Equal(new[] { 12, 30, 31 }, History().All().Select(g => g.score));
+        Assert.All(History().All(), g => Assert.Null(g.moves));
         Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
     }
 
