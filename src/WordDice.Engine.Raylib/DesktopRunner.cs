@@ -71,6 +71,7 @@ public sealed class DesktopRunner
         host.TextMeasurer = renderer;
         host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         host.Screen.OrientationRequested += TurnWindow;
+        host.Services.Set<Platform.ITextClipboard>(new RaylibClipboard());
         host.Start(options.StartScene);
 
         long frame = 0;

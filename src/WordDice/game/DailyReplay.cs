@@ -73,7 +73,8 @@ public static class DailyReplay
         return null;
     }
 
-    private static ReplayOutcome? Word(Controller rules, DailyMove m, int n)
+    /// <summary>Marks one logged word on the rules' board: null when the rules accept it, else why not.</summary>
+    internal static ReplayOutcome? Word(Controller rules, DailyMove m, int n)
     {
         if (!OnBoard(m.x, m.y) || !OnBoard(m.toX, m.toY))
             return ReplayOutcome.Refused(n, ReplayFault.OffBoard, "the word " + Square(m.x, m.y) + "–" + Square(m.toX, m.toY) + " leaves the board");

@@ -29,8 +29,11 @@ public sealed class GameHistory
         "CREATE TABLE IF NOT EXISTS games(" +
         "id INTEGER PRIMARY KEY, ended_at TEXT NOT NULL, language INTEGER NOT NULL, score INTEGER NOT NULL, " +
         "turns INTEGER NOT NULL, words3 INTEGER NOT NULL, words4 INTEGER NOT NULL, words5 INTEGER NOT NULL, " +
-        "words6 INTEGER NOT NULL, longest TEXT NOT NULL)";
+        "words6 INTEGER NOT NULL, longest TEXT NOT NULL, moves TEXT)";
     private const string Columns = "ended_at, language, score, turns, words3, words4, words5, words6, longest";
+
+    // Histories written before games kept their move logs lack this column; it is added on opening.
+    private const string MovesColumn = "moves";
 
     private readonly string path;
     private readonly ILog log;
@@ -84,6 +87,13 @@ public sealed class GameHistory
         lock (listGate) return games != null ? new List<FinishedGame>(games) : new List<FinishedGame>();
     }
 
+    /// <summary>The last <paramref name="count"/> games with their logs, once the worker's queued work is done (see <see cref="Games"/>).</summary>
+    public List<FinishedGame> Recent(int count)
+    {
+        if (!WaitForWorker(ShowWait)) log.Warn("Game history: " + path + " is slow to answer; the last games may lack the newest");
+        return Last(count);
+    }
+
     /// <summary>Waits for the worker's queued work; false when it did not end in time.</summary>
     public bool WaitForWorker(TimeSpan timeout)
     {
@@ -120,7 +130,7 @@ public sealed class GameHistory
                 using var c = Connection();
                 if (c == null) return false;
                 using var insert = c.CreateCommand();
-                insert.CommandText = "INSERT INTO games(" + Columns + ") VALUES ($at, $language, $score, $turns, $w3, $w4, $w5, $w6, $longest)";
+                insert.CommandText = "INSERT INTO games(" + Columns + ", " + MovesColumn + ") VALUES ($at, $language, $score, $turns, $w3, $w4, $w5, $w6, $longest, $moves)";
                 insert.Parameters.AddWithValue("$at", game.endedUtc.ToString("o", CultureInfo.InvariantCulture));
                 insert.Parameters.AddWithValue("$language", game.language);
                 insert.Parameters.AddWithValue("$score", game.score);
@@ -128,6 +138,7 @@ public sealed class GameHistory
                 for (int i = 0; i < 4; i++)
                     insert.Parameters.AddWithValue("$w" + (i + 3), i < game.wordsByLength.Length ? game.wordsByLength[i] : 0);
                 insert.Parameters.AddWithValue("$longest", game.longestWord);
+                insert.Parameters.AddWithValue("$moves", (object?)game.moves ?? DBNull.Value);
                 insert.ExecuteNonQuery();
                 lock (listGate) games?.Add(game);
                 return true;
@@ -141,7 +152,7 @@ public sealed class GameHistory
         }
     }
 
-    /// <summary>Every recorded game, oldest first; rows that do not read as a game are skipped.</summary>
+    /// <summary>Every recorded game, oldest first, without the move logs (the statistics need none of them); rows that do not read as a game are skipped.</summary>
     public List<FinishedGame> All()
     {
         lock (listGate)
@@ -150,7 +161,7 @@ public sealed class GameHistory
         {
             lock (listGate)
                 if (games != null) return new List<FinishedGame>(games);
-            var read = Read(out bool whole);
+            var read = Read("SELECT " + Columns + ", NULL FROM games ORDER BY id", 0, out bool whole);
             // A history that could not be read is asked again next time; one that was read is kept.
             if (shared && whole)
                 lock (listGate) games = new List<FinishedGame>(read);
@@ -158,7 +169,13 @@ public sealed class GameHistory
         }
     }
 
-    private List<FinishedGame> Read(out bool whole)
+    /// <summary>The last <paramref name="count"/> games with their move logs, the most recent first.</summary>
+    public List<FinishedGame> Last(int count)
+    {
+        lock (gate) return Read("SELECT " + Columns + ", " + MovesColumn + " FROM games ORDER BY id DESC LIMIT $count", count, out _);
+    }
+
+    private List<FinishedGame> Read(string sql, int count, out bool whole)
     {
         whole = false;
         var found = new List<FinishedGame>();
@@ -167,7 +184,8 @@ public sealed class GameHistory
             using var c = Connection();
             if (c == null) return found;
             using var select = c.CreateCommand();
-            select.CommandText = "SELECT " + Columns + " FROM games ORDER BY id";
+            select.CommandText = sql;
+            select.Parameters.AddWithValue("$count", count);
             using var reader = select.ExecuteReader();
             int skipped = 0;
             while (reader.Read())
@@ -230,8 +248,10 @@ public sealed class GameHistory
             numbers[i] = n;
         }
         if (r.GetValue(8) is not string longest) return null;
+        // A log of another kind is dropped, not the game: its figures still count.
+        var moves = r.GetValue(9) as string;
         return new FinishedGame(ended, (int)numbers[0], (int)numbers[1], (int)numbers[2],
-            new[] { (int)numbers[3], (int)numbers[4], (int)numbers[5], (int)numbers[6] }, longest);
+            new[] { (int)numbers[3], (int)numbers[4], (int)numbers[5], (int)numbers[6] }, longest, moves);
     }
 
     /// <summary>An open connection to a sound history, after setting aside a damaged one; null when none can be had.</summary>
@@ -281,6 +301,7 @@ public sealed class GameHistory
                 shape.CommandText = "SELECT " + Columns + " FROM games LIMIT 0";
                 shape.ExecuteNonQuery();
             }
+            if (!HasColumn(c, MovesColumn)) Execute(c, "ALTER TABLE games ADD COLUMN " + MovesColumn + " TEXT");
             connection = c;
             return null;
         }
@@ -299,6 +320,14 @@ public sealed class GameHistory
     {
         c.Dispose();
         return reason;
+    }
+
+    private static bool HasColumn(SqliteConnection c, string column)
+    {
+        using var info = c.CreateCommand();
+        info.CommandText = "SELECT 1 FROM pragma_table_info('games') WHERE name = $name";
+        info.Parameters.AddWithValue("$name", column);
+        return info.ExecuteScalar() != null;
     }
 
     private static void Execute(SqliteConnection c, string sql)

@@ -109,6 +109,7 @@ public sealed class SaveSoloGame : Component
     public static void DeleteSavedGame(ISettingsStore settings) => settings.Batch(() =>
     {
         foreach (var key in Keys) settings.DeleteKey(key);
+        foreach (var key in SoloGameKeys.Saved) settings.DeleteKey(key);
     });
 
     public void addLetter(string _letter, int _valX, int _valY)

@@ -91,7 +91,8 @@ internal static class GameBoardBuilder
         return o.AddComponent(new BoardCellUI { view = view, text = letter, idX = x, idY = y, background = group });
     }
 
-    private static ScreenObject[] Family(ScreenObject templates, MarkerArt.Family family)
+    /// <summary>The four marker templates of a family (3 to 6 letters), in the skin's look; the replay board shares them.</summary>
+    internal static ScreenObject[] Family(ScreenObject templates, MarkerArt.Family family)
     {
         var list = new ScreenObject[4];
         for (int n = 3; n <= 6; n++)

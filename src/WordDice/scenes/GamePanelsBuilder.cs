@@ -170,6 +170,7 @@ internal static class GamePanelsBuilder
         var menu = SkinnedButton(card, "ResultMenuButton", "game.mainMenu", Theme.Primary, V(440, 100), 48);
         menu.rectTransform.Place(V(0.5f, 1), V(0, -66), V(440, 100));
         menu.onClick.AddListener(view.LeaveFinishedGame);
+        ChallengeCodeRow.Build(card, view, menu);
     }
 
     /// <summary>

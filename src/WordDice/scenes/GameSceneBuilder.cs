@@ -110,6 +110,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         else view.updateHighScoreUI();
         view.review?.Show();
         if (!view.isDaily) view.RecordFinishedGame();
+        view.ShowChallengeCode();
         view.MarkFinished();
     }
 

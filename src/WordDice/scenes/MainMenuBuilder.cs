@@ -34,6 +34,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
 
         var home = MenuHome.Build(canvas, layout, look);
         var energy = canvas.AddComponent(new EnergyManager { energyTextBox = home.EnergyText, rechargeTextBox = home.EnergyTimer });
+        var challenge = ChallengePanel.Button(canvas, layout);
         // Built before the panels so they cover it; the advert goes on top of everything when shown.
         var refill = RefillButton.Build(canvas, energy, MenuHome.RefillPortrait.size);
         UiKit.Readable(refill.gameObject, MenuWidgets.Icon(refill.gameObject, "Icon", "IconEnergy", Color.White, new Vector2(0, 0.5f), new Vector2(58, -3), new Vector2(48, 48)));
@@ -56,7 +57,10 @@ public sealed class MainMenuBuilder : ISceneBuilder
         if (SkinSelector.TakeReloadMark(host, SceneName)) panels.Options.SetActive(true);
         var (help, helpOk, _) = HowToPlayPanel.Build(canvas);
         var profile = ProfilePanel.Build(canvas);
-        var statistics = StatisticsPanel.Build(canvas, look);
+        var statistics = StatisticsPanel.Build(canvas, look, watchable: true);
+        // Built after the statistics card, so the replay opened from it lies over it.
+        statistics.Find("Card")!.GetComponent<RecentGames>()!.replay = ReplayPanel.Build(canvas);
+        ChallengePanel.Card(canvas, challenge, energy, GameScene);
         // The profile card is made for the tall canvas; the wide one shows it a little smaller.
         layout.Add(profile.Find("Card")!, new Vector2(0.5f, 0.5f), Vector2.Zero, profile.Find("Card")!.Rect.SizeDelta,
             new Vector2(0.5f, 0.5f), Vector2.Zero, null, 0.82f);

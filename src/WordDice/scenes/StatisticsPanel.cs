@@ -19,7 +19,8 @@ internal static class StatisticsPanel
         Color.FromBytes(48, 137, 21), Color.FromBytes(240, 200, 0), Color.FromBytes(200, 110, 0), Color.FromBytes(178, 7, 7),
     };
 
-    public static ScreenObject Build(ScreenObject canvas, MenuLook look)
+    /// <param name="watchable">With the page of the last games, whose replay card the caller wires in.</param>
+    public static ScreenObject Build(ScreenObject canvas, MenuLook look, bool watchable = false)
     {
         var (overlay, card) = MenuWidgets.Card(canvas, "StatisticsPanel", "menu.statistics", Size);
         var view = card.AddComponent(new StatisticsView());
@@ -46,7 +47,8 @@ internal static class StatisticsPanel
         note.rectTransform.Place(TopCentre, new Vector2(0, 640), new Vector2(800, 170));
         view.emptyNote = empty;
 
-        var close = MenuWidgets.CardButton(card, "StatisticsCloseButton", "menu.close", Theme.Primary);
+        var close = MenuWidgets.CardButton(card, "StatisticsCloseButton", "menu.close", Theme.Primary, watchable ? 215 : 0, watchable ? 410 : 520);
+        if (watchable) RecentGamesPage.Build(card, view);
         close.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
         EscapeClosable.Mark(overlay, close);
         return overlay;

@@ -22,7 +22,7 @@ public sealed partial class View
     public string SceneName => isDaily ? DAILY_SCENE_NAME : SCENE_NAME;
 
     /// <summary>The language of the rules' words (0 English, 1 Spanish): the day's in the daily game.</summary>
-    public int RulesLanguage => daily != null ? (daily.Spanish ? 1 : 0) : Host.Settings.GetInt(LoadWords.LANGUAGE_KEY, 0);
+    public int RulesLanguage => daily != null ? (daily.Spanish ? 1 : 0) : soloSeed != null ? (soloSpanish ? 1 : 0) : Host.Settings.GetInt(LoadWords.LANGUAGE_KEY, 0);
 
     /// <summary>The rules for the stored attempt: the generator seeded with its day's seed, its day's words, its own saved game.</summary>
     private Controller? OpenDaily()
@@ -57,10 +57,10 @@ public sealed partial class View
     /// <summary>A found word joins the log, with the squares it was read between.</summary>
     public void RecordWord()
     {
-        if (daily == null) return;
         var s = controller.gameBoard.startingCoordinatesDrag;
         var f = controller.gameBoard.finalCoordinatesDrag;
-        daily.Word((int)s.X, (int)s.Y, (int)f.X, (int)f.Y);
+        if (daily == null) RecordSoloWord((int)s.X, (int)s.Y, (int)f.X, (int)f.Y);
+        else daily.Word((int)s.X, (int)s.Y, (int)f.X, (int)f.Y);
     }
 
     /// <summary>The result is up: the attempt is spent, and its log goes to the service (again from the menu if this fails).</summary>

@@ -21,8 +21,8 @@ public sealed partial class View
             // Lists are by length, so the last non-empty one holds the longest; its first entry came first.
             if (counts[i] > 0) longest = controller.WordList[i][0].word;
         }
-        var game = new FinishedGame(Host.Clock.Now.ToUniversalTime(), Host.Settings.GetInt(LoadWords.LANGUAGE_KEY, 0),
-            controller.currentScore, controller.currentTurn, counts, longest);
+        var game = new FinishedGame(Host.Clock.Now.ToUniversalTime(), RulesLanguage,
+            controller.currentScore, controller.currentTurn, counts, longest, FinishedMoves);
         // Written on the history's worker: the result screen opens without waiting for the disk.
         GameHistory.For(Host).AppendLater(game);
     }

@@ -127,6 +127,7 @@ public sealed partial class View
     {
         savedGameState.saveGame();
         daily?.Save(Host.Settings);
+        SaveSoloRecord();
     }
 
     /// <summary>Saves after every change of the game and makes the store durable, so a crash loses nothing.</summary>

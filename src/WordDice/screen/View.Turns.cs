@@ -78,6 +78,7 @@ public sealed partial class View
         controller.AssingLetterToBoard(x, y, letter[0]);
         controller.PlaceDie(isVowel);
         daily?.Place(isVowel, letter[0], x, y);
+        if (daily == null) RecordSoloPlace(isVowel, letter[0], x, y);
         ActivateNextTurn();
     }
 

@@ -102,13 +102,13 @@ public sealed partial class View : Component
         wordSelectionManager = Host.Find("wordSelectionSystem")?.GetComponent<wordSelectionSystem>();
         endGameButton.interactable = false;
         audioManager?.PlaySong(Songs.Game);
-        controller = (isDaily ? OpenDaily() : null)
-            ?? new Controller(Host.Settings, Host.Resources, Host.Random, Host.Log, WordLists.For(Host).Take(Host.Settings));
+        controller = (isDaily ? OpenDaily() : null) ?? OpenSolo();
         review?.BeginLoading();
         // The history opens and checks its file on a worker now, not when the result is up.
         if (!isDaily) GameHistory.For(Host);
         loadGame();
         CatchUpDailyDice();
+        CatchUpSoloDice();
     }
 
     protected override void Update()

@@ -141,6 +141,35 @@ public sealed class GameHistoryTests : IDisposable
     }
 
     [Fact]
+    public void Move_logs_are_kept_across_restarts_and_a_history_from_before_logs_keeps_its_games()
+    {
+        // A history file as games wrote it before they kept their logs: the old table, one game in it.
+        Directory.CreateDirectory(folder);
+        using (var c = new SqliteConnection("Data Source=" + Path.Combine(folder, GameHistory.FileName) + ";Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TABLE games(id INTEGER PRIMARY KEY, ended_at TEXT NOT NULL, language INTEGER NOT NULL, score INTEGER NOT NULL, " +
+                "turns INTEGER NOT NULL, words3 INTEGER NOT NULL, words4 INTEGER NOT NULL, words5 INTEGER NOT NULL, words6 INTEGER NOT NULL, longest TEXT NOT NULL);" +
+                "INSERT INTO games(ended_at, language, score, turns, words3, words4, words5, words6, longest) VALUES ('2026-12-20T10:00:00.0000000Z', 1, 12, 18, 2, 1, 0, 0, 'TENS')";
+            cmd.ExecuteNonQuery();
+        }
+        const string log1 = """[{"type":"place","die":"vowel","letter":"E","x":2,"y":3}]""";
+        Assert.True(History().Append(Game(30) with { moves = log1 }));
+        Assert.True(History().Append(Game(31)));
+
+        var games = History().Last(5); // a new instance, as after a restart
+        Assert.Equal(new[] { 31, 30, 12 }, games.Select(g => g.score));
+        Assert.Equal(new string?[] { null, log1, null }, games.Select(g => g.moves));
+        Assert.Equal("TENS", games[2].longestWord);
+        Assert.Equal(new[] { 31, 30 }, History().Last(2).Select(g => g.score));
+        // The statistics read every game, without the logs.
+        Assert.Equal(new[] { 12, 30, 31 }, History().All().Select(g => g.score));
+        Assert.All(History().All(), g => Assert.Null(g.moves));
+        Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
+    }
+
+    [Fact]
     public void A_history_that_cannot_be_written_answers_false_and_logs_once()
     {
         // A folder where the file should be: no database can be opened there, nor moved aside as damaged.
