@@ -84,7 +84,7 @@ public class SoloRecordTests
         Assert.Equal(code, clipboard.Text);
         Assert.Equal("Copied", rig.Find("CopyChallengeButton").Find("Label")!.GetComponent<WordDice.Engine.Ui.Text>()!.text);
 
-        var game = new GameHistory(rig.DataDir, new MemoryLog(), new ManualClock(DateTime.Now)).Last(1).Single();
+        var game = Written(rig);
         var moves = Read(game.moves!);
         // The same replay the daily board verifies with agrees, and so does the replay card's model.
         var outcome = DailyReplay.Verify(Seed, DailyPlayer.ShippedWords(0), false, moves);
@@ -137,7 +137,7 @@ public class SoloRecordTests
         Assert.False(rig.Shown("ChallengeCodeText"));
         Assert.False(rig.Shown("CopyChallengeButton"));
         Assert.Equal(0f, rig.Find("ResultMenuButton").Rect.AnchoredPosition.X);
-        var game = new GameHistory(rig.DataDir, new MemoryLog(), new ManualClock(DateTime.Now)).Last(1).Single();
+        var game = Written(rig);
         Assert.Null(game.moves);
     }
 
@@ -163,6 +163,9 @@ public class SoloRecordTests
         Assert.Contains(fresh.Log.Lines, l => l.Contains("no clipboard"));
         // Its log ("[]") does not match its 36 letters: the history keeps the game, not a wrong log.
         Assert.Contains(fresh.Log.Lines, l => l.Contains("does not match the board"));
-        Assert.Null(new GameHistory(fresh.DataDir, new MemoryLog(), new ManualClock(DateTime.Now)).Last(1).Single().moves);
+        Assert.Null(Written(fresh).moves);
     }
+
+    // The result screen's row is written on the history's worker: read it once that is done.
+    private static FinishedGame Written(GameRig rig) => GameHistory.For(rig.Host).Recent(1).Single();
 }
