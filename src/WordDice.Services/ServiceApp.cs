@@ -7,6 +7,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
+using WordDice.Services.Challenges;
 using WordDice.Services.Daily;
 using WordDice.Services.Documents;
 using WordDice.Services.Stickers;
@@ -24,6 +25,7 @@ public static class ServiceApp
     [
         new DocumentsModule(),
         new DailyModule(),
+        new ChallengesModule(),
         new PlatformModule(),
         new BucketModule(),
         new StickerRestModule(),

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -46,6 +45,7 @@ public sealed class DailyModule : IServiceModule
         daily.MapGet("/today", Today);
         daily.MapPost("/{day}/runs", PostRun);
         daily.MapGet("/{day}/board", Board);
+        daily.MapGet("/{day}/runs/{player}", Watch);
     }
 
     private static async Task<IResult> Today(DailyCalendar calendar, IDailyStore store, DocumentSettings settings, ILogger<DailyModule> log, CancellationToken cancel)
@@ -82,13 +82,8 @@ public sealed class DailyModule : IServiceModule
             var known = await store.GetDayAsync(day, limit);
             // Only days the service has published exist: a day still to come has no seed yet.
             if (known == null) return Error(404, "there is no daily game for " + day);
-            if (posted.Fault != null) return Refused(posted.Fault);
-            var words = verifier.WordsFor(known.Language);
-            if (words == null) return Error(503, "the " + known.Language + " word list cannot be read");
-            var outcome = DailyVerifier.Verify(known, words, posted.Moves);
-            if (outcome.Verified && posted.ClaimedScore is int claimed && claimed != outcome.score)
-                outcome = ReplayOutcome.Refused(0, ReplayFault.Score, "the moves score " + outcome.score + ", not " + claimed);
-            if (!outcome.Verified) return Refused(outcome);
+            DailySeed.TryParse(known.Seed, out int seed);
+            if (RunReplies.Verify(verifier, seed, known.Language, posted, out var outcome) is { } refused) return refused;
 
             var run = new DailyRun(posted.Player, posted.Name, outcome.score, calendar.NowMs);
             return await store.AddRunAsync(day, run, posted.MovesJson, hash, limit) switch
@@ -103,10 +98,7 @@ public sealed class DailyModule : IServiceModule
     private static async Task<IResult> Board(string day, string? limit, IDailyStore store, DocumentSettings settings, ILogger<DailyModule> log, CancellationToken cancel)
     {
         if (!DailyCalendar.TryParseDay(day, out _)) return Error(400, "the day must be written yyyy-MM-dd");
-        int n = DefaultBoardLimit;
-        if (limit != null && (!int.TryParse(limit, NumberStyles.None, CultureInfo.InvariantCulture, out n) || n < 1))
-            return Error(400, "limit must be a whole number above 0");
-        n = Math.Min(n, MaxBoardLimit);
+        if (RunReplies.Limit(limit, out int n) is { } badLimit) return badLimit;
         return await StoreCall.RunAsync(log, "daily", settings.CommandTimeout, cancel, async timeout =>
         {
             var runs = await store.BoardAsync(day, n, timeout);
@@ -124,7 +116,7 @@ public sealed class DailyModule : IServiceModule
                     w.WriteString("player", r.Player);
                     w.WriteString("name", r.Name);
                     w.WriteNumber("score", r.Score);
-                    w.WriteString("finished", DateTimeOffset.FromUnixTimeMilliseconds(r.FinishedAtMs).UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                    w.WriteString("finished", RunReplies.Finished(r.FinishedAtMs));
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();
@@ -135,39 +127,27 @@ public sealed class DailyModule : IServiceModule
     }
 
     /// <summary>
-    /// 422 naming the move and the fault. The text is the fault's own, never the replay's reason: that
-    /// names the rolled letters, and refused posts would read out the day's dice without storing a thing.
+    /// One run's move log. No spoilers: until the day is over (the service's UTC clock) only a caller
+    /// whose own secret has a run of that day may watch it; after the day, anyone.
     /// </summary>
-    private static IResult Refused(ReplayOutcome outcome)
+    private static async Task<IResult> Watch(string day, string player, HttpRequest request, DailyCalendar calendar, IDailyStore store, DocumentSettings settings, ILogger<DailyModule> log, CancellationToken cancel)
     {
-        string where = outcome.move > 0 ? "move " + outcome.move + ": " : "";
-        var body = new Dictionary<string, object>
+        if (!DailyCalendar.TryParseDay(day, out var date)) return Error(400, "the day must be written yyyy-MM-dd");
+        if (!DocumentNames.IsId(player)) return Error(400, "the player must be a document identifier");
+        bool underWay = date >= calendar.Today;
+        byte[]? viewer = underWay ? WriterSecret.HashFromHeader(request.Headers.Authorization) : null;
+        if (underWay && viewer == null) return NotYours(day);
+        return await StoreCall.RunAsync(log, "daily", settings.CommandTimeout, cancel, async limit =>
         {
-            // A malformed move or a wrong score names only what was posted: those keep their own text.
-            ["error"] = where + (outcome.fault is ReplayFault.Malformed or ReplayFault.Score ? outcome.reason : FaultText(outcome.fault)),
-            ["move"] = outcome.move,
-            ["fault"] = JsonNamingPolicy.CamelCase.ConvertName(outcome.fault.ToString()),
-        };
-        return Results.Json(body, statusCode: 422);
+            var run = await store.WatchAsync(day, player, viewer, limit);
+            if (run == null) return Error(404, "there is no run of " + player + " on " + day);
+            if (underWay && !run.ViewerPlayed) return NotYours(day);
+            return RunReplies.Watched("day", day, player, run);
+        });
     }
 
-    private static string FaultText(ReplayFault fault) => fault switch
-    {
-        ReplayFault.Malformed => "the move is not in the log's format",
-        ReplayFault.ExtraTurn => "a letter after the last turn",
-        ReplayFault.DieUsed => "the die was already placed this turn",
-        ReplayFault.OffBoard => "off the board",
-        ReplayFault.Occupied => "the square already holds a letter",
-        ReplayFault.Letter => "not a letter that die can give",
-        ReplayFault.NotALine => "the squares are not on one line",
-        ReplayFault.TooShort => "a word needs at least three letters",
-        ReplayFault.EmptySquare => "the word crosses an empty square",
-        ReplayFault.NotInDictionary => "not a word of the day's dictionary",
-        ReplayFault.AlreadyFound => "that word was already found there",
-        ReplayFault.Unfinished => "the log ends before the last turn",
-        ReplayFault.Score => "the moves do not give the score posted",
-        _ => "the move is refused",
-    };
+    private static IResult NotYours(string day) =>
+        Error(403, "until " + day + " is over, its games are shown only to a player with a run that day (\"Authorization: Bearer <secret>\")");
 
     internal static IResult Error(int status, string message) => ServiceErrors.Error(status, message);
 }

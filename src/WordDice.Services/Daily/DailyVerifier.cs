@@ -33,12 +33,6 @@ public sealed class DailyVerifier
         return list.Loaded ? list : null;
     }
 
-    public static ReplayOutcome Verify(DailyDay day, LoadWords list, IReadOnlyList<DailyMove> moves)
-    {
-        DailySeed.TryParse(day.Seed, out int seed);
-        return DailyReplay.Verify(seed, list, day.Language == "es", moves);
-    }
-
     private LoadWords Load(string language)
     {
         var settings = new MemorySettingsStore();

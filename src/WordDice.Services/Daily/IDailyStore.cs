@@ -21,6 +21,12 @@ public interface IDailyStore : IAsyncDisposable
     /// <summary>The day's best runs: highest score first, ties to the earlier finished run.</summary>
     Task<IReadOnlyList<DailyRun>> BoardAsync(string day, int limit, CancellationToken cancel);
 
+    /// <summary>
+    /// The player's run of the day with its log, and whether the owner of <paramref name="viewerHash"/>
+    /// (a secret's digest, from the players table) has a run that day; null when the player has none.
+    /// </summary>
+    Task<WatchedRun?> WatchAsync(string day, string player, byte[]? viewerHash, CancellationToken cancel);
+
     /// <summary>Names the store for log lines, without credentials.</summary>
     string Describe();
 }

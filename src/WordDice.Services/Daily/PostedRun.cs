@@ -57,8 +57,9 @@ internal sealed class PostedRun
             }
         }
         if (!player || !name || moves == null) return DailyModule.Error(400, "a run needs \"player\", \"name\" and \"moves\"");
-        run.MovesJson = moves.Value.GetRawText();
         run.Fault = MoveLog.Read(moves.Value, run.Moves);
+        // Kept in the log's own form, not as posted: a watcher gets the format outside tools read.
+        run.MovesJson = run.Fault == null ? MoveLog.ToJson(run.Moves) : "[]";
         return null;
     }
 }

@@ -40,6 +40,8 @@ public sealed class PostgresDailyStore : IDailyStore
             CREATE INDEX IF NOT EXISTS daily_runs_board ON daily_runs (day, score DESC, finished_at, seq);
             """ + Players.PostgresTable + """
             ;
+            -- Watching a board under way looks the caller up by its secret's digest.
+            CREATE INDEX IF NOT EXISTS players_writer_hash ON players (writer_hash);
             -- Databases from before the players table kept the daily owners apart: an identifier no
             -- document claimed keeps its daily owner (the old table stays, unread).
             DO $$ BEGIN
@@ -102,6 +104,20 @@ public sealed class PostgresDailyStore : IDailyStore
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         while (await r.ReadAsync(cancel)) list.Add(new DailyRun(r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3)));
         return list;
+    }
+
+    public async Task<WatchedRun?> WatchAsync(string day, string player, byte[]? viewerHash, CancellationToken cancel)
+    {
+        await using var cmd = source.CreateCommand("""
+            SELECT name, score, moves::text, EXISTS (
+                SELECT 1 FROM players p JOIN daily_runs v ON v.day = $1 AND v.player = p.player WHERE p.writer_hash = $3)
+            FROM daily_runs WHERE day = $1 AND player = $2
+            """);
+        cmd.Parameters.Add(new NpgsqlParameter { Value = day });
+        cmd.Parameters.Add(new NpgsqlParameter { Value = player });
+        cmd.Parameters.Add(new NpgsqlParameter { Value = (object?)viewerHash ?? DBNull.Value, NpgsqlDbType = NpgsqlDbType.Bytea });
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        return await r.ReadAsync(cancel) ? new WatchedRun(r.GetString(0), r.GetInt32(1), r.GetString(2), r.GetBoolean(3)) : null;
     }
 
     public ValueTask DisposeAsync() => ValueTask.CompletedTask;

@@ -35,6 +35,8 @@ public sealed class SqliteDailyStore : IDailyStore
             CREATE INDEX IF NOT EXISTS daily_runs_board ON daily_runs (day, score DESC, finished_at, seq);
             """, cancel);
         await SqliteServiceFile.ExecAsync(c, Players.SqliteTable, cancel);
+        // Watching a board under way looks the caller up by its secret's digest.
+        await SqliteServiceFile.ExecAsync(c, "CREATE INDEX IF NOT EXISTS players_writer_hash ON players (writer_hash)", cancel);
         // Files from before the players table kept the daily owners apart: an identifier no document
         // claimed keeps its daily owner (the old table stays, unread).
         await using var old = c.CreateCommand();
@@ -119,6 +121,21 @@ public sealed class SqliteDailyStore : IDailyStore
         return list;
     }
 
+    public async Task<WatchedRun?> WatchAsync(string day, string player, byte[]? viewerHash, CancellationToken cancel)
+    {
+        await using var c = await file.OpenAsync(cancel);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = """
+            SELECT name, score, moves, EXISTS (
+                SELECT 1 FROM players p JOIN daily_runs v ON v.day = $d AND v.player = p.player WHERE p.writer_hash = $h)
+            FROM daily_runs WHERE day = $d AND player = $p
+            """;
+        cmd.Parameters.AddWithValue("$d", day);
+        cmd.Parameters.AddWithValue("$p", player);
+        cmd.Parameters.AddWithValue("$h", (object?)viewerHash ?? DBNull.Value);
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        return await r.ReadAsync(cancel) ? new WatchedRun(r.GetString(0), r.GetInt32(1), r.GetString(2), r.GetInt64(3) != 0) : null;
+    }
 
     // The file is the service's (shared with the document store): it is closed with the service.
     public ValueTask DisposeAsync() => ValueTask.CompletedTask;

@@ -227,6 +227,82 @@ public abstract class DailyServiceContract : IAsyncLifetime
         Assert.Equal("José", (await Board(day.Day)).Single().name);
     }
 
+    [Fact]
+    public async Task While_its_day_lasts_a_run_is_shown_only_to_a_player_with_a_run_that_day_and_after_it_to_anyone()
+    {
+        var today = await Today();
+        DailyCalendar.TryParseDay(today.Day, out var d);
+        var yesterday = new DailyDay(DailyCalendar.Format(d.AddDays(-1)), "00c0ffee", DailyCalendar.LanguageOf(d.AddDays(-1)));
+        await AddDay(yesterday);
+        var game = Play(today);
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(today.Day, "best", "Ana", game.Moves, "secret-a")).StatusCode);
+        // A run of another day is no ticket to today's games.
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(yesterday.Day, "late", "Cy", Play(yesterday).Moves, "secret-c")).StatusCode);
+
+        foreach (var secret in new[] { null, "secret-b", "secret-c" })
+        {
+            var refused = await Watch(today.Day, "best", secret);
+            Assert.True(refused.StatusCode == HttpStatusCode.Forbidden, (secret ?? "no secret") + ": " + refused.StatusCode);
+            Assert.Contains("error", (await Json(refused)).EnumerateObject().Select(p => p.Name));
+        }
+        // The watcher's own run, and once b has played today, b too.
+        Assert.Equal(HttpStatusCode.OK, (await Watch(today.Day, "best", "secret-a")).StatusCode);
+        Assert.Equal(HttpStatusCode.Created, (await PostRun(today.Day, "watcher", "Bo", game.Moves, "secret-b")).StatusCode);
+        var reply = await Watch(today.Day, "best", "secret-b");
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        var body = await Json(reply);
+        Assert.Equal((today.Day, "best", "Ana", game.Score, game.Words),
+            (body.GetProperty("day").GetString(), body.GetProperty("player").GetString(), body.GetProperty("name").GetString(), body.GetProperty("score").GetInt32(), body.GetProperty("words").GetInt32()));
+        // The log comes back in its own format, whatever the store did to it (JSONB reorders keys).
+        Assert.Equal(MoveLog.ToJson(game.Moves), body.GetProperty("moves").GetRawText());
+
+        // Yesterday is over: anyone may watch it.
+        var old = await Watch(yesterday.Day, "late", null);
+        Assert.Equal(HttpStatusCode.OK, old.StatusCode);
+        Assert.Equal(MoveLog.ToJson(Play(yesterday).Moves), (await Json(old)).GetProperty("moves").GetRawText());
+        Assert.Equal(HttpStatusCode.NotFound, (await Watch(yesterday.Day, "nobody", null)).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await Watch(today.Day, "nobody", "secret-a")).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Watch("2026-13-01", "best", "secret-a")).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_row_stored_before_logs_were_kept_in_their_own_form_is_watched_and_one_without_a_log_is_a_404()
+    {
+        var today = await Today();
+        DailyCalendar.TryParseDay(today.Day, out var d);
+        var old = new DailyDay(DailyCalendar.Format(d.AddDays(-3)), "00c0ffee", DailyCalendar.LanguageOf(d.AddDays(-3)));
+        var game = Play(old);
+        // Rows as the service stored them before: the log as posted (keys in another order, spaces).
+        var posted = "[ " + string.Join(", ", game.Moves.Select(m => m.isWord
+            ? $"{{ \"to\": [{m.toX}, {m.toY}], \"from\": [{m.x}, {m.y}], \"type\": \"word\" }}"
+            : $"{{ \"letter\": \"{m.letter}\", \"y\": {m.y}, \"x\": {m.x}, \"die\": \"{(m.vowel ? "vowel" : "consonant")}\", \"type\": \"place\" }}")) + " ]";
+        Assert.NotEqual(MoveLog.ToJson(game.Moves), posted);
+        string cast = store.IsPostgres ? "::jsonb" : "";
+        await Insert(old.Day, "veteran", posted, cast);
+        await Insert(old.Day, "empty", "[]", cast);
+
+        var reply = await Watch(old.Day, "veteran", null);
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        var body = await Json(reply);
+        Assert.Equal(MoveLog.ToJson(game.Moves), body.GetProperty("moves").GetRawText());
+        Assert.Equal(game.Words, body.GetProperty("words").GetInt32());
+
+        var none = await Watch(old.Day, "empty", null);
+        Assert.Equal(HttpStatusCode.NotFound, none.StatusCode);
+        Assert.Contains("without its move log", (await Json(none)).GetProperty("error").GetString());
+    }
+
+    private Task Insert(string day, string player, string moves, string cast) =>
+        store.ExecAsync("INSERT INTO daily_runs (day, player, name, score, finished_at, moves) VALUES (@d, @p, 'Old', 40, 1, @m" + cast + ")",
+            ("@d", day), ("@p", player), ("@m", moves));
+
+    private Task<HttpResponseMessage> Watch(string day, string player, string? secret)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Get, "v1/daily/" + day + "/runs/" + player);
+        if (secret != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", secret);
+        return service.Http.SendAsync(request);
+    }
+
     private Task<HttpResponseMessage> Put(string path, string secret, string? body = null)
     {
         var request = new HttpRequestMessage(HttpMethod.Put, path) { Content = body == null ? null : new StringContent(body, Encoding.UTF8, "application/json") };

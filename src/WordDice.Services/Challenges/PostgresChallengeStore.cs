@@ -1,0 +1,90 @@
+using Npgsql;
+using NpgsqlTypes;
+using WordDice.Services.Daily;
+using WordDice.Services.Documents;
+
+namespace WordDice.Services.Challenges;
+
+/// <summary>The challenge table in the document store's PostgreSQL database (the shared board).</summary>
+public sealed class PostgresChallengeStore : IChallengeStore
+{
+    private readonly NpgsqlDataSource source;
+    private readonly string description;
+
+    /// <param name="source">The service's one data source (not owned: every store shares it).</param>
+    public PostgresChallengeStore(NpgsqlDataSource source, string description)
+    {
+        this.source = source;
+        this.description = description;
+    }
+
+    public string Describe() => description;
+
+    public Task InitializeAsync(CancellationToken cancel) => Schema.ExecAsync(source, """
+        CREATE TABLE IF NOT EXISTS challenge_runs (
+            seq bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            code text NOT NULL,
+            player text NOT NULL,
+            name text NOT NULL,
+            score integer NOT NULL,
+            words integer NOT NULL,
+            finished_at bigint NOT NULL,
+            moves jsonb NOT NULL,
+            UNIQUE (code, player)
+        );
+        CREATE INDEX IF NOT EXISTS challenge_runs_board ON challenge_runs (code, score DESC, finished_at, seq);
+        """ + Players.PostgresTable + """
+        ;
+        CREATE INDEX IF NOT EXISTS players_writer_hash ON players (writer_hash);
+        """, cancel);
+
+    public async Task<RunWrite> AddRunAsync(string code, ChallengeRun run, string movesJson, byte[] writerHash, CancellationToken cancel)
+    {
+        await using var c = await source.OpenConnectionAsync(cancel);
+        await using var tx = await c.BeginTransactionAsync(cancel);
+        if (await Players.ClaimAsync(c, tx, run.Player, writerHash, cancel) == ClaimOutcome.Forbidden) return RunWrite.Forbidden;
+        await using (var add = new NpgsqlCommand("""
+            INSERT INTO challenge_runs (code, player, name, score, words, finished_at, moves) VALUES ($1, $2, $3, $4, $5, $6, $7)
+            ON CONFLICT (code, player) DO NOTHING
+            """, c, tx))
+        {
+            add.Parameters.Add(new NpgsqlParameter { Value = code });
+            add.Parameters.Add(new NpgsqlParameter { Value = run.Player });
+            add.Parameters.Add(new NpgsqlParameter { Value = run.Name });
+            add.Parameters.Add(new NpgsqlParameter { Value = run.Score });
+            add.Parameters.Add(new NpgsqlParameter { Value = run.Words });
+            add.Parameters.Add(new NpgsqlParameter { Value = run.FinishedAtMs });
+            add.Parameters.Add(new NpgsqlParameter { Value = movesJson, NpgsqlDbType = NpgsqlDbType.Jsonb });
+            if (await add.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.AlreadyPlayed;
+        }
+        await tx.CommitAsync(cancel);
+        return RunWrite.Stored;
+    }
+
+    public async Task<IReadOnlyList<ChallengeRun>> BoardAsync(string code, int limit, CancellationToken cancel)
+    {
+        await using var cmd = source.CreateCommand("SELECT player, name, score, words, finished_at FROM challenge_runs WHERE code = $1 ORDER BY score DESC, finished_at, seq LIMIT $2");
+        cmd.Parameters.Add(new NpgsqlParameter { Value = code });
+        cmd.Parameters.Add(new NpgsqlParameter { Value = limit });
+        var list = new List<ChallengeRun>();
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        while (await r.ReadAsync(cancel)) list.Add(new ChallengeRun(r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetInt32(3), r.GetInt64(4)));
+        return list;
+    }
+
+    public async Task<WatchedRun?> WatchAsync(string code, string player, byte[]? viewerHash, CancellationToken cancel)
+    {
+        await using var cmd = source.CreateCommand("""
+            SELECT name, score, moves::text, EXISTS (
+                SELECT 1 FROM players p JOIN challenge_runs v ON v.code = $1 AND v.player = p.player WHERE p.writer_hash = $3)
+            FROM challenge_runs WHERE code = $1 AND player = $2
+            """);
+        cmd.Parameters.Add(new NpgsqlParameter { Value = code });
+        cmd.Parameters.Add(new NpgsqlParameter { Value = player });
+        cmd.Parameters.Add(new NpgsqlParameter { Value = (object?)viewerHash ?? DBNull.Value, NpgsqlDbType = NpgsqlDbType.Bytea });
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        return await r.ReadAsync(cancel) ? new WatchedRun(r.GetString(0), r.GetInt32(1), r.GetString(2), r.GetBoolean(3)) : null;
+    }
+
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+}
