@@ -189,7 +189,12 @@ public sealed class DesktopRunner
         var bg = host.Ui.Canvas?.background ?? Core.Color.Black;
         RL.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
         host.Render(renderer);
-        RL.EndDrawing();
+        // EndDrawing's own work minus its F12 and Ctrl+F12 captures, which write screenshot000.png
+        // and screenrec000.gif into the working directory (a checkout, when run from one); our
+        // F12 writes into the data folder.
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+        RL.PollInputEvents();
     }
 
     /// <summary>The signature of the frame as it would be drawn now, without drawing it.</summary>

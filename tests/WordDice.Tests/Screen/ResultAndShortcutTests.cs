@@ -9,10 +9,10 @@ namespace WordDice.Tests.Screen;
 public class ResultAndShortcutTests
 {
     /// <summary>A finished game whose saved words score the given total (tens from 6-letter words, the rest from 3-letter ones).</summary>
-    private static GameRig FinishedGame(int score, int storedHighScore, int width = 540, int height = 960)
+    private static GameRig FinishedGame(int score, int? storedHighScore, int width = 540, int height = 960)
     {
         var store = GameRig.FullBoard();
-        store.SetInt("soloHighScore", storedHighScore);
+        if (storedHighScore is { } best) store.SetInt("soloHighScore", best);
         var six = "";
         for (int i = 0; i < score / 10; i++) six += "TENSES/(0.0, " + i + ".0)/(5.0, " + i + ".0)%";
         var three = "";
@@ -36,6 +36,29 @@ public class ResultAndShortcutTests
         Assert.Equal(25, rig.Store.GetInt("soloHighScore"));
         var last = rig.View.stickerManager!.stickerQueue[^1];
         Assert.Equal(("mossbell", 9, "Base"), (last.StickerPack, last.StickerIndex, last.Seed));
+    }
+
+    // The first game on a device has no earlier best: "Previous High Score 0" misread as a result.
+    [Theory]
+    [InlineData(25, true)]
+    [InlineData(0, false)]
+    public void TheFirstGameSaysSoInsteadOfAPreviousBestOfZero(int score, bool newBest)
+    {
+        var rig = FinishedGame(score, null);
+        Assert.Equal("First game", rig.Text("HighScoreText"));
+        Assert.Equal("—", rig.Text("HighScoreObject"));
+        Assert.Equal(newBest, rig.Shown("NewHighScore"));
+    }
+
+    [Fact]
+    public void TheFirstGameReadsSoInSpanish()
+    {
+        var store = GameRig.FullBoard();
+        store.SetInt("language", 1);
+        var rig = new GameRig(store);
+        rig.Click("EndGameButton");
+        rig.Click("ConfirmEndGameButton");
+        Assert.Equal("Primera partida", rig.Text("HighScoreText"));
     }
 
     private static bool Overlap(ScreenObject a, ScreenObject b)
