@@ -69,6 +69,8 @@ public sealed class DesktopRunner
 
         using var renderer = new RaylibRenderer(options.FontFolder, host.Log);
         host.TextMeasurer = renderer;
+        var headlessClipboard = host.Clipboard;
+        host.Clipboard = new RaylibClipboard();
         host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         host.Screen.OrientationRequested += TurnWindow;
         host.Start(options.StartScene);
@@ -123,6 +125,7 @@ public sealed class DesktopRunner
         host.Screen.OrientationRequested -= TurnWindow;
         host.Shutdown();
         host.TextMeasurer = new Ui.ApproximateTextMeasurer();
+        host.Clipboard = headlessClipboard;
         renderer.Dispose();
         RL.CloseWindow();
         return 0;
