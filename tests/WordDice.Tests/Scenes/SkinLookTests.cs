@@ -11,7 +11,8 @@ namespace WordDice.Tests.Scenes;
 
 /// <summary>
 /// The real menu and game scenes in every skin and both orientations, each panel shown in turn:
-/// every text reads against what is drawn behind it, and every usable control shows hover and press.
+/// every text reads against what is drawn behind it (a disabled control's label too), and every usable
+/// control shows hover and press.
 /// </summary>
 [Collection(WholeScenes.Name)]
 public class SkinLookTests
@@ -104,7 +105,7 @@ public class SkinLookTests
 
     /// <summary>
     /// Not read as text: the faint letters scattered on the menu's background (a pattern, like the
-    /// backdrop picture), and the labels of controls that cannot be used at the moment (greyed or faded).
+    /// backdrop picture), and a group faded on purpose (a letter tile waiting for the roll, or placed).
     /// </summary>
     private static bool Exempt(Text? t)
     {
@@ -112,11 +113,16 @@ public class SkinLookTests
         for (var o = t.gameObject; o != null; o = o.Parent)
         {
             if (o.Name is "PortraitObjects" or "LandscapeObjects") return true;
-            var s = o.GetComponent<Selectable>();
-            if (s != null && !s.IsInteractable()) return true;
-            // A group faded on purpose: a letter tile waiting for the roll, or placed already.
             if (o.GetComponent<CanvasGroup>() is { enabled: true, alpha: < 0.9f }) return true;
         }
+        return false;
+    }
+
+    /// <summary>The label of a control that cannot be used now: it may look quieter, but still reads at 3:1.</summary>
+    private static bool OnUnusableControl(Text? t)
+    {
+        for (var o = t?.gameObject; o != null; o = o.Parent)
+            if (o.GetComponent<Selectable>() is { } s && !s.IsInteractable()) return true;
         return false;
     }
 
@@ -147,8 +153,8 @@ public class SkinLookTests
                 if (ratio < worst) { worst = ratio; fg = ink; bg = behind; }
             }
             if (worst == float.MaxValue) continue;
-            // Large text (24 px and up in the window) needs 3:1, the rest 4.5:1.
-            float need = line.Size >= 24f ? 3f : 4.5f;
+            // Large text (24 px and up in the window) needs 3:1, the rest 4.5:1; a disabled label 3:1.
+            float need = line.Size >= 24f || OnUnusableControl(owner) ? 3f : 4.5f;
             if (worst < need)
                 faults.Add($"{where}: {owner?.gameObject.Path} \"{line.Text}\" {line.Size:0} px {worst:0.00}:1 (ink #{fg.R8:X2}{fg.G8:X2}{fg.B8:X2} on #{bg.R8:X2}{bg.G8:X2}{bg.B8:X2})");
         }
