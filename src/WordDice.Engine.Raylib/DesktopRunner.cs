@@ -57,7 +57,8 @@ public sealed class DesktopRunner
         var (w, h) = StoredSize();
         if (w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.SetWindowSize(w, h);
         RestorePosition();
-        RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        var hint = options.MinimumHint;
+        RL.SetWindowMinSize(hint.w, hint.h);
         SetIcon(options.IconFile, host.Log);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetExitKey(KeyboardKey.Null);
@@ -159,8 +160,9 @@ public sealed class DesktopRunner
     {
         if (fullScreen) return;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        if (w >= options.MinWidth && h >= options.MinHeight) return;
-        RL.SetWindowSize(Math.Max(w, options.MinWidth), Math.Max(h, options.MinHeight));
+        var (nw, nh) = options.AtLeastMinimum(w, h);
+        if (nw == w && nh == h) return;
+        RL.SetWindowSize(nw, nh);
     }
 
     /// <summary>Closes a window opened by <see cref="OpenHiddenWindow"/> when start-up fails before the loop.</summary>
@@ -219,7 +221,7 @@ public sealed class DesktopRunner
     private (int, int) StoredSize()
     {
         int w = host.Settings.GetInt(WidthKey), h = host.Settings.GetInt(HeightKey);
-        if (w < options.MinWidth || h < options.MinHeight || w > 16384 || h > 16384) return (options.DefaultWidth, options.DefaultHeight);
+        if (options.AtLeastMinimum(w, h) != (w, h) || w > 16384 || h > 16384) return (options.DefaultWidth, options.DefaultHeight);
         return (w, h);
     }
 

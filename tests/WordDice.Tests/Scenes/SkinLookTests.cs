@@ -23,13 +23,13 @@ public class SkinLookTests
         { "Default", true }, { "Night", true }, { "Candy", true },
     };
 
-    private static readonly string?[] MenuStates =
+    internal static readonly string?[] MenuStates =
         { null, "Options", "HowToPlay", "ProfilePanel", "Leaderboard",
         // The medal rows: their rank numbers sit on gold, silver and bronze.
         "Leaderboard/Viewport/LeaderboardRow0", "Leaderboard/Viewport/LeaderboardRow1", "Leaderboard/Viewport/LeaderboardRow2",
         "Stickers", "LanguageChangeConfirmation", "DamagedStoreNotice/Overlay" };
 
-    private static readonly string?[] GameStates =
+    internal static readonly string?[] GameStates =
     {
         null, "HowToPlay", "WordListPanel", "VowelPicker", "ConsonantPicker", "ResultScreen", "NewHighScore",
         "RestartConfirmation", "EndGameConfirmation", "OptionsPanel", "StickerSelector",
@@ -68,7 +68,7 @@ public class SkinLookTests
     }
 
     /// <summary>Shows one panel (or none), lays out, and answers what one frame draws.</summary>
-    private static DrawRecorder Frame(GameHost host, Action step, string? panel)
+    internal static DrawRecorder Frame(GameHost host, Action step, string? panel)
     {
         ScreenObject? shown = null;
         if (panel != null)
