@@ -45,6 +45,10 @@ public class SmallestWindowTests
         game.Seconds(0.4f);
         foreach (var state in SkinLookTests.GameStates)
             Smallest(game.Host, SkinLookTests.Frame(game.Host, () => game.Step(2), state), "game " + (state ?? "board"), faults);
+        var dayStore = new WordDice.Engine.Storage.MemorySettingsStore();
+        WordDice.Daily.DailyGame.Begin(dayStore, new WordDice.Daily.DailyToday("2026-12-24", "0051e3c0", "en"));
+        var day = new GameRig(dayStore, width: width, height: height, daily: true);
+        Smallest(day.Host, SkinLookTests.Frame(day.Host, () => day.Step(2), null), "daily board", faults);
         Assert.True(faults.Count == 0, $"{width} × {height}:\n" + string.Join("\n", faults.Distinct()));
     }
 }
