@@ -181,6 +181,43 @@ public class SkinLookTests
         Assert.True(faults.Count == 0, skin + (landscape ? " landscape" : " portrait") + ":\n" + string.Join("\n", faults.Distinct()));
     }
 
+    // Late in a game several translucent bands cross one square: its letter must still read, under
+    // the green of many short words crossing and under the red, orange and yellow of long ones stacked.
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void LettersReadThroughACrowdOfWordBands(string skin, bool landscape)
+    {
+        var (w, h) = Window(landscape);
+        var store = new MemorySettingsStore();
+        for (int y = 0; y < 6; y++) GameRig.SavedLetters(y < 3 ? "TENTEN" : "TENSES", 0, y, 1, 0, store);
+        store.SetString("ActiveSkin", skin);
+        var rig = new GameRig(store, width: w, height: h);
+        // TEN along the first rows and down and up their diagonals; TENSES, TENSE, TENS and TEN stacked on the others.
+        for (int y = 0; y < 3; y++)
+            foreach (int x in new[] { 0, 3 })
+            {
+                rig.Select(x, y, x + 2, y);
+                if (y <= 1) rig.Select(x, y, x + 2, y + 2);
+                if (y >= 2) rig.Select(x, y, x + 2, y - 2);
+            }
+        for (int y = 3; y < 6; y++)
+            foreach (int end in new[] { 5, 4, 3, 2 })
+                rig.Select(0, y, end, y);
+        rig.Seconds(3);
+        Assert.True(WordTests.Markers(rig).Count >= 20, "the board holds " + WordTests.Markers(rig).Count + " bands");
+        var faults = new List<string>();
+        ReadableTexts(rig.Host, Frame(rig.Host, () => rig.Step(2), null), "crowded board", faults);
+        // Turned while playing, and at the end with the review's band lit over a word.
+        rig.Host.Screen.SetSize(h, w);
+        ReadableTexts(rig.Host, Frame(rig.Host, () => rig.Step(2), null), "crowded board turned", faults);
+        rig.Click("EndGameButton");
+        rig.Click("ConfirmEndGameButton");
+        rig.Click("FoundWord0");
+        ReadableTexts(rig.Host, Frame(rig.Host, () => rig.Step(2), null), "crowded board reviewed", faults);
+        faults.RemoveAll(f => !f.Contains("/Square_", StringComparison.Ordinal));
+        Assert.True(faults.Count == 0, skin + (landscape ? " landscape" : " portrait") + ":\n" + string.Join("\n", faults.Distinct()));
+    }
+
     private static void ControlsShowTheirStates(GameHost host, Action step, string where, List<string> faults)
     {
         var all = new List<Selectable>();
