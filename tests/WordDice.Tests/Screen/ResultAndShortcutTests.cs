@@ -2,6 +2,7 @@ using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Input;
 using WordDice.Engine.Storage;
+using WordDice.Engine.Ui;
 using Xunit;
 
 namespace WordDice.Tests.Screen;
@@ -262,6 +263,32 @@ public class ResultAndShortcutTests
             rig.Find(panel).SetActive(false);
             rig.Step();
         }
+    }
+
+    // Two rows of stickers and a part of the third fit: the third was cut with nothing saying more follow.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TheStickerSelectorShowsAScrollBarOnceItsStickersOverflow(int width, int height)
+    {
+        var rig = new GameRig(width: width, height: height);
+        rig.Click("StickersButton");
+        var scroll = rig.Find("StickerSelector").Find("Card/Gallery/StickerViewport")!.GetComponent<ScrollList>()!;
+        var bar = rig.Find("StickerSelector").Find("Card/ScrollBar")!;
+        rig.Step(2);
+        Assert.False(bar.Find("Thumb")!.ActiveSelf, "a bar over an empty list");
+
+        foreach (var (rows, shown) in new[] { (3, true), (2, false) })
+        {
+            // The list's height as the refresher gives it for that many rows of 180 + 20.
+            scroll.content!.Rect.SizeDelta = new Vector2(0, rows * 200);
+            rig.Step(2);
+            Assert.Equal(shown, bar.Find("Thumb")!.ActiveSelf);
+        }
+        // Beside the stickers, inside the card.
+        var card = rig.Find("StickerSelector").Find("Card")!.Rect.WorldRect;
+        var r = bar.Rect.WorldRect;
+        Assert.True(r.X >= scroll.rectTransform.WorldRect.Right && r.Right <= card.Right, r + " beside " + scroll.rectTransform.WorldRect + " in " + card);
     }
 
     [Fact]
