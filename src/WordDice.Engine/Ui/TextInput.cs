@@ -11,7 +11,7 @@ namespace WordDice.Engine.Ui;
 /// Ctrl+V / Shift+Insert pastes through <see cref="GameHost.Clipboard"/>; Ctrl+Backspace and
 /// Ctrl+Delete take a word.
 /// </summary>
-public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClickHandler
+public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClickHandler, IClipper
 {
     private string content = "";
     private float blink;
@@ -38,6 +38,14 @@ public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClick
     public bool isFocused { get; private set; }
     /// <summary>The last paste did not fit whole.</summary>
     public bool PasteWasCut { get; private set; }
+
+    /// <summary>
+    /// How far the text is moved left so the caret stays in the box (canvas units): a long text keeps
+    /// its size and scrolls instead of shrinking out of reach.
+    /// </summary>
+    public float TextScroll { get; private set; }
+
+    public bool Clips => true;
 
     public int SelectionStart => Math.Min(caretPosition, selectionAnchor);
     public int SelectionEnd => Math.Max(caretPosition, selectionAnchor);
@@ -78,6 +86,11 @@ public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClick
     protected internal override void Awake()
     {
         base.Awake();
+        if (textComponent != null)
+        {
+            textComponent.wrap = false;
+            textComponent.minFontSize = 0;
+        }
         Refresh();
         cutNotice?.SetActive(PasteWasCut);
     }
@@ -121,7 +134,11 @@ public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClick
     protected internal override void Update()
     {
         base.Update();
-        if (!isFocused) return;
+        if (!isFocused)
+        {
+            if (TextScroll != 0) ScrollText(0);
+            return;
+        }
         blink += Host.Time.DeltaTime;
         var input = Host.Input;
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
@@ -157,6 +174,27 @@ public sealed class TextInput : Selectable, IHitTarget, IDrawable, IPointerClick
         if (input.GetKeyDown(Key.End)) MoveCaret(content.Length, shift);
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape))
             Host.Events.Focus(null);
+        else FollowCaret();
+    }
+
+    /// <summary>Moves the text just enough that the caret is inside the box; no further than its end allows.</summary>
+    private void FollowCaret()
+    {
+        if (textComponent == null) return;
+        Measure(textComponent.fontSize, textComponent.bold);
+        float room = MathF.Max(1, textComponent.rectTransform.Size.X - 6);
+        float target = TextScroll;
+        if (measuredCaret - target > room) target = measuredCaret - room;
+        if (measuredCaret < target) target = measuredCaret;
+        ScrollText(Math.Clamp(target, 0, MathF.Max(0, measuredFull - room)));
+    }
+
+    private void ScrollText(float to)
+    {
+        if (to == TextScroll || textComponent == null) return;
+        TextScroll = to;
+        var rt = textComponent.rectTransform;
+        rt.AnimationOffset = new System.Numerics.Vector2(-to, rt.AnimationOffset.Y);
     }
 
     // Every accepted character is one UTF-16 unit (the font's set lies in the basic plane).

@@ -260,4 +260,28 @@ public class TextInputTests
         Assert.Equal("abc", input.text);
         Assert.Equal(new[] { "abc" }, changed);
     }
+
+    // A 64-character address shrank to a third of its size; now the text keeps its size and follows the caret.
+    [Fact]
+    public void ALongTextKeepsItsSizeAndScrollsToKeepTheCaretInTheBox()
+    {
+        shown.fontSize = 40;
+        shown.minFontSize = 20;
+        t.Step();
+        FocusedWith("");
+        t.Type(new string('w', 80));
+        t.Step();
+        Assert.Equal(40, shown.RenderedFontSize);
+        Assert.True(input.TextScroll > 0);
+        var box = input.rectTransform.WorldRect;
+        float caretX = shown.rectTransform.WorldRect.X + t.Host.TextMeasurer.Measure(input.text, 40, false).X;
+        Assert.InRange(caretX, box.X, box.Right);
+
+        Press("Home");
+        Assert.Equal(0, input.TextScroll);
+        Press("End");
+        Assert.True(input.TextScroll > 0);
+        t.Key(Key.Enter);
+        Assert.Equal(0, input.TextScroll); // an ended edit shows the text's start
+    }
 }
