@@ -200,6 +200,9 @@ public sealed class GameApp
         var run = new DesktopRunOptions
         {
             StartScene = options.Scene,
+            MinWidth = WindowLimits.MinWidth,
+            MinHeight = WindowLimits.MinHeight,
+            MinTurns = true,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Quit = quit,

@@ -13,9 +13,25 @@ public sealed class DesktopRunOptions
     public string IconFile = Path.Combine(AppContext.BaseDirectory, "resources", "Icon", "WordDice.png");
     public int DefaultWidth = 540;
     public int DefaultHeight = 960;
-    /// <summary>The smallest window the layout still works at: the canvas scale stays at 0.25 or more in either orientation.</summary>
+    /// <summary>The smallest window the layout still works at (the game passes its own).</summary>
     public int MinWidth = 480;
     public int MinHeight = 480;
+    /// <summary>
+    /// The limit turns with the window: one wider than tall must hold the limit turned (a portrait
+    /// 540 × 960 is 960 × 540 in landscape), since each orientation lays out on its own canvas.
+    /// </summary>
+    public bool MinTurns;
+
+    /// <summary>The least size that holds (w, h) and the limit for the window's orientation.</summary>
+    public (int w, int h) AtLeastMinimum(int w, int h)
+    {
+        int minW = MinWidth, minH = MinHeight;
+        if (MinTurns && (w > h) != (minW > minH)) (minW, minH) = (minH, minW);
+        return (Math.Max(w, minW), Math.Max(h, minH));
+    }
+
+    /// <summary>The size hint for the window manager: what every orientation allows.</summary>
+    public (int w, int h) MinimumHint => MinTurns ? (Math.Min(MinWidth, MinHeight), Math.Min(MinWidth, MinHeight)) : (MinWidth, MinHeight);
     /// <summary>Called after each presented frame with its number (from 1).</summary>
     public Action<long>? AfterFrame;
     public QuitSignal? Quit;

@@ -57,7 +57,8 @@ public sealed class DesktopRunner
         var (w, h) = StoredSize();
         if (w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.SetWindowSize(w, h);
         RestorePosition();
-        RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        var hint = options.MinimumHint;
+        RL.SetWindowMinSize(hint.w, hint.h);
         SetIcon(options.IconFile, host.Log);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetExitKey(KeyboardKey.Null);
@@ -69,9 +70,10 @@ public sealed class DesktopRunner
 
         using var renderer = new RaylibRenderer(options.FontFolder, host.Log);
         host.TextMeasurer = renderer;
+        var headlessClipboard = host.Clipboard;
+        host.Clipboard = new RaylibClipboard();
         host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         host.Screen.OrientationRequested += TurnWindow;
-        host.Services.Set<Platform.ITextClipboard>(new RaylibClipboard());
         host.Start(options.StartScene);
 
         long frame = 0;
@@ -124,6 +126,7 @@ public sealed class DesktopRunner
         host.Screen.OrientationRequested -= TurnWindow;
         host.Shutdown();
         host.TextMeasurer = new Ui.ApproximateTextMeasurer();
+        host.Clipboard = headlessClipboard;
         renderer.Dispose();
         RL.CloseWindow();
         return 0;
@@ -160,8 +163,9 @@ public sealed class DesktopRunner
     {
         if (fullScreen) return;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        if (w >= options.MinWidth && h >= options.MinHeight) return;
-        RL.SetWindowSize(Math.Max(w, options.MinWidth), Math.Max(h, options.MinHeight));
+        var (nw, nh) = options.AtLeastMinimum(w, h);
+        if (nw == w && nh == h) return;
+        RL.SetWindowSize(nw, nh);
     }
 
     /// <summary>Closes a window opened by <see cref="OpenHiddenWindow"/> when start-up fails before the loop.</summary>
@@ -193,7 +197,12 @@ public sealed class DesktopRunner
         var bg = host.Ui.Canvas?.background ?? Core.Color.Black;
         RL.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
         host.Render(renderer);
-        RL.EndDrawing();
+        // EndDrawing's own work minus its F12 and Ctrl+F12 captures, which write screenshot000.png
+        // and screenrec000.gif into the working directory (a checkout, when run from one); our
+        // F12 writes into the data folder.
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+        RL.PollInputEvents();
     }
 
     /// <summary>The signature of the frame as it would be drawn now, without drawing it.</summary>
@@ -215,7 +224,7 @@ public sealed class DesktopRunner
     private (int, int) StoredSize()
     {
         int w = host.Settings.GetInt(WidthKey), h = host.Settings.GetInt(HeightKey);
-        if (w < options.MinWidth || h < options.MinHeight || w > 16384 || h > 16384) return (options.DefaultWidth, options.DefaultHeight);
+        if (options.AtLeastMinimum(w, h) != (w, h) || w > 16384 || h > 16384) return (options.DefaultWidth, options.DefaultHeight);
         return (w, h);
     }
 

@@ -43,6 +43,10 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>Starts the game with --data-dir and --layout-file under a fresh temp folder, plus the extra arguments.</summary>
     public static GameProcess Start(string dataDir, params string[] extra) => Launch(null, dataDir, Path.Combine(dataDir, "layout.json"), extra);
 
+    /// <summary>As <see cref="Start(string, string[])"/>, started in <paramref name="workingDir"/> (to see what lands there).</summary>
+    public static GameProcess StartIn(string workingDir, string dataDir, params string[] extra) =>
+        Launch(null, dataDir, Path.Combine(dataDir, "layout.json"), extra, workingDir);
+
     /// <summary>As <see cref="Start(string, string[])"/>, with a program of its own (a packaged launcher) instead of the built game.</summary>
     public static GameProcess StartProgram(string? program, string dataDir, params string[] extra) =>
         Launch(program, dataDir, Path.Combine(dataDir, "layout.json"), extra);
@@ -50,10 +54,11 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>As <see cref="Start(string, string[])"/>, with the layout file elsewhere (for a data folder that cannot hold it).</summary>
     public static GameProcess StartWithLayout(string dataDir, string layout, params string[] extra) => Launch(null, dataDir, layout, extra);
 
-    private static GameProcess Launch(string? program, string dataDir, string layout, string[] extra)
+    private static GameProcess Launch(string? program, string dataDir, string layout, string[] extra, string? workingDir = null)
     {
         var psi = new ProcessStartInfo(program ?? "dotnet")
         {
+            WorkingDirectory = workingDir ?? "",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

@@ -69,6 +69,17 @@ public sealed class ResultReviewWindowTests
         string first = Text(layout, "MissedWord0");
         Assert.True(first.Length >= 5 && first.All(char.IsUpper), "the longest missed word first, not " + first);
 
+        // The wheel scrolls the list under the pointer, as a drag does.
+        double top = Find(layout, "MissedWord0")!.Value.GetProperty("rect")[1].GetDouble();
+        var frame = Find(layout, "MissedWordsListFrame")!.Value.GetProperty("rect");
+        Xdo.Run("mousemove", "--window", window, ((int)(frame[0].GetDouble() + frame[2].GetDouble() / 2)).ToString(CultureInfo.InvariantCulture),
+            ((int)(frame[1].GetDouble() + frame[3].GetDouble() / 2)).ToString(CultureInfo.InvariantCulture));
+        game.WaitForFreshFrames("the pointer over the list");
+        Xdo.Run("click", "5");
+        layout = game.WaitForLayout(l => Find(l, "MissedWord0") is not { } o || o.GetProperty("rect")[1].GetDouble() < top - 1, "the list scrolled by the wheel");
+        Xdo.Run("click", "4");
+        layout = game.WaitForLayout(l => Find(l, "MissedWord0") is { } o && Math.Abs(o.GetProperty("rect")[1].GetDouble() - top) < 1, "the list scrolled back");
+
         Click(window, layout, "MissedWord0");
         layout = game.WaitForLayout(l => Text(l, "DefinitionText").StartsWith(first + ":", StringComparison.Ordinal), "the definition of " + first);
         Assert.Contains(layout.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString()!.Contains("ReviewHighlight/", StringComparison.Ordinal));

@@ -50,24 +50,43 @@ public sealed class WindowTests
         Assert.Equal(960, store.GetInt("window.height"));
     }
 
-    // At 60 × 60 the Play button was 20 × 6 pixels: the window keeps a size the layout works at,
-    // with or without a window manager that honours the size hint.
+    // At 60 × 60 the Play button was 20 × 6 pixels, and at 480 × 480 captions were 7 px: the window
+    // keeps a size where every text is 12 px or more (540 × 960 upright, turned when it is wider than
+    // tall), with or without a window manager that honours the size hint.
     [Fact]
-    public void TheWindowCannotBeMadeSmallerThanTheLayoutWorksAt()
+    public void TheWindowCannotBeMadeSmallerThanTheLayoutReadsAt()
     {
         Xdo.RequireDisplay();
         using var temp = new TempFolder();
         using (var seed = SqliteSettingsStore.Open(temp.Path, new MemoryLog())) seed.SetInt("howToPlay", 1);
         using var game = GameProcess.Start(temp.Path);
         game.WaitForLayout(l => InScene(l, "MainMenu") && FindObject(l, "PlayButton") != null, "the main menu");
+        var id = Xdo.FindWindow("WordDice");
 
-        Xdo.Run("windowsize", Xdo.FindWindow("WordDice"), "60", "60");
-        var small = game.WaitForLayout(l => l.GetProperty("window").GetProperty("w").GetInt32() < 540, "the window resized");
-        small = game.WaitForLayout(l => l.GetProperty("window").GetProperty("w").GetInt32() >= 480, "the window back at its minimum");
-        var window = small.GetProperty("window");
-        Assert.True(window.GetProperty("w").GetInt32() >= 480 && window.GetProperty("h").GetInt32() >= 480, window.ToString());
-        var play = FindObject(small, "PlayButton")!.Value.GetProperty("rect");
-        Assert.True(play[2].GetDouble() >= 100 && play[3].GetDouble() >= 25, play.ToString());
+        foreach (var (w, h, minW, minH) in new[] { (60, 60, 540, 960), (1200, 300, 1200, 540), (500, 500, 540, 960) })
+        {
+            Xdo.Run("windowsize", id, w.ToString(System.Globalization.CultureInfo.InvariantCulture), h.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string seen = "";
+            JsonElement layout;
+            try
+            {
+                layout = game.WaitForLayout(l =>
+                {
+                    var win = l.GetProperty("window");
+                    seen = win.ToString();
+                    return win.GetProperty("w").GetInt32() == minW && win.GetProperty("h").GetInt32() == minH;
+                }, $"the window put back to {minW} × {minH} after {w} × {h}", 20000);
+            }
+            catch (Xunit.Sdk.XunitException)
+            {
+                throw new Xunit.Sdk.XunitException($"After {w} × {h} the window is {seen}, not {minW} × {minH}.");
+            }
+            var play = FindObject(layout, "PlayButton")!.Value.GetProperty("rect");
+            Assert.True(play[2].GetDouble() >= 200 && play[3].GetDouble() >= 50, play.ToString());
+            // The put-back size is the game's request; let the window system settle it before the next.
+            game.WaitForFreshFrames("frames after the window was put back");
+            Thread.Sleep(500);
+        }
 
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());

@@ -67,6 +67,31 @@ public static class Xdo
         game.WaitForFreshFrames("the game's frames after releasing the button");
     }
 
+    /// <summary>
+    /// A key pressed with a modifier held, each change in frames of its own: a whole chord inside
+    /// one frame reaches the game with the modifier already let go.
+    /// </summary>
+    public static void Chord(string window, string modifier, string key)
+    {
+        var game = GameOf(window);
+        Run("keydown", modifier);
+        game.WaitForFreshFrames("the game's frames after holding " + modifier);
+        Run("key", key);
+        game.WaitForFreshFrames("the game's frames after " + key);
+        Run("keyup", modifier);
+        game.WaitForFreshFrames("the game's frames after letting go of " + modifier);
+    }
+
+    /// <summary>A key pressed and released, then frames for the game to see it.</summary>
+    public static void Key(string window, string key)
+    {
+        var game = GameOf(window);
+        Run("keydown", key);
+        game.WaitForFreshFrames("the game's frames after pressing " + key);
+        Run("keyup", key);
+        game.WaitForFreshFrames("the game's frames after releasing " + key);
+    }
+
     private static void Move(string window, int x, int y) =>
         Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -35,6 +35,8 @@ public sealed class GameHost
     public MainThreadQueue MainThread { get; }
     public ServiceRegistry Services { get; } = new();
     public ITextMeasurer TextMeasurer { get; set; }
+    /// <summary>The text fields' clipboard: the system's under the desktop backend, this process's headless.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public bool DevMode { get; }
     public IReadOnlyDictionary<string, string> Config { get; }
     /// <summary>The persistent data folder (settings, logs, downloads).</summary>

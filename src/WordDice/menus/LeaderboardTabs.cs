@@ -67,7 +67,7 @@ public sealed class LeaderboardTabs : Component
                 Failed(today);
                 return;
             }
-            boardLine.SetKey(TodayLineKey, day.Day);
+            boardLine.SetKey(TodayLineKey, LanguageDates.Day(day.Day));
             DailyClient.Board(db, day.Day, viewport.Children.Count).ContinueWithOnMainThread(board =>
             {
                 if (!TodayShown || board.IsCanceled) return;

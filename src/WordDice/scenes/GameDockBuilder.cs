@@ -58,8 +58,8 @@ internal static class GameDockBuilder
         view.vowelText = Tile(dock, "VowelTile", view, canvasWidget, true, 170, VowelFace, VowelEdge);
         view.consonantText = Tile(dock, "ConsonantTile", view, canvasWidget, false, 830, ConsonantFace, ConsonantEdge);
 
-        view.vowelAbecedaryButton = Picker(dock, "VowelPickerButton", 170, VowelEdge, "ButtonSecondary");
-        view.consonantAbecedaryButton = Picker(dock, "ConsonantPickerButton", 830, ConsonantEdge, "ButtonPrimary");
+        view.vowelAbecedaryButton = Picker(dock, "VowelPickerButton", 170, VowelEdge, "ButtonSecondary", look);
+        view.consonantAbecedaryButton = Picker(dock, "ConsonantPickerButton", 830, ConsonantEdge, "ButtonPrimary", look);
 
         var roll = UiKit.RoundButton(dock, "RollButton", "", Theme.Primary, 220);
         roll.rectTransform.Place(Vector2.Zero, V(500, 150), V(220, 220));
@@ -84,7 +84,7 @@ internal static class GameDockBuilder
         view.endGameButton = UiKit.TextButton(dock, "EndGameButton", "game.end", Theme.Good, V(560, 116));
         view.endGameButton.rectTransform.Place(Vector2.Zero, V(500, 470), V(560, 116));
         PillLabel(view.endGameButton, GameSkin.Pill(view.endGameButton.gameObject, "ButtonPrimary"));
-        ShowUsable(view.endGameButton);
+        ShowUsable(view.endGameButton, look);
         return dock;
     }
 
@@ -111,12 +111,12 @@ internal static class GameDockBuilder
         return text;
     }
 
-    private static Button Picker(ScreenObject dock, string name, float x, Color color, string sprite)
+    private static Button Picker(ScreenObject dock, string name, float x, Color color, string sprite, GameLook look)
     {
         var b = UiKit.TextButton(dock, name, "game.pickLetter", color, V(236, 84), textSize: 38);
         b.rectTransform.Place(Vector2.Zero, V(x, 330), V(236, 84));
         PillLabel(b, GameSkin.Pill(b.gameObject, sprite));
         b.interactable = false;
-        return ShowUsable(b);
+        return ShowUsable(b, look);
     }
 }

@@ -20,6 +20,12 @@ internal sealed record GameLook(string Skin, Color Canvas, Color OnBackground)
 
     public static GameLook Default => Looks[0];
 
+    /// <summary>
+    /// A button that cannot be used yet: one flat pill of the background's own hue, a little towards
+    /// its ink, so it sits back on the screen whatever colour the live button has.
+    /// </summary>
+    public Color DisabledFill => Color.Lerp(Canvas, OnBackground, 0.22f).WithAlpha(1);
+
     /// <summary>The look of a skin by name; an unknown skin shows the default sprites, so the default look.</summary>
     public static GameLook For(string skin)
     {

@@ -190,6 +190,15 @@ internal static class GamePanelsBuilder
         var area = UiKit.Node(card, "Gallery");
         area.Rect.Place(V(0.5f, 0), V(0, 180), V(800, 520), V(0.5f, 0));
         var popup = StickerPopup.Build(board, host);
-        StickerListBuilder.Build(overlay, area, sdk, popup, overlay, "game.stickersEmpty", 4);
+        var refresher = StickerListBuilder.Build(overlay, area, sdk, popup, overlay, "game.stickersEmpty", 4);
+        // Two rows and a part of the third fit: a bar beside the stickers says the rest scrolls.
+        var bar = new ScreenObject("ScrollBar", card);
+        bar.Rect.Place(V(0.5f, 0), V(400 + 22, 180 + 10), V(14, 520 - 20), V(0.5f, 0));
+        var track = UiKit.Panel(bar, "Track", Theme.InkSoft.WithAlpha(0.18f), 7);
+        track.Rect.Stretch();
+        track.GetComponent<Image>()!.raycastTarget = false;
+        var thumb = UiKit.Panel(bar, "Thumb", Theme.InkSoft, 7);
+        thumb.GetComponent<Image>()!.raycastTarget = false;
+        bar.AddComponent(new ScrollIndicator { list = refresher.scroll, track = track, thumb = thumb });
     }
 }

@@ -73,8 +73,10 @@ public sealed class GameSceneBuilder : ISceneBuilder
             DailyResult(view);
             // Above the turn count: this is the day's game, and which day's.
             var badge = UiKit.Label(bar.Root.Find("ScoreGroup")!, "DailyDay", "game.dailyDay", 30, Theme.Ink, bold: true, align: TextAlign.Left, localized: true, "");
-            badge.rectTransform.Place(V(0, 0), V(230 + 115, 50), V(230, 44));
+            // Room up to the bar's buttons for the day written out ("Daily · Dec 24, 2026"), at a size that reads.
+            badge.rectTransform.Place(V(0, 0), V(230 + 170, 50), V(340, 44));
             badge.wrap = false;
+            badge.minFontSize = 26;
             view.dailyDayLabel = badge.GetComponent<Menus.Localization.LocalizedText>();
         }
         ResultReviewBuilder.LightOn(board, view.review!);

@@ -90,11 +90,19 @@ internal static class GameWidgets
         return b;
     }
 
-    /// <summary>Fades the button's picture and label together while it cannot be used.</summary>
-    public static Button ShowUsable(Button b)
+    /// <summary>
+    /// Fades the button's picture and label together while it cannot be used; with a look, shows the
+    /// skin's flat disabled pill instead (the same for every button of the screen).
+    /// </summary>
+    public static Button ShowUsable(Button b, GameLook? look = null)
     {
-        b.disabledTint = UsableLook.Faded;
-        b.gameObject.AddComponent(new UsableLook { button = b, label = b.gameObject.Find("Label")?.GetComponent<Text>() });
+        b.disabledTint = look == null ? UsableLook.Faded : Color.White;
+        b.gameObject.AddComponent(new UsableLook
+        {
+            button = b,
+            label = b.gameObject.Find("Label")?.GetComponent<Text>(),
+            disabledFill = look?.DisabledFill ?? Color.Clear,
+        });
         return b;
     }
 

@@ -126,6 +126,7 @@ public static class ProfilePanel
         hint.rectTransform.Stretch(32, 0, 32, 0);
         input.textComponent = text;
         input.placeholder = hint;
+        UiKit.CutNotice(input);
         return input;
     }
 }

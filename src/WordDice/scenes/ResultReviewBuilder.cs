@@ -94,6 +94,7 @@ internal static class ResultReviewBuilder
         content.Rect.SizeDelta = System.Numerics.Vector2.Zero;
         content.AddComponent(new VerticalLayout { spacing = 8 });
         scroll.content = content;
+        frame.AddComponent(new WheelToScroll { target = scroll });
         return content;
     }
 }

@@ -163,6 +163,7 @@ public sealed class StickerDevToolsBuilder : ISceneBuilder
         placeholder.rectTransform.Stretch(24, 0, 24, 0);
         input.textComponent = text;
         input.placeholder = placeholder;
+        UiKit.CutNotice(input, 28);
         return input;
     }
 

@@ -118,6 +118,7 @@ public sealed class StickerGalleryPanel
         hint.rectTransform.Stretch(28, 0, 28, 0);
         input.textComponent = text;
         input.placeholder = hint;
+        UiKit.CutNotice(input);
         return input;
     }
 }

@@ -77,6 +77,24 @@ public static class UiKit
         return r;
     }
 
+    /// <summary>
+    /// The bubble under a text field that says a paste was cut to the field's length. It lies over
+    /// whatever is below the field and lets the pointer through, so it never needs room of its own.
+    /// </summary>
+    public static ScreenObject CutNotice(TextInput field, float textSize = 34)
+    {
+        var bubble = Panel(field.gameObject, "CutNotice", Theme.Ink, Theme.RadiusSmall, shadow: true);
+        bubble.GetComponent<Image>()!.raycastTarget = false;
+        bubble.Rect.Place(new Vector2(0, 1), new Vector2(12, 10), new Vector2(720, textSize * 1.7f), Vector2.Zero);
+        bubble.AddComponent(new DrawOnTop());
+        var label = Label(bubble, "Label", "field.pasteCut", textSize, Color.White, align: TextAlign.Left, args: field.characterLimit);
+        label.wrap = false;
+        label.rectTransform.Stretch(24, 0, 24, 0);
+        bubble.SetActive(false);
+        field.cutNotice = bubble;
+        return bubble;
+    }
+
     /// <summary>A full-screen dimmed overlay with a centred card; both hidden until shown.</summary>
     public static (ScreenObject overlay, ScreenObject card) Modal(ScreenObject parent, string name, Vector2 cardSize)
     {

@@ -43,18 +43,11 @@ public sealed partial class View
         copyChallengeLabel?.SetKey("challenge.copy");
     }
 
-    /// <summary>Puts the code on the clipboard; without one (a headless host) the button says so, and the code stays on the card to be read out.</summary>
+    /// <summary>Puts the code on the system clipboard (the code also stays on the card to be read out).</summary>
     public void CopyChallengeCode()
     {
         if (isDaily || ChallengeCode is not { } code) return;
-        var clipboard = Host.Services.Get<ITextClipboard>();
-        if (clipboard == null)
-        {
-            Host.Log.Warn("Challenge: no clipboard here; the code is on the result card");
-            copyChallengeLabel?.SetKey("challenge.noClipboard");
-            return;
-        }
-        clipboard.SetText(code);
+        Host.Clipboard.SetText(code);
         copyChallengeLabel?.SetKey("challenge.copied");
     }
 

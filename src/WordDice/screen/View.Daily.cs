@@ -35,7 +35,7 @@ public sealed partial class View
             return null;
         }
         savedGameState.UseStore(DailyGame.SavedGameStore(Host.Settings), Host.Log);
-        dailyDayLabel?.SetKey("game.dailyDay", daily.day);
+        dailyDayLabel?.SetKey("game.dailyDay", LanguageDates.Day(daily.day));
         var words = LoadWords.StoredLanguage(Host.Settings) == daily.WordsCode
             ? WordLists.For(Host).Take(Host.Settings)
             : new LoadWords(daily.WordsCode, Host.Resources, Host.Log);

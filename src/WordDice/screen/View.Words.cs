@@ -12,6 +12,7 @@ public sealed partial class View
 {
     public const string HIGH_SCORE_KEY = "game.highScore";
     public const string PREVIOUS_HIGH_SCORE_KEY = "game.previousHighScore";
+    public const string FIRST_GAME_KEY = "game.firstGame";
 
     public void highlightWord(Vector2 location, Game.WordOrientation orientation, int length) =>
         wordSelectionManager?.SelectionSpawn(location, orientation, length);
@@ -42,13 +43,16 @@ public sealed partial class View
 
     public void updateHighScoreUI()
     {
-        highScoreObject.text = highScoreManager.getHighScore().ToString(CultureInfo.InvariantCulture);
-        ShowKey(highScoreText, HIGH_SCORE_KEY);
+        // With no best stored this is the first game that counts (a 0 is never stored, so the
+        // leaderboard gets no empty row): "Previous High Score 0" read like a result.
+        bool first = !Host.Settings.HasKey(Persist.saveHighscore.HighScoreKey);
+        highScoreObject.text = first ? "—" : highScoreManager.getHighScore().ToString(CultureInfo.InvariantCulture);
+        ShowKey(highScoreText, first ? FIRST_GAME_KEY : HIGH_SCORE_KEY);
         if (highScoreManager.save(controller.currentScore))
         {
             newHighScore.SetActive(true);
             stickerManager?.AddObjectToQueue(new StickerData("mossbell", 9, "Base"));
-            ShowKey(highScoreText, PREVIOUS_HIGH_SCORE_KEY);
+            if (!first) ShowKey(highScoreText, PREVIOUS_HIGH_SCORE_KEY);
         }
     }
 

@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Game;
-using WordDice.Persist;
 
 namespace WordDice.Screen;
 
@@ -21,8 +19,6 @@ public sealed class wordSelectionSystem : Component
     /// <summary>Places one marker; location is the anchor square's centre in board coordinates.</summary>
     public void SelectionSpawn(Vector2 location, WordOrientation orientation, int wordLength)
     {
-        Host.Log.Info("SELECTION GO!!! Location:" + SavedGameText.Vector(location) + " orientation:" + orientation
-            + " length:" + wordLength.ToString(CultureInfo.InvariantCulture));
         if (wordLength < 3 || wordLength > 6) return;
         var family = Family(orientation);
         if (family == null || family.Length <= wordLength - 3) return;

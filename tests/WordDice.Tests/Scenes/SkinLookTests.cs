@@ -11,7 +11,8 @@ namespace WordDice.Tests.Scenes;
 
 /// <summary>
 /// The real menu and game scenes in every skin and both orientations, each panel shown in turn:
-/// every text reads against what is drawn behind it, and every usable control shows hover and press.
+/// every text reads against what is drawn behind it (a disabled control's label too), and every usable
+/// control shows hover and press.
 /// </summary>
 [Collection(WholeScenes.Name)]
 public class SkinLookTests
@@ -22,13 +23,13 @@ public class SkinLookTests
         { "Default", true }, { "Night", true }, { "Candy", true },
     };
 
-    private static readonly string?[] MenuStates =
+    internal static readonly string?[] MenuStates =
         { null, "Options", "HowToPlay", "ProfilePanel", "Leaderboard",
         // The medal rows: their rank numbers sit on gold, silver and bronze.
         "Leaderboard/Viewport/LeaderboardRow0", "Leaderboard/Viewport/LeaderboardRow1", "Leaderboard/Viewport/LeaderboardRow2",
         "Stickers", "LanguageChangeConfirmation", "DamagedStoreNotice/Overlay" };
 
-    private static readonly string?[] GameStates =
+    internal static readonly string?[] GameStates =
     {
         null, "HowToPlay", "WordListPanel", "VowelPicker", "ConsonantPicker", "ResultScreen", "NewHighScore",
         "RestartConfirmation", "EndGameConfirmation", "OptionsPanel", "StickerSelector",
@@ -67,7 +68,7 @@ public class SkinLookTests
     }
 
     /// <summary>Shows one panel (or none), lays out, and answers what one frame draws.</summary>
-    private static DrawRecorder Frame(GameHost host, Action step, string? panel)
+    internal static DrawRecorder Frame(GameHost host, Action step, string? panel)
     {
         ScreenObject? shown = null;
         if (panel != null)
@@ -104,7 +105,7 @@ public class SkinLookTests
 
     /// <summary>
     /// Not read as text: the faint letters scattered on the menu's background (a pattern, like the
-    /// backdrop picture), and the labels of controls that cannot be used at the moment (greyed or faded).
+    /// backdrop picture), and a group faded on purpose (a letter tile waiting for the roll, or placed).
     /// </summary>
     private static bool Exempt(Text? t)
     {
@@ -112,11 +113,16 @@ public class SkinLookTests
         for (var o = t.gameObject; o != null; o = o.Parent)
         {
             if (o.Name is "PortraitObjects" or "LandscapeObjects") return true;
-            var s = o.GetComponent<Selectable>();
-            if (s != null && !s.IsInteractable()) return true;
-            // A group faded on purpose: a letter tile waiting for the roll, or placed already.
             if (o.GetComponent<CanvasGroup>() is { enabled: true, alpha: < 0.9f }) return true;
         }
+        return false;
+    }
+
+    /// <summary>The label of a control that cannot be used now: it may look quieter, but still reads at 3:1.</summary>
+    private static bool OnUnusableControl(Text? t)
+    {
+        for (var o = t?.gameObject; o != null; o = o.Parent)
+            if (o.GetComponent<Selectable>() is { } s && !s.IsInteractable()) return true;
         return false;
     }
 
@@ -147,8 +153,8 @@ public class SkinLookTests
                 if (ratio < worst) { worst = ratio; fg = ink; bg = behind; }
             }
             if (worst == float.MaxValue) continue;
-            // Large text (24 px and up in the window) needs 3:1, the rest 4.5:1.
-            float need = line.Size >= 24f ? 3f : 4.5f;
+            // Large text (24 px and up in the window) needs 3:1, the rest 4.5:1; a disabled label 3:1.
+            float need = line.Size >= 24f || OnUnusableControl(owner) ? 3f : 4.5f;
             if (worst < need)
                 faults.Add($"{where}: {owner?.gameObject.Path} \"{line.Text}\" {line.Size:0} px {worst:0.00}:1 (ink #{fg.R8:X2}{fg.G8:X2}{fg.B8:X2} on #{bg.R8:X2}{bg.G8:X2}{bg.B8:X2})");
         }
@@ -172,6 +178,43 @@ public class SkinLookTests
         DailyGame.Begin(dayStore, new DailyToday("2026-12-24", "0051e3c0", "en"));
         var day = new GameRig(dayStore, width: w, height: h, daily: true);
         ReadableTexts(day.Host, Frame(day.Host, () => day.Step(2), null), "daily board", faults);
+        Assert.True(faults.Count == 0, skin + (landscape ? " landscape" : " portrait") + ":\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    // Late in a game several translucent bands cross one square: its letter must still read, under
+    // the green of many short words crossing and under the red, orange and yellow of long ones stacked.
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void LettersReadThroughACrowdOfWordBands(string skin, bool landscape)
+    {
+        var (w, h) = Window(landscape);
+        var store = new MemorySettingsStore();
+        for (int y = 0; y < 6; y++) GameRig.SavedLetters(y < 3 ? "TENTEN" : "TENSES", 0, y, 1, 0, store);
+        store.SetString("ActiveSkin", skin);
+        var rig = new GameRig(store, width: w, height: h);
+        // TEN along the first rows and down and up their diagonals; TENSES, TENSE, TENS and TEN stacked on the others.
+        for (int y = 0; y < 3; y++)
+            foreach (int x in new[] { 0, 3 })
+            {
+                rig.Select(x, y, x + 2, y);
+                if (y <= 1) rig.Select(x, y, x + 2, y + 2);
+                if (y >= 2) rig.Select(x, y, x + 2, y - 2);
+            }
+        for (int y = 3; y < 6; y++)
+            foreach (int end in new[] { 5, 4, 3, 2 })
+                rig.Select(0, y, end, y);
+        rig.Seconds(3);
+        Assert.True(WordTests.Markers(rig).Count >= 20, "the board holds " + WordTests.Markers(rig).Count + " bands");
+        var faults = new List<string>();
+        ReadableTexts(rig.Host, Frame(rig.Host, () => rig.Step(2), null), "crowded board", faults);
+        // Turned while playing, and at the end with the review's band lit over a word.
+        rig.Host.Screen.SetSize(h, w);
+        ReadableTexts(rig.Host, Frame(rig.Host, () => rig.Step(2), null), "crowded board turned", faults);
+        rig.Click("EndGameButton");
+        rig.Click("ConfirmEndGameButton");
+        rig.Click("FoundWord0");
+        ReadableTexts(rig.Host, Frame(rig.Host, () => rig.Step(2), null), "crowded board reviewed", faults);
+        faults.RemoveAll(f => !f.Contains("/Square_", StringComparison.Ordinal));
         Assert.True(faults.Count == 0, skin + (landscape ? " landscape" : " portrait") + ":\n" + string.Join("\n", faults.Distinct()));
     }
 

@@ -120,4 +120,16 @@ public class DailyGameTests
         Assert.Equal(1, rig.View.controller.currentTurn);
         Assert.False(rig.Find("RestartButton").ActiveSelf);
     }
+
+    // The bar named the day as the service stores it, "2026-12-24", in both languages.
+    [Theory]
+    [InlineData(0, "Daily · Dec 24, 2026")]
+    [InlineData(1, "Reto · 24 dic 2026")]
+    public void The_bar_names_the_day_the_way_the_language_writes_it(int language, string shown)
+    {
+        var store = DayStored();
+        store.SetInt("language", language);
+        var rig = new GameRig(store, words: English, daily: true);
+        Assert.Equal(shown, rig.Find("DailyDay").GetComponent<WordDice.Engine.Ui.Text>()!.text);
+    }
 }

@@ -72,10 +72,14 @@ public class GameSkinTests
         return rig;
     }
 
-    /// <summary>Shows the hidden panels for a frame, so their loaders run as they would for the player.</summary>
+    /// <summary>
+    /// Shows the hidden panels for a frame, so their loaders run as they would for the player, and
+    /// makes the dock's waiting buttons usable (unusable, they show a flat pill instead of their picture).
+    /// </summary>
     private static void ShowPanels(GameRig rig)
     {
         foreach (var name in new[] { "OptionsPanel", "ConsonantPicker", "UnvalidLength" }) rig.Find(name).SetActive(true);
+        foreach (var name in new[] { "EndGameButton", "VowelPickerButton", "ConsonantPickerButton" }) rig.Find(name).GetComponent<Button>()!.interactable = true;
         rig.Step();
     }
 

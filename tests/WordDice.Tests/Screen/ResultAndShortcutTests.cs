@@ -2,6 +2,7 @@ using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Input;
 using WordDice.Engine.Storage;
+using WordDice.Engine.Ui;
 using Xunit;
 
 namespace WordDice.Tests.Screen;
@@ -9,10 +10,10 @@ namespace WordDice.Tests.Screen;
 public class ResultAndShortcutTests
 {
     /// <summary>A finished game whose saved words score the given total (tens from 6-letter words, the rest from 3-letter ones).</summary>
-    private static GameRig FinishedGame(int score, int storedHighScore, int width = 540, int height = 960)
+    private static GameRig FinishedGame(int score, int? storedHighScore, int width = 540, int height = 960)
     {
         var store = GameRig.FullBoard();
-        store.SetInt("soloHighScore", storedHighScore);
+        if (storedHighScore is { } best) store.SetInt("soloHighScore", best);
         var six = "";
         for (int i = 0; i < score / 10; i++) six += "TENSES/(0.0, " + i + ".0)/(5.0, " + i + ".0)%";
         var three = "";
@@ -36,6 +37,29 @@ public class ResultAndShortcutTests
         Assert.Equal(25, rig.Store.GetInt("soloHighScore"));
         var last = rig.View.stickerManager!.stickerQueue[^1];
         Assert.Equal(("mossbell", 9, "Base"), (last.StickerPack, last.StickerIndex, last.Seed));
+    }
+
+    // The first game on a device has no earlier best: "Previous High Score 0" misread as a result.
+    [Theory]
+    [InlineData(25, true)]
+    [InlineData(0, false)]
+    public void TheFirstGameSaysSoInsteadOfAPreviousBestOfZero(int score, bool newBest)
+    {
+        var rig = FinishedGame(score, null);
+        Assert.Equal("First game", rig.Text("HighScoreText"));
+        Assert.Equal("—", rig.Text("HighScoreObject"));
+        Assert.Equal(newBest, rig.Shown("NewHighScore"));
+    }
+
+    [Fact]
+    public void TheFirstGameReadsSoInSpanish()
+    {
+        var store = GameRig.FullBoard();
+        store.SetInt("language", 1);
+        var rig = new GameRig(store);
+        rig.Click("EndGameButton");
+        rig.Click("ConfirmEndGameButton");
+        Assert.Equal("Primera partida", rig.Text("HighScoreText"));
     }
 
     private static bool Overlap(ScreenObject a, ScreenObject b)
@@ -239,6 +263,32 @@ public class ResultAndShortcutTests
             rig.Find(panel).SetActive(false);
             rig.Step();
         }
+    }
+
+    // Two rows of stickers and a part of the third fit: the third was cut with nothing saying more follow.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TheStickerSelectorShowsAScrollBarOnceItsStickersOverflow(int width, int height)
+    {
+        var rig = new GameRig(width: width, height: height);
+        rig.Click("StickersButton");
+        var scroll = rig.Find("StickerSelector").Find("Card/Gallery/StickerViewport")!.GetComponent<ScrollList>()!;
+        var bar = rig.Find("StickerSelector").Find("Card/ScrollBar")!;
+        rig.Step(2);
+        Assert.False(bar.Find("Thumb")!.ActiveSelf, "a bar over an empty list");
+
+        foreach (var (rows, shown) in new[] { (3, true), (2, false) })
+        {
+            // The list's height as the refresher gives it for that many rows of 180 + 20.
+            scroll.content!.Rect.SizeDelta = new Vector2(0, rows * 200);
+            rig.Step(2);
+            Assert.Equal(shown, bar.Find("Thumb")!.ActiveSelf);
+        }
+        // Beside the stickers, inside the card.
+        var card = rig.Find("StickerSelector").Find("Card")!.Rect.WorldRect;
+        var r = bar.Rect.WorldRect;
+        Assert.True(r.X >= scroll.rectTransform.WorldRect.Right && r.Right <= card.Right, r + " beside " + scroll.rectTransform.WorldRect + " in " + card);
     }
 
     [Fact]

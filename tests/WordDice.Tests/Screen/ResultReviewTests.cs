@@ -207,4 +207,39 @@ public class ResultReviewTests
         Assert.Equal(new[] { 1, 0, 0, 1 }, games[0].wordsByLength);
         Assert.Equal((1, "TEN"), (games[1].score, games[1].longestWord));
     }
+
+    // Dragging scrolled the lists, the wheel did not.
+    [Theory]
+    [InlineData(540, 960, "MissedWordsList")]
+    [InlineData(960, 540, "MissedWordsList")]
+    [InlineData(540, 960, "FoundWordsList")]
+    public void The_mouse_wheel_scrolls_the_word_lists(int width, int height, string list)
+    {
+        var rig = new GameRig(LastTurn("TENSES", "TENSES", "TENSES", "TENSES", "TENSES"), width: width, height: height);
+        for (int y = 0; y < 5; y++)
+        {
+            rig.Select(0, y, 2, y);
+            rig.Select(1, y, 3, y);
+        }
+        Finish(rig);
+        rig.Step();
+        var scroll = rig.Find(list + "Frame").Find("Scroll")!.GetComponent<ScrollList>()!;
+        Assert.True(scroll.MaxOffset > 0, "the list fits: nothing to scroll");
+
+        // Over a word, and over the frame's edge beside the words (the gaps between words are frame too).
+        var frame = rig.Find(list + "Frame").Rect.WorldRect;
+        foreach (var at in new[] { rig.WindowPoint(rig.Find(list).Children[0]), rig.Canvas.Offset + new Vector2(frame.X + 4, frame.Center.Y) * rig.Canvas.scaleFactor })
+        {
+            scroll.ScrollTo(0);
+            rig.Host.Input.FeedPointerMove(at);
+            rig.Step();
+            rig.Host.Input.FeedWheel(-1);
+            rig.Step();
+            Assert.True(scroll.ScrollOffset > 0, "the wheel did not scroll at " + at);
+            float down = scroll.ScrollOffset;
+            rig.Host.Input.FeedWheel(1);
+            rig.Step();
+            Assert.True(scroll.ScrollOffset < down);
+        }
+    }
 }

@@ -43,18 +43,12 @@ public class SoloRecordTests
         return moves;
     }
 
-    private sealed class FakeClipboard : ITextClipboard
-    {
-        public string? Text;
-        public void SetText(string text) => Text = text;
-    }
-
     [Fact]
     public void A_challenge_rolls_its_code_s_dice_through_a_restart_and_the_history_keeps_a_log_that_replays_to_the_score()
     {
         var store = Challenge(Seed, "en");
-        var clipboard = new FakeClipboard();
-        var rig = new GameRig(store, words: English, beforeStart: h => h.Services.Set<ITextClipboard>(clipboard));
+        var clipboard = new MemoryClipboard();
+        var rig = new GameRig(store, words: English, beforeStart: h => h.Clipboard = clipboard);
         var expected = RollsOf(Seed);
         int square = 0;
         for (int turn = 0; turn < 3; turn++) Assert.Equal(expected[turn], DailyPlay.Turn(rig, ref square));
@@ -142,7 +136,7 @@ public class SoloRecordTests
     }
 
     [Fact]
-    public void Without_a_clipboard_the_copy_button_says_so_and_the_code_stays_on_the_card()
+    public void A_game_saved_with_its_seed_shows_its_code_and_a_log_that_does_not_match_is_dropped()
     {
         var rig = new GameRig(GameRig.FullBoard(Challenge(Seed, "en")));
         // A full saved board without a seed: the waiting challenge is dropped, not laid over it.
@@ -158,9 +152,6 @@ public class SoloRecordTests
         fresh.Click("EndGameButton");
         fresh.Click("ConfirmEndGameButton");
         Assert.Equal(ChallengeCode.Format(0xabcd, false), fresh.Text("ChallengeCodeText"));
-        fresh.Click("CopyChallengeButton");
-        Assert.Equal("No clipboard", fresh.Find("CopyChallengeButton").Find("Label")!.GetComponent<WordDice.Engine.Ui.Text>()!.text);
-        Assert.Contains(fresh.Log.Lines, l => l.Contains("no clipboard"));
         // Its log ("[]") does not match its 36 letters: the history keeps the game, not a wrong log.
         Assert.Contains(fresh.Log.Lines, l => l.Contains("does not match the board"));
         Assert.Null(Written(fresh).moves);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WordDice.Engine.Core;
+using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using Xunit;
 
@@ -38,23 +39,38 @@ public class TurnTests
         Assert.Equal(1, rig.View.controller.currentTurn);
     }
 
-    [Fact]
-    public void APickerButtonLooksFadedPictureAndLabelWhileUnusableAndPlainWhenUsable()
+    // Night's waiting vowel "Choose" was dark brown on a dim brown pill, and the two waiting pickers
+    // differed in every skin: now one flat pill of the skin's background hue for every waiting button.
+    [Theory]
+    [InlineData("Default")]
+    [InlineData("Night")]
+    [InlineData("Candy")]
+    public void WaitingPickersAndTheEndButtonLookAlikeAndTheirLabelsRead(string skin)
     {
-        var rig = new GameRig();
+        var store = new MemorySettingsStore();
+        store.SetString("ActiveSkin", skin);
+        var rig = new GameRig(store);
         rig.Step(30);
-        foreach (var name in new[] { "VowelPickerButton", "EndGameButton" })
+        var names = new[] { "VowelPickerButton", "ConsonantPickerButton", "EndGameButton" };
+        var first = rig.Find(names[0]).GetComponent<Image>()!;
+        foreach (var name in names)
         {
-            var o = rig.Find(name);
-            Assert.True(o.GetComponent<Image>()!.tint.a < 0.5f, name + " picture looks usable");
-            Assert.True(o.Find("Label")!.GetComponent<Text>()!.tint.a < 0.7f, name + " label looks usable");
+            var image = rig.Find(name).GetComponent<Image>()!;
+            Assert.Null(image.sprite);
+            Assert.Equal(first.color, image.color);
+            Assert.Equal(first.tint, image.tint);
+            var label = rig.Find(name).Find("Label")!.GetComponent<Text>()!;
+            var ink = (label.color * label.tint).Over(image.color * image.tint);
+            Assert.True(Color.Contrast(ink, image.color * image.tint) >= 3f, name + " label reads at " + Color.Contrast(ink, image.color));
+            Assert.True(label.tint.a < 1f, name + " label looks usable");
         }
 
         rig.Roll(WildV, T);
         rig.Step(30);
         var picker = rig.Find("VowelPickerButton");
-        Assert.Equal(1f, picker.GetComponent<Image>()!.tint.a);
+        Assert.NotNull(picker.GetComponent<Image>()!.sprite);
         Assert.Equal(Color.White, picker.Find("Label")!.GetComponent<Text>()!.tint);
+        Assert.Null(rig.Find("ConsonantPickerButton").GetComponent<Image>()!.sprite);
     }
 
     [Fact]

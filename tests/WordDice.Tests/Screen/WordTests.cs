@@ -85,7 +85,8 @@ public class WordTests
         Assert.Equal(3, Assert.Single(saved.highlightLengths));
         int ax = Math.Max(x, x + 2 * dx), ay = dx == 0 ? Math.Max(y, y + 2 * dy) : (dx > 0 ? y + 2 * dy : y);
         Assert.Equal(BoardGeometry.SquareCenter(ax, ay), Assert.Single(saved.highlightPositions));
-        Assert.True(rig.Log.Contains("SELECTION GO!!! Location:"));
+        // A found word is play, not news: it writes no log line.
+        Assert.Empty(rig.Log.Lines.FindAll(l => l.Contains("SELECTION", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -97,7 +98,6 @@ public class WordTests
         spawner.SelectionSpawn(Vector2.Zero, WordOrientation.Horizontal, 7);
         spawner.SelectionSpawn(Vector2.Zero, WordOrientation.None, 4);
         Assert.Empty(Markers(rig));
-        Assert.Equal(3, rig.Log.Lines.FindAll(l => l.Contains("SELECTION GO!!!", StringComparison.Ordinal)).Count);
         spawner.SelectionSpawn(Vector2.Zero, WordOrientation.Vertical, 4);
         spawner.SelectionSpawn(Vector2.Zero, WordOrientation.IVertical, 4);
         Assert.All(Markers(rig), m => Assert.Equal("VerticalMarker4", m.Name));

@@ -93,7 +93,15 @@ public sealed class LocalizationManager
     {
         var pattern = Get(key);
         if (args.Length == 0) return pattern;
-        try { return string.Format(CultureInfo.InvariantCulture, pattern, args); }
+        // A day is written the language's way, again whenever the language changes.
+        object?[] shown = args;
+        for (int i = 0; i < args.Length; i++)
+            if (args[i] is DateOnly day)
+            {
+                if (shown == args) shown = (object?[])args.Clone();
+                shown[i] = LanguageDates.Format(day, ActiveLanguage);
+            }
+        try { return string.Format(CultureInfo.InvariantCulture, pattern, shown); }
         catch (FormatException)
         {
             log.Warn("Text " + key + " has a bad parameter pattern");

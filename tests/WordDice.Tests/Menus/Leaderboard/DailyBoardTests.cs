@@ -92,7 +92,8 @@ public sealed class DailyBoardTests : IAsyncLifetime
         Assert.False(menu.Shown("LeaderboardRow2"));
         Assert.True(menu.Shown("LeaderboardRow1/OwnMark"));
         Assert.False(menu.Shown("LeaderboardRow0/OwnMark"));
-        Assert.Equal("Verified scores of " + today.Day, Text("Leaderboard/Card/BoardLine"));
+        Assert.Equal("Verified scores of " + WordDice.Menus.Localization.LanguageDates.Format(DateOnly.ParseExact(today.Day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), WordDice.Menus.Localization.Language.English),
+            Text("Leaderboard/Card/BoardLine"));
 
         // Back on the all-time board, its own line again.
         menu.Click("AllTimeTab");
