@@ -79,6 +79,9 @@ public sealed partial class TheZarvelGamingSDK : Component
         if (endpoint.IsCompletedSuccessfully) baseURL = endpoint.Result;
         else endpoint.ContinueWith(t => Host.MainThread.Post(() => baseURL = t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
         platform.StartSession(endpoint, settings.AppId, settings.AppSecret);
+        packHttp = PackDownload.ClientWithConnectTimeout(settings.ConnectTimeout);
+        // The first use of the pack folder in this run clears what an earlier run left half-way (off the frame).
+        PackStore.For(PacksFolder);
         // The download client is made on first use; make it now, off the frame, not in the frame of the first download.
         _ = Task.Run(() => RuntimeHelpers.RunClassConstructor(typeof(HttpGetRequest).TypeHandle));
     }
