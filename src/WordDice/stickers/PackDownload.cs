@@ -30,10 +30,14 @@ public static class PackDownload
     /// <param name="url">The archive's address.</param>
     /// <param name="target">The file to write (in the pack folder's staging folder).</param>
     /// <param name="cap">The most bytes the body may have.</param>
+    /// <param name="reserve">
+    /// Called once the reply's headers are in, with its declared length (null when none): sets aside room
+    /// for the body and answers how many bytes it may have (0: no room). What it set aside is the caller's to give back.
+    /// </param>
     /// <param name="total">The whole download's deadline.</param>
     /// <param name="idle">The longest wait for the next byte.</param>
     /// <param name="isPublic">Which addresses are public; <see cref="IsPublicAddress"/> when null.</param>
-    public static async Task<PackDownloadResult> Fetch(string url, string target, long cap, TimeSpan total, TimeSpan idle,
+    public static async Task<PackDownloadResult> Fetch(string url, string target, long cap, Func<long?, long>? reserve, TimeSpan total, TimeSpan idle,
         Func<IPAddress, bool>? isPublic = null, HttpClient? client = null, CancellationToken cancel = default)
     {
         var http = client ?? Shared.Value;
@@ -44,7 +48,7 @@ public static class PackDownload
         var result = PackDownloadResult.Fail(PackFailure.NoAnswer, "Not started");
         try
         {
-            result = await Run(http, url, target, cap, idle, isPublic, quiet, deadline.Token).ConfigureAwait(false);
+            result = await Run(http, url, target, cap, reserve, idle, isPublic, quiet, deadline.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -83,7 +87,7 @@ public static class PackDownload
         return result;
     }
 
-    private static async Task<PackDownloadResult> Run(HttpClient http, string url, string target, long cap, TimeSpan idle,
+    private static async Task<PackDownloadResult> Run(HttpClient http, string url, string target, long cap, Func<long?, long>? reserve, TimeSpan idle,
         Func<IPAddress, bool> isPublic, CancellationTokenSource quiet, CancellationToken deadline)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsWeb(uri))
@@ -114,6 +118,13 @@ public static class PackDownload
             var declared = response.Content.Headers.ContentLength;
             if (declared > cap)
                 return PackDownloadResult.Fail(PackFailure.TooLarge, "The archive is " + declared + " bytes, more than the " + cap + " allowed");
+            if (reserve != null)
+            {
+                var room = reserve(declared);
+                if (room <= 0 || declared > room)
+                    return PackDownloadResult.Fail(PackFailure.TooLarge, "The archive would pass the pack folder's budget; not downloaded");
+                cap = Math.Min(cap, room);
+            }
             return await Save(response, target, cap, idle, quiet).ConfigureAwait(false);
         }
     }

@@ -96,14 +96,15 @@ public sealed class PackUnpacker
         return Start(baseFolder, packId, archive, limits);
     }
 
-    /// <summary>Writes the lines the job has produced so far, in order. Main thread.</summary>
-    public void FlushLog(ILog log)
+    /// <summary>Writes the lines the job has produced so far, in order, at most <paramref name="max"/> of them; true when none is left. Main thread.</summary>
+    public bool FlushLog(ILog log, int max = int.MaxValue)
     {
-        while (lines.TryDequeue(out var l))
+        for (int n = 0; n < max && lines.TryDequeue(out var l); n++)
         {
             if (l.warn) log.Warn(l.line);
             else log.Info(l.line);
         }
+        return lines.IsEmpty;
     }
 
     /// <summary>A name that stands for one file or folder directly inside another: no separators, not "." or "..".</summary>
@@ -253,7 +254,14 @@ public sealed class PackUnpacker
             Files++;
             return written;
         }
-        catch (Exception e) when (e is InvalidDataException or NotSupportedException or IOException)
+        catch (InvalidDataException)
+        {
+            // The reader says "unsupported compression method" for damaged deflate data too: name both.
+            PackStore.Discard(target);
+            Warn("Skipped an entry that cannot be read (its data is damaged or in a compression method the game does not read): " + shown);
+            return before;
+        }
+        catch (Exception e) when (e is NotSupportedException or IOException)
         {
             // One bad entry does not stop the rest of the pack; its half-written file goes.
             PackStore.Discard(target);

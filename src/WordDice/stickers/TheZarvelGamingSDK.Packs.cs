@@ -11,6 +11,7 @@ public sealed partial class TheZarvelGamingSDK
 {
     /// <summary>At most this many archives arrive at once; the others wait their turn.</summary>
     public const int MAX_PARALLEL_DOWNLOADS = 3;
+    private const int LOG_LINES_PER_FRAME = 400;
 
     private int activeDownloads;
     private HttpClient? packHttp;
@@ -109,62 +110,59 @@ public sealed partial class TheZarvelGamingSDK
     internal IEnumerator DownloadZIP(string fileURL, string fileID, Action<int, int>? notifyPackStatus)
     {
         while (activeDownloads >= MAX_PARALLEL_DOWNLOADS) yield return null;
-            activeDownloads++;
-            Task<StagedArchive> fetch;
-            try
-            {
-                Host.Log.Info("Loading the file " + LogText.Safe(fileURL));
-                fetch = Task.Run(() => Fetch(fileURL, fileID));
-                yield return fetch;
-            }
-            finally
-            {
-                activeDownloads--;
-            }
+        activeDownloads++;
+        Task<StagedArchive> fetch;
+        try
+        {
+            Host.Log.Info("Loading the file " + LogText.Safe(fileURL));
+            fetch = Task.Run(() => Fetch(fileURL, fileID));
+            yield return fetch;
+        }
+        finally
+        {
+            activeDownloads--;
+        }
 
-            var staged = fetch.Result;
-            var length = 0L;
-            if (!staged.Result.Succeeded)
+        var staged = fetch.Result;
+        var length = 0L;
+        if (!staged.Result.Succeeded)
+        {
+            Host.Log.Info(LogText.Safe(staged.Result.Error));
+            failures[(int)staged.Result.Failure]++;
+        }
+        else
+        {
+            length = staged.Result.Length;
+            Host.Log.Info("Save Path " + staged.Path);
+            Host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Data Size {0}", length));
+            var job = PackUnpacker.Start(PacksFolder, fileID, staged.Path, settings!.Limits, staged.Held);
+            // A pack of thousands of entries logs thousands of lines: a few hundred a frame keep the frame short.
+            while (!job.IsDone || !job.FlushLog(Host.Log, LOG_LINES_PER_FRAME))
             {
-                Host.Log.Info(LogText.Safe(staged.Result.Error));
-                failures[(int)staged.Result.Failure]++;
+                if (!job.IsDone) job.FlushLog(Host.Log, LOG_LINES_PER_FRAME);
+                yield return null;
             }
-            else
+            if (!job.Succeeded)
             {
-                length = staged.Result.Length;
-                Host.Log.Info("Save Path " + staged.Path);
-                Host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Data Size {0}", length));
-                var job = PackUnpacker.Start(PacksFolder, fileID, staged.Path, settings!.Limits, staged.Held);
-                while (!job.IsDone)
-                {
-                    job.FlushLog(Host.Log);
-                    yield return null;
-                }
-                job.FlushLog(Host.Log);
-                if (!job.Succeeded)
-                {
-                    failures[(int)job.Failure]++;
-                    yield break;
-                }
+                failures[(int)job.Failure]++;
+                yield break;
             }
+        }
 
-            Host.Log.Info("Downloaded File: " + NFT_Helpers.GetFileSize((int)Math.Min(length, int.MaxValue)));
-            successfulDownloads++;
-            notifyPackStatus?.Invoke(successfulDownloads, downloadsToFinish);
+        Host.Log.Info("Downloaded File: " + NFT_Helpers.GetFileSize((int)Math.Min(length, int.MaxValue)));
+        successfulDownloads++;
+        notifyPackStatus?.Invoke(successfulDownloads, downloadsToFinish);
         yield return null;
     }
 
     private sealed record StagedArchive(PackDownloadResult Result, string Path, long Held);
 
-    // On a worker: sets aside room in the pack folder's budget, then streams the archive into it.
+    // On a worker: streams the archive into the staging folder, within the pack folder's budget.
     private async Task<StagedArchive> Fetch(string url, string fileID)
     {
         var limits = settings!.Limits;
         var store = PackStore.For(PacksFolder);
         await store.Ready.ConfigureAwait(false);
-        var held = store.Reserve(limits.MaxDownloadBytes, limits.MaxStoreBytes);
-        if (held == 0)
-            return new StagedArchive(PackDownloadResult.Fail(PackFailure.TooLarge, "The pack folder is full (its budget is " + limits.MaxStoreBytes + " bytes); " + fileID + " not downloaded"), "", 0);
         string path;
         try
         {
@@ -172,15 +170,18 @@ public sealed partial class TheZarvelGamingSDK
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            store.Release(held);
             return new StagedArchive(PackDownloadResult.Fail(PackFailure.Damaged, "The archive cannot be written: " + e.Message), "", 0);
         }
-        var result = await PackDownload.Fetch(url, path, held, settings.DownloadTimeout, settings.IdleTimeout, settings.IsPublicAddress, packHttp).ConfigureAwait(false);
+        long held = 0;
+        var result = await PackDownload.Fetch(url, path, limits.MaxDownloadBytes,
+            declared => held = store.Reserve(declared ?? limits.MaxDownloadBytes, limits.MaxStoreBytes),
+            settings.DownloadTimeout, settings.IdleTimeout, settings.IsPublicAddress, packHttp).ConfigureAwait(false);
         // What arrived stays set aside until its unpacking ends.
-        var kept = result.Succeeded ? result.Length : 0;
+        var kept = result.Succeeded ? Math.Min(held, result.Length) : 0;
         store.Release(held - kept);
         return new StagedArchive(result, path, kept);
     }
+
     /// <summary>Full paths of the sticker images of every downloaded pack; empty before the first pack.</summary>
     public List<string> GetAllAvailableStickers()
     {

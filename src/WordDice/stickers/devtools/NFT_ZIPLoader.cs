@@ -64,11 +64,12 @@ public sealed class NFT_ZIPLoader : Component
         var fetch = Task.Run(async () =>
         {
             await store.Ready.ConfigureAwait(false);
-            var held = store.Reserve(limits.MaxDownloadBytes, limits.MaxStoreBytes);
-            if (held == 0) return (PackDownloadResult.Fail(PackFailure.TooLarge, "The pack folder is full"), "", 0L);
             var path = store.StagingPath(fileName, ".zip");
-            var result = await PackDownload.Fetch(fileURL, path, held, settings.DownloadTimeout, settings.IdleTimeout).ConfigureAwait(false);
-            var kept = result.Succeeded ? result.Length : 0;
+            long held = 0;
+            var result = await PackDownload.Fetch(fileURL, path, limits.MaxDownloadBytes,
+                declared => held = store.Reserve(declared ?? limits.MaxDownloadBytes, limits.MaxStoreBytes),
+                settings.DownloadTimeout, settings.IdleTimeout).ConfigureAwait(false);
+            var kept = result.Succeeded ? Math.Min(held, result.Length) : 0;
             store.Release(held - kept);
             return (result, path, kept);
         });
