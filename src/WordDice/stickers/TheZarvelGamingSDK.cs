@@ -111,11 +111,11 @@ public sealed partial class TheZarvelGamingSDK : Component
         var balances = platform!.GetWalletBalances(walletAddress);
         yield return balances;
         if (query != walletQuery) yield break;
-        Host.Log.Info("Wallet Address: " + walletAddress);
+        Host.Log.Info("Wallet Address: " + LogText.Safe(walletAddress));
         var wallet = balances.Result;
         if (!wallet.Succeeded)
         {
-            Host.Log.Info("Wallet query failed: " + wallet.Error);
+            Host.Log.Info("Wallet query failed: " + LogText.Safe(wallet.Error));
             EndWithNothing(WalletQueryState.Failed);
             yield break;
         }
@@ -136,14 +136,14 @@ public sealed partial class TheZarvelGamingSDK : Component
         var tokens = new List<TokenRecord>(entries.Count);
         foreach (var entry in entries)
         {
-            Host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Index: {0} ID: {1} Value: {2}", entry.index, entry.tokenId, entry.amount));
+            Host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Index: {0} ID: {1} Value: {2}", LogText.Safe(entry.index), LogText.Safe(entry.tokenId), entry.amount));
             var lookup = platform.GetToken(entry.tokenId);
             yield return lookup;
             if (query != walletQuery) yield break;
             var token = lookup.Result;
             if (!token.Succeeded)
             {
-                Host.Log.Info("Token lookup failed for " + entry.tokenId + ": " + token.Error);
+                Host.Log.Info("Token lookup failed for " + LogText.Safe(entry.tokenId) + ": " + LogText.Safe(token.Error));
                 EndWithNothing(WalletQueryState.Failed);
                 yield break;
             }
@@ -176,7 +176,7 @@ public sealed partial class TheZarvelGamingSDK : Component
         {
             var content = m.Groups[1].Value;
             if (content.StartsWith(prefix, StringComparison.Ordinal)) return content.Replace(prefix + ":", "", StringComparison.Ordinal);
-            Host.Log.Info("Found this NFT ID: " + content);
+            Host.Log.Info("Found this NFT ID: " + LogText.Safe(content));
         }
         return "";
     }
@@ -191,7 +191,7 @@ public sealed partial class TheZarvelGamingSDK : Component
         else
         {
             // Nothing to file it under; it still counts, so the listener is not kept waiting.
-            Host.Log.Info("Token metadata not received (" + mi.state + "): " + mi.error);
+            Host.Log.Info("Token metadata not received (" + mi.state + "): " + LogText.Safe(mi.error));
         }
         metadataReceived++;
         CheckIfAllMetadataWasReceived();

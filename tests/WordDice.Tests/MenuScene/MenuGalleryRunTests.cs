@@ -23,11 +23,11 @@ public sealed class MenuGalleryRunTests : IClassFixture<EmbeddedStickerServices>
 
     public MenuGalleryRunTests(EmbeddedStickerServices services) => this.services = services;
 
-    private MenuRig Menu(Dictionary<string, string>? extra = null, int width = 540, int height = 960)
+    private MenuRig Menu(Dictionary<string, string>? extra = null, int width = 540, int height = 960, int energy = 10)
     {
         var config = new Dictionary<string, string> { ["Stickers:AppSecret"] = EmbeddedStickerServices.Secret };
         foreach (var pair in extra ?? new()) config[pair.Key] = pair.Value;
-        var rig = new MenuRig(dataDir: dataDir, config: config, width: width, height: height,
+        var rig = new MenuRig(s => s.SetInt("Energy", energy), dataDir: dataDir, config: config, width: width, height: height,
             beforeStart: h => h.Services.Set(new LocalServiceEndpoint(services.Services.BaseUrl)));
         rig.Click("StickersButton");
         rig.Step(2);
@@ -116,6 +116,21 @@ public sealed class MenuGalleryRunTests : IClassFixture<EmbeddedStickerServices>
 
         Assert.Equal("This wallet holds no sticker packs · 3 sticker packs on this device", Status(rig));
         Assert.Equal(12, ShownStickers(rig));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(600, 1000)]
+    public void In_portrait_the_card_covers_the_refill_pill_instead_of_cutting_through_it(int width, int height)
+    {
+        var rig = Menu(width: width, height: height, energy: 3);
+        var pill = rig.Find("Canvas/RefillButton");
+        Assert.True(pill.ActiveInHierarchy, "the refill pill shows while energy is short");
+        var card = rig.Find("Stickers/Card").Rect.WorldRect;
+        var p = pill.Rect.WorldRect;
+        bool covered = card.X <= p.X && card.Y <= p.Y && card.X + card.W >= p.X + p.W && card.Y + card.H >= p.Y + p.H;
+        bool clear = card.Y >= p.Y + p.H;
+        Assert.True(covered || clear, "the card's top edge at " + card.Y + " cuts the pill at " + p.Y + "…" + (p.Y + p.H));
     }
 
     [Fact]

@@ -98,7 +98,7 @@ public sealed class StickerScrollView : Component
             var copy = ScreenObjectCloner.Clone(template, gameObject);
             copy.Name = "Sticker" + i;
             Buttons.Add(copy);
-            Host.Log.Info(path);
+            Host.Log.Info(LogText.Safe(path));
             if (!File.Exists(path)) continue;
             var picture = copy.Children.Count > 0 ? copy.Children[0].GetComponent<Image>() : null;
             if (picture != null) StartCoroutine(PutPicture(path, picture));
@@ -228,7 +228,7 @@ public sealed class StickerScrollView : Component
     /// <summary>The action of a sticker button: shows the sticker in the animation and hides the selector.</summary>
     public void ButtonClicked(string imgPath)
     {
-        Host.Log.Info("Received button: " + imgPath);
+        Host.Log.Info("Received button: " + LogText.Safe(imgPath));
         if (!File.Exists(imgPath)) return;
         StartCoroutine(Show(imgPath, ++shown));
         theZarvelStickerSelector?.SetActive(false);
@@ -263,7 +263,7 @@ public sealed class StickerScrollView : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Host.Log.Warn("Sticker " + path + " cannot be read: " + e.Message);
+            Host.Log.Warn("Sticker " + LogText.Safe(path) + " cannot be read: " + LogText.Safe(e.Message));
             return null;
         }
     }
