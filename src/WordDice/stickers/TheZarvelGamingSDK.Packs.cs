@@ -189,12 +189,13 @@ public sealed partial class TheZarvelGamingSDK
         try
         {
             if (!Directory.Exists(PacksFolder)) return paths;
-            foreach (var pack in new DirectoryInfo(PacksFolder).EnumerateDirectories())
+            foreach (var pack in Directory.EnumerateDirectories(PacksFolder))
             {
-                if (!PackStore.IsPackId(pack.Name)) continue;
-                // A file already found not to decode (same length and write time) is not a sticker.
-                foreach (var file in pack.EnumerateFiles())
-                    if (IsValidFilename(file.FullName) && file.Length > 0 && !StickerPictures.KnownBad(file)) paths.Add(file.FullName);
+                if (!PackStore.IsPackId(Path.GetFileName(pack))) continue;
+                // Names only, no look at each file (a pack can hold thousands): a file already found not
+                // to decode, while unchanged, is left out; the others are checked as they come into view.
+                foreach (var file in Directory.EnumerateFiles(pack))
+                    if (IsValidFilename(file) && !StickerPictures.KnownBad(file)) paths.Add(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -224,9 +225,6 @@ public sealed partial class TheZarvelGamingSDK
     }
 
     /// <summary>The image filter: the path names a PNG, JPG or GIF somewhere in it (containment, not the ending).</summary>
-    internal static bool IsValidFilename(string fileName)
-    {
-        var lower = fileName.ToLowerInvariant();
-        return lower.Contains(".png", StringComparison.Ordinal) || lower.Contains(".jpg", StringComparison.Ordinal) || lower.Contains(".gif", StringComparison.Ordinal);
-    }
+    internal static bool IsValidFilename(string fileName) =>
+        fileName.Contains(".png", StringComparison.OrdinalIgnoreCase) || fileName.Contains(".jpg", StringComparison.OrdinalIgnoreCase) || fileName.Contains(".gif", StringComparison.OrdinalIgnoreCase);
 }

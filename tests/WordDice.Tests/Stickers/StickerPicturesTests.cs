@@ -86,8 +86,10 @@ public sealed class StickerPicturesTests
         }
         File.WriteAllBytes(Path.Combine(pack, "good.png"), Png(8, 8));
         File.WriteAllBytes(Path.Combine(pack, "empty.png"), Array.Empty<byte>());
-        Assert.Equal(new[] { "good.png", name }.Order(StringComparer.Ordinal), rig.Sdk.GetAllAvailableStickers().Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // Listing reads names only; each file is checked when it is first shown.
+        Assert.Equal(new[] { "empty.png", "good.png", name }.Order(StringComparer.Ordinal), rig.Sdk.GetAllAvailableStickers().Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
+        Assert.Null(await StickerPictures.Load(Path.Combine(pack, "empty.png"), rig.Host).WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Null(await StickerPictures.Load(path, rig.Host).WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Null(await StickerPictures.Load(path, rig.Host).WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.NotNull(await StickerPictures.Load(Path.Combine(pack, "good.png"), rig.Host).WaitAsync(TimeSpan.FromSeconds(30)));
@@ -99,7 +101,7 @@ public sealed class StickerPicturesTests
         // A file put right is a sticker again.
         File.WriteAllBytes(path, Png(16, 16));
         File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
-        Assert.Equal(2, rig.Sdk.GetAllAvailableStickers().Count);
+        Assert.Equal(new[] { "good.png", name }.Order(StringComparer.Ordinal), rig.Sdk.GetAllAvailableStickers().Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -43,6 +43,9 @@ public static class StickerPictures
     public static bool KnownBad(FileInfo file) =>
         Bad.TryGetValue(file.FullName, out var b) && b.length == file.Length && b.written == file.LastWriteTimeUtc;
 
+    /// <summary>As above for a path: only a path once found bad is looked at on disk.</summary>
+    public static bool KnownBad(string path) => Bad.ContainsKey(path) && KnownBad(new FileInfo(path));
+
     /// <summary>The picture of the file at <paramref name="path"/>; null (and one log line) when it is not a sticker.</summary>
     public static Task<Sprite?> Load(string path, GameHost host)
     {
