@@ -118,6 +118,34 @@ public sealed class MenuGalleryRunTests : IClassFixture<EmbeddedStickerServices>
         Assert.Equal(12, ShownStickers(rig));
     }
 
+    [Fact]
+    public void While_one_pack_hangs_the_packs_already_installed_show_in_the_list()
+    {
+        var served = 0;
+        using var http = new HttpClient();
+        using var hold = new CancellationTokenSource();
+        using var bucket = new TestWebServer(async c =>
+        {
+            if (Interlocked.Increment(ref served) == 1) await Task.Delay(TimeSpan.FromSeconds(60), hold.Token);
+            var bytes = await http.GetByteArrayAsync(services.BaseUrl.TrimEnd('/') + "/bucket" + c.Request.Url!.AbsolutePath);
+            await c.Response.OutputStream.WriteAsync(bytes);
+        });
+        var rig = Menu(new() { ["Stickers:StorageBaseUrl"] = bucket.BaseUrl });
+        Type(rig, DemoWallet);
+        rig.Click("Stickers/Card/DownloadStickersButton");
+
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (ShownStickers(rig) < 8 && DateTime.UtcNow < until)
+        {
+            rig.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(View(rig).IsBusy, "the hanging download still runs");
+        Assert.Equal(8, ShownStickers(rig));
+        Assert.Equal("Downloading packs: 2 of 3", Status(rig));
+        hold.Cancel();
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(600, 1000)]
