@@ -58,14 +58,14 @@ public sealed class StickerGalleryPanel
         Arrange(download.gameObject, Top, new Vector2(0, 358), new Vector2(460, 104), new Vector2(LeftColumn, 430));
 
         var status = UiKit.Label(card, "GalleryStatusText", TheZarvelStickerGalleryView.NO_PACKS_KEY, 36, Theme.InkSoft);
-        Arrange(status.gameObject, Top, new Vector2(0, 452), new Vector2(RowWidth, 52), new Vector2(LeftColumn, 530), new Vector2(760, 52));
-        status.wrap = false;
-        // A run that ends with failures says so beside the pack count: a long line shrinks to fit.
-        status.minFontSize = 22;
+        // Room for two lines: a run that ends with failures says so beside the pack count.
+        Arrange(status.gameObject, Top, new Vector2(0, 470), new Vector2(RowWidth, 88), new Vector2(LeftColumn, 540), new Vector2(760, 88));
+        status.wrap = true;
+        status.minFontSize = 28;
 
         var bar = UiKit.Panel(card, "DownloadProgress", Theme.BackgroundDeep, 9);
         bar.GetComponent<Image>()!.raycastTarget = false;
-        Arrange(bar, Top, new Vector2(0, 492), new Vector2(560, 18), new Vector2(LeftColumn, 575));
+        Arrange(bar, Top, new Vector2(0, 522), new Vector2(560, 18), new Vector2(LeftColumn, 600));
         var fill = UiKit.Panel(bar, "Fill", accent, 9);
         fill.GetComponent<Image>()!.raycastTarget = false;
         fill.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 18), new Vector2(0, 0.5f));

@@ -28,6 +28,9 @@ public sealed class PackStore
     public const int MaxPackIdLength = 128;
 
     private static readonly ConcurrentDictionary<string, PackStore> Stores = new(StringComparer.Ordinal);
+    // Staging folders are made and removed under one lock, so an emptied staging folder never goes
+    // while another download makes its own folder in it.
+    private static readonly object StagingGate = new();
 
     private readonly object gate = new();
     private long reserved;
@@ -60,7 +63,7 @@ public sealed class PackStore
     public string StagingPath(string packId, string suffix)
     {
         var folder = Path.Combine(Staging, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Interlocked.Increment(ref serial));
-        Directory.CreateDirectory(folder);
+        lock (StagingGate) Directory.CreateDirectory(folder);
         return Path.Combine(folder, packId + suffix);
     }
 
@@ -120,10 +123,15 @@ public sealed class PackStore
         {
             if (Directory.Exists(path)) Directory.Delete(path, true);
             else if (File.Exists(path)) File.Delete(path);
-            // The staging path's own folder goes with its last item.
+            // The staging path's own folder goes with its last item, and the staging folder once empty.
             var parent = Path.GetDirectoryName(path);
-            if (parent != null && Path.GetFileName(Path.GetDirectoryName(parent)) == StagingFolderName && !Directory.EnumerateFileSystemEntries(parent).Any())
-                Directory.Delete(parent);
+            var staging = parent == null ? null : Path.GetDirectoryName(parent);
+            if (parent != null && staging != null && Path.GetFileName(staging) == StagingFolderName)
+                lock (StagingGate)
+                {
+                    if (Directory.Exists(parent) && !Directory.EnumerateFileSystemEntries(parent).Any()) Directory.Delete(parent);
+                    if (Directory.Exists(staging) && !Directory.EnumerateFileSystemEntries(staging).Any()) Directory.Delete(staging);
+                }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -169,6 +169,8 @@ public sealed class PackUnpacker
         }
         Directory.Move(staging, packFolder);
         if (old != null) PackStore.Discard(old);
+        // Nothing is left at the staging path now: this tidies the folder it was made in.
+        PackStore.Discard(staging);
     }
 
     private PackFailure Unpack(ZipArchive zip, string staging, long archiveBytes)

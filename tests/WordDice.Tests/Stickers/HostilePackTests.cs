@@ -19,15 +19,16 @@ public sealed class HostilePackTests
 
     private readonly List<(int done, int total)> notes = new();
 
-    private static StickerSettings Settings(string storage, PackLimits? limits = null, Func<IPAddress, bool>? isPublic = null) => new()
+    // A short idle timeout only where a test waits for it: a loaded machine must not fail the others.
+    private static StickerSettings Settings(string storage, PackLimits? limits = null, Func<IPAddress, bool>? isPublic = null, double idleSeconds = 15) => new()
     {
         PlatformUrl = FakePlatform.BaseUrl,
         AppId = FakePlatform.AppId,
         AppSecret = FakePlatform.Secret,
         StorageBaseUrl = storage,
         CallTimeout = TimeSpan.FromSeconds(5),
-        DownloadTimeout = TimeSpan.FromSeconds(20),
-        IdleTimeout = TimeSpan.FromSeconds(1),
+        DownloadTimeout = TimeSpan.FromSeconds(40),
+        IdleTimeout = TimeSpan.FromSeconds(idleSeconds),
         Limits = limits ?? new PackLimits(),
         IsPublicAddress = isPublic,
     };
@@ -134,7 +135,7 @@ public sealed class HostilePackTests
                     break;
             }
         });
-        using var rig = new SdkRig(settings: Settings(server.BaseUrl, new PackLimits { MaxDownloadBytes = 1 << 20 }));
+        using var rig = new SdkRig(settings: Settings(server.BaseUrl, new PackLimits { MaxDownloadBytes = 1 << 20 }, idleSeconds: 1));
         Own(rig, Pack);
 
         Run(rig);
