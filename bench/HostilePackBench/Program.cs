@@ -18,7 +18,8 @@ using WordDice.Stickers;
 
 const string Secret = "hostile-bench-secret-0123456789abcdefghij";
 const string Wallet = "0x00000000000000000000000000000000000000bb";
-const string Endless = "endless", Huge = "unpacks1gib", BigPicture = "bigpicture";
+const string Wallet2 = "0x00000000000000000000000000000000000000b2";
+const string Endless = "endless", Huge = "unpacks1gib", BigPicture = "bigpicture", Many = "ninethousand";
 var work = Directory.CreateTempSubdirectory("wd-hostile-bench-").FullName;
 try
 {
@@ -47,6 +48,15 @@ int Run(string work)
         using (var s = zip.CreateEntry("huge.png").Open()) s.Write(Png(16384, 16384, headerOnly: true));
         for (int i = 0; i < 3; i++)
             using (var s = zip.CreateEntry("small" + i + ".png").Open()) s.Write(Png(64, 64));
+    }
+
+    // 9,000 small stickers in one archive, for the list.
+    using (var file = File.Create(Path.Combine(work, Many + ".zip")))
+    using (var zip = new ZipArchive(file, ZipArchiveMode.Create))
+    {
+        var small = Png(96, 96);
+        for (int i = 0; i < 9000; i++)
+            using (var s = zip.CreateEntry("stickers/s" + i.ToString("0000", CultureInfo.InvariantCulture) + ".png", CompressionLevel.Fastest).Open()) s.Write(small);
     }
 
     var port = FreePort();
@@ -89,13 +99,14 @@ int Run(string work)
 
     var seedFolder = Directory.CreateDirectory(Path.Combine(work, "seed")).FullName;
     var metadata = Directory.CreateDirectory(Path.Combine(seedFolder, "metadata")).FullName;
-    foreach (var pack in new[] { Endless, Huge, BigPicture })
+    foreach (var pack in new[] { Endless, Huge, BigPicture, Many })
         File.WriteAllText(Path.Combine(metadata, pack + ".json"), "{\"name\":\"" + pack + "\",\"description\":\"[LR:" + pack + "]\",\"image\":\"\",\"properties\":{\"artist\":\"b\",\"public_profile_link\":\"\"}}");
     File.WriteAllText(Path.Combine(seedFolder, "seed.json"), """
-        {"wallets":{"WALLET":[{"tokenId":"endless","index":"0","amount":1},{"tokenId":"unpacks1gib","index":"1","amount":1},{"tokenId":"bigpicture","index":"2","amount":1}]},
-         "tokens":{"endless":{"metadataUri":"/metadata/{id}.json"},"unpacks1gib":{"metadataUri":"/metadata/{id}.json"},"bigpicture":{"metadataUri":"/metadata/{id}.json"}},
+        {"wallets":{"WALLET":[{"tokenId":"endless","index":"0","amount":1},{"tokenId":"unpacks1gib","index":"1","amount":1},{"tokenId":"bigpicture","index":"2","amount":1}],
+                    "WALLET2":[{"tokenId":"ninethousand","index":"0","amount":1}]},
+         "tokens":{"endless":{"metadataUri":"/metadata/{id}.json"},"unpacks1gib":{"metadataUri":"/metadata/{id}.json"},"bigpicture":{"metadataUri":"/metadata/{id}.json"},"ninethousand":{"metadataUri":"/metadata/{id}.json"}},
          "users":{},"loginValidAfterSeconds":0}
-        """.Replace("WALLET", Wallet, StringComparison.Ordinal));
+        """.Replace("WALLET2", Wallet2, StringComparison.Ordinal).Replace("WALLET", Wallet, StringComparison.Ordinal));
     var config = new Dictionary<string, string>
     {
         ["Stickers:AppSecret"] = Secret,
@@ -112,12 +123,14 @@ int Run(string work)
 
     var idleFrames = new List<double>();
     var listFrames = new List<double>();
+    var downloadFrames = new List<double>();
+    int tooLarge = 0, damaged = 0, installed = 0;
+    static TheZarvelGaming.SDK.Core.TheZarvelGamingSDK sdkOf(GameHost h) => h.Find("Canvas/StickerGallery")!.GetComponent<TheZarvelGaming.SDK.Core.TheZarvelGamingSDK>()!;
     long idleRss = 0, peakRss = 0;
     var clock = Stopwatch.StartNew();
     double last = 0;
     long pressedAt = 0, endedAt = 0, listAt = 0;
     int phase = 0;
-    double listingMs = 0;
     TheZarvelStickerGalleryView? view = null;
     ScrollList? scroll = null;
     var options = new DesktopRunOptions
@@ -130,12 +143,12 @@ int Run(string work)
             double now = clock.Elapsed.TotalMilliseconds, dt = now - last;
             last = now;
             if (frame == 20) host.Find("Canvas/Stickers")!.SetActive(true);
-            else if (frame > 60 && frame < 240)
+            else if (frame > 60 && frame < 660)
             {
                 idleFrames.Add(dt);
                 idleRss = Math.Max(idleRss, Rss());
             }
-            else if (frame == 240)
+            else if (frame == 660)
             {
                 ResetPeak();
                 view = host.Find("Canvas/StickerGallery")!.GetComponent<TheZarvelStickerGalleryView>()!;
@@ -151,48 +164,54 @@ int Run(string work)
             else if (phase == 1 && frame > endedAt + 120)
             {
                 peakRss = Peak();
-                // 9,000 stickers on the device; the list opens anew.
-                var pack = Directory.CreateDirectory(Path.Combine(dataDir, "zarvelgaming", "ninethousand")).FullName;
-                var png = Png(96, 96);
-                for (int i = 0; i < 9000; i++) File.WriteAllBytes(Path.Combine(pack, "s" + i.ToString("0000", CultureInfo.InvariantCulture) + ".png"), png);
-                host.Find("Canvas/Stickers")!.SetActive(false);
-                var sdkNow = host.Find("Canvas/StickerGallery")!.GetComponent<TheZarvelGaming.SDK.Core.TheZarvelGamingSDK>()!;
-                var watch = Stopwatch.StartNew();
-                var count = sdkNow.GetAllAvailableStickers().Count;
-                listingMs = watch.Elapsed.TotalMilliseconds;
+                (tooLarge, damaged, installed) = (sdkOf(host).PacksFailed(PackFailure.TooLarge), sdkOf(host).PacksFailed(PackFailure.Damaged), sdkOf(host).GetAmountOfStickerPacksDownloaded());
+                // The 9,000-sticker pack downloads, unpacks and fills the open list.
+                view!.inpAddress!.text = Wallet2;
+                view.OnClick_DownloadStickers();
+                scroll = host.Find("Canvas/Stickers/Card/Gallery/StickerViewport")!.GetComponent<ScrollList>();
+                listAt = frame;
                 phase = 2;
             }
             else if (phase == 2)
+            {
+                downloadFrames.Add(dt);
+                if (!view!.IsBusy)
+                {
+                    // The card opens anew on the 9,000 stickers.
+                    host.Find("Canvas/Stickers")!.SetActive(false);
+                    phase = 3;
+                }
+            }
+            else if (phase == 3)
             {
                 last = clock.Elapsed.TotalMilliseconds;
                 host.Find("Canvas/Stickers")!.SetActive(true);
                 scroll = host.Find("Canvas/Stickers/Card/Gallery/StickerViewport")!.GetComponent<ScrollList>();
                 listAt = frame;
-                phase = 3;
+                phase = 4;
             }
-            else if (phase == 3 && frame < listAt + 600)
+            else if (phase == 4 && frame < listAt + 600)
             {
                 listFrames.Add(dt);
                 // Scrolls down the whole list over the frames, a screenful at a time now and then.
                 if (frame > listAt + 60) scroll!.ScrollTo(scroll.ScrollOffset + (frame % 30 == 0 ? 2000 : 150));
             }
-            else if (phase == 3) host.RequestQuit();
+            else if (phase == 4) host.RequestQuit();
         },
     };
     int code = new DesktopRunner(host, options).Run();
     bucket.Stop();
-    if (code != 0 || phase != 3)
+    if (code != 0 || phase != 4)
     {
         Console.Error.WriteLine("The window run failed (exit " + code + ", phase " + phase + "); it needs a display (xvfb-run).");
         return 1;
     }
-    var sdk = host.Find("Canvas/StickerGallery")!.GetComponent<TheZarvelGaming.SDK.Core.TheZarvelGamingSDK>()!;
-    Console.WriteLine($"hostile packs in the window: download run of {endedAt - pressedAt} frames; packs on the device {sdk.GetAmountOfStickerPacksDownloaded()}, too large {sdk.PacksFailed(PackFailure.TooLarge)}, damaged {sdk.PacksFailed(PackFailure.Damaged)}");
+    Console.WriteLine($"hostile packs in the window: download run of {endedAt - pressedAt} frames; packs on the device {installed}, too large {tooLarge}, damaged {damaged}");
     Console.WriteLine($"  resident memory, idle card (baseline): {Mb(idleRss)} MB");
     Console.WriteLine($"  peak while the 2 GB body, the 1 GiB pack and the 16384² PNG arrive: {Mb(peakRss)} MB, +{Mb(peakRss - idleRss)} MB over idle   goal: < +100 MB");
-    Console.WriteLine($"  idle card frames (baseline): longest {F(Max(idleFrames))} ms, p50 {F(Median(idleFrames))} ms");
-    Console.WriteLine($"  opening and scrolling a 9,000-sticker list ({listFrames.Count} frames): longest {F(Max(listFrames))} ms, p50 {F(Median(listFrames))} ms   goal: longest < 50 ms");
-    Console.WriteLine($"    listing the 9,000 files (a second time, warm): {F(listingMs)} ms");
+    Console.WriteLine($"  idle card frames (baseline): longest {F(Max(idleFrames))} ms, p50 {F(Median(idleFrames))} ms, p99 {F(P99(idleFrames))} ms, {idleFrames.Count(v => v > 50)} of {idleFrames.Count} over 50 ms");
+    Console.WriteLine($"  opening and scrolling a 9,000-sticker list ({listFrames.Count} frames): longest {F(Max(listFrames))} ms, p50 {F(Median(listFrames))} ms, p99 {F(P99(listFrames))} ms, {listFrames.Count(v => v > 50)} over 50 ms   goal: longest < 50 ms");
+    Console.WriteLine($"  the 9,000-sticker pack downloading, unpacking and filling the open list ({downloadFrames.Count} frames): longest {F(Max(downloadFrames))} ms, p50 {F(Median(downloadFrames))} ms   goal: longest < 50 ms");
     Console.WriteLine($"    the opening frame {F(listFrames[0])} ms; the next longest {string.Join(", ", listFrames.Select((v, i) => (v, i)).OrderByDescending(p => p.v).Take(4).Select(p => F(p.v) + " ms (frame " + p.i + ")"))}");
     return 0;
 }
@@ -271,6 +290,13 @@ static double Median(List<double> v)
     var s = new List<double>(v);
     s.Sort();
     return s.Count == 0 ? 0 : s[s.Count / 2];
+}
+
+static double P99(List<double> v)
+{
+    var s = new List<double>(v);
+    s.Sort();
+    return s.Count == 0 ? 0 : s[(int)(s.Count * 0.99)];
 }
 
 static double Max(List<double> v)
