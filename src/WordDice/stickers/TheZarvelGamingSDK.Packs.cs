@@ -16,6 +16,8 @@ public sealed partial class TheZarvelGamingSDK
     private int activeDownloads;
     private HttpClient? packHttp;
     private readonly int[] failures = new int[5];
+    // Tokens of the current wallet whose metadata did not arrive, by the reason their pack cannot come.
+    private readonly int[] metadataFailures = new int[5];
 
     /// <summary>Downloads of this client that have not ended yet, waiting ones included (a failed unpack ends one without a count).</summary>
     public int DownloadsInProgress { get; private set; }
@@ -39,6 +41,7 @@ public sealed partial class TheZarvelGamingSDK
         successfulDownloads = 0;
         downloadsToFinish = metadataForCurrentWallet?.Count ?? 0;
         Array.Clear(failures);
+        for (int i = 0; i < failures.Length; i++) failures[i] = metadataFailures[i];
         if (metadataForCurrentWallet == null) return;
         foreach (var pair in metadataForCurrentWallet)
         {

@@ -125,6 +125,7 @@ public sealed partial class TheZarvelGamingSDK : Component
         metadataReceived = 0;
         metadataToReceive = entries.Count;
         metadataForCurrentWallet = new OrderedDictionary<string, TokenMetadataResult>(StringComparer.Ordinal);
+        Array.Clear(metadataFailures);
         if (entries.Count == 0)
         {
             EndWithNothing(WalletQueryState.Empty);
@@ -190,8 +191,10 @@ public sealed partial class TheZarvelGamingSDK : Component
         }
         else
         {
-            // Nothing to file it under; it still counts, so the listener is not kept waiting.
+            // Nothing to file it under; it still counts, so the listener is not kept waiting. Its pack
+            // cannot be found: the next download run reports it with the packs that did not arrive.
             Host.Log.Info("Token metadata not received (" + mi.state + "): " + LogText.Safe(mi.error));
+            metadataFailures[(int)MetadataFailure(mi)]++;
         }
         metadataReceived++;
         CheckIfAllMetadataWasReceived();
@@ -204,8 +207,18 @@ public sealed partial class TheZarvelGamingSDK : Component
         getWalletListener?.Invoke();
     }
 
+    private static PackFailure MetadataFailure(TokenMetadataResult mi)
+    {
+        var error = mi.error ?? "";
+        if (mi.state == TokenMetadataState.ParseFailed) return PackFailure.Damaged;
+        if (error.StartsWith("HTTP ", StringComparison.Ordinal)) return PackFailure.Refused;
+        if (error.Contains("larger than", StringComparison.Ordinal)) return PackFailure.TooLarge;
+        return PackFailure.NoAnswer;
+    }
+
     private void EndWithNothing(WalletQueryState state)
     {
+        Array.Clear(metadataFailures);
         metadataReceived = 0;
         metadataToReceive = 0;
         metadataForCurrentWallet = new OrderedDictionary<string, TokenMetadataResult>(StringComparer.Ordinal);

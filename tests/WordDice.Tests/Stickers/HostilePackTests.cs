@@ -303,6 +303,29 @@ public sealed class HostilePackTests
         Assert.Contains(refused, l => l.EndsWith("a\\u0000b", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Tokens_whose_metadata_cannot_be_read_are_counted_with_the_packs_that_did_not_arrive()
+    {
+        using var server = new TestWebServer(c => Send(c, Fixture("subfolders.zip")));
+        using var rig = new SdkRig(settings: Settings(server.BaseUrl));
+        rig.Platform.AddToken("ok", "Good", "[LR:good]");
+        rig.Platform.AddToken("gone", "Gone", "[LR:gone]");
+        rig.Platform.AddToken("page", "Page", "[LR:page]");
+        rig.Platform.AddToken("huge", "Huge", "[LR:huge]");
+        rig.Platform.Documents.Remove("http://meta.test/gone.json");
+        rig.Platform.Documents["http://meta.test/page.json"] = "<html>not json</html>";
+        // A 400 MB document once took 1.93 GiB; past 1 MiB it is refused unread.
+        rig.Platform.Documents["http://meta.test/huge.json"] = "{\"name\":\"Huge\",\"description\":\"" + new string('x', 2 << 20) + "\"}";
+        rig.Platform.Hold(Wallet, "ok", "gone", "page", "huge");
+        Assert.True(rig.LoadWallet(Wallet));
+
+        Run(rig);
+
+        Assert.Equal(1, rig.Sdk.GetAmountOfStickerPacksDownloaded());
+        Assert.Equal((1, 1, 1), (rig.Sdk.PacksFailed(PackFailure.Refused), rig.Sdk.PacksFailed(PackFailure.Damaged), rig.Sdk.PacksFailed(PackFailure.TooLarge)));
+        Assert.Contains(rig.Log.Lines, l => l.Contains("larger than " + PlatformClient.MaxMetadataBytes, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("", false)]
     [InlineData("a", true)]
