@@ -17,8 +17,11 @@ namespace WordDice.Scenes;
 /// </summary>
 public sealed class StickerGalleryPanel
 {
-    /// <summary>The card on the tall canvas: the controls above the stickers.</summary>
-    public static readonly Vector2 PortraitSize = new(980, 1460);
+    /// <summary>
+    /// The card on the tall canvas: the controls above the stickers. Tall enough that its top edge
+    /// stands above the refill pill under the energy, which it covers instead of cutting through.
+    /// </summary>
+    public static readonly Vector2 PortraitSize = new(980, 1600);
     /// <summary>The card on the wide canvas: the controls on the left, the stickers on the right.</summary>
     public static readonly Vector2 LandscapeSize = new(1700, 1000);
     private static readonly Vector2 Top = new(0.5f, 0), Bottom = new(0.5f, 1);
@@ -55,12 +58,14 @@ public sealed class StickerGalleryPanel
         Arrange(download.gameObject, Top, new Vector2(0, 358), new Vector2(460, 104), new Vector2(LeftColumn, 430));
 
         var status = UiKit.Label(card, "GalleryStatusText", TheZarvelStickerGalleryView.NO_PACKS_KEY, 36, Theme.InkSoft);
-        Arrange(status.gameObject, Top, new Vector2(0, 452), new Vector2(RowWidth, 52), new Vector2(LeftColumn, 530), new Vector2(760, 52));
-        status.wrap = false;
+        // Room for two lines: a run that ends with failures says so beside the pack count.
+        Arrange(status.gameObject, Top, new Vector2(0, 470), new Vector2(RowWidth, 88), new Vector2(LeftColumn, 540), new Vector2(760, 88));
+        status.wrap = true;
+        status.minFontSize = 28;
 
         var bar = UiKit.Panel(card, "DownloadProgress", Theme.BackgroundDeep, 9);
         bar.GetComponent<Image>()!.raycastTarget = false;
-        Arrange(bar, Top, new Vector2(0, 492), new Vector2(560, 18), new Vector2(LeftColumn, 575));
+        Arrange(bar, Top, new Vector2(0, 522), new Vector2(560, 18), new Vector2(LeftColumn, 600));
         var fill = UiKit.Panel(bar, "Fill", accent, 9);
         fill.GetComponent<Image>()!.raycastTarget = false;
         fill.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 18), new Vector2(0, 0.5f));
@@ -68,7 +73,7 @@ public sealed class StickerGalleryPanel
 
         var area = UiKit.Node(card, "Gallery");
         // Between the status line and the close button on the tall card, the right half of the wide one.
-        Arrange(area, Top, new Vector2(0, 900), new Vector2(RowWidth, 736), new Vector2(400, 570), new Vector2(800, 740));
+        Arrange(area, Top, new Vector2(0, 970), new Vector2(RowWidth, 876), new Vector2(400, 570), new Vector2(800, 740));
 
         var close = MenuWidgets.CardButton(card, "StickersCloseButton", "menu.close", Theme.Primary);
         Arrange(close.gameObject, Bottom, new Vector2(0, -110), new Vector2(520, 130), new Vector2(LeftColumn, -110));

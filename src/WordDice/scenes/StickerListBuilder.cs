@@ -51,10 +51,14 @@ internal static class StickerListBuilder
     private static ScreenObject List(TheZarvelGamingSDK sdk, StickerPopup popup, ScreenObject? selector, ScreenObject notice, int columns)
     {
         var list = new ScreenObject("StickerList");
-        list.AddComponent(new GridLayout { cellSize = Cell, spacing = Spacing, columns = columns, padding = new Vector4(0, Spacing.Y * 0.5f, 0, Spacing.Y * 0.5f) });
         Template(list);
+        // The list places its own rows and makes buttons only for the ones in view.
         var view = list.AddComponent(new StickerScrollView
         {
+            columns = columns,
+            cellSize = Cell,
+            spacing = Spacing,
+            padding = Spacing.Y * 0.5f,
             stickerAnimationImage = popup.Image,
             stickerAnimator = popup.Animator,
             audioPlayerView = popup.Sounds,

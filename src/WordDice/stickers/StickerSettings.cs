@@ -22,6 +22,8 @@ public sealed class StickerSettings
     public const string DownloadTimeoutKey = "Stickers:DownloadTimeoutSeconds";
     public const string MaxPackBytesKey = "Stickers:MaxPackBytes";
     public const string MaxPackEntriesKey = "Stickers:MaxPackEntries";
+    public const string MaxDownloadBytesKey = "Stickers:MaxDownloadBytes";
+    public const string MaxStoreBytesKey = "Stickers:MaxStoreBytes";
     public const string LoginAddressKey = "PlatformLogin:Address";
     public const string LoginUserNameKey = "PlatformLogin:UserName";
 
@@ -43,6 +45,12 @@ public sealed class StickerSettings
     public TimeSpan CallTimeout { get; init; } = TimeSpan.FromSeconds(10);
     /// <summary>A pack archive download gives up after this long (packs can be large).</summary>
     public TimeSpan DownloadTimeout { get; init; } = TimeSpan.FromSeconds(300);
+    /// <summary>A pack download whose server accepts no connection in this time fails.</summary>
+    public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary>A pack download that receives no byte for this long fails (a silent or stalled server).</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(30);
+    /// <summary>Decides which addresses count as public for the redirect rule; the real rule when null.</summary>
+    public Func<System.Net.IPAddress, bool>? IsPublicAddress { get; init; }
     public PackLimits Limits { get; init; } = new();
     public string LoginAddress { get; init; } = DemoWalletAddress;
     public string LoginUserName { get; init; } = DemoUserName;
@@ -59,6 +67,8 @@ public sealed class StickerSettings
         {
             MaxBytes = Number(config, MaxPackBytesKey, PackLimits.DefaultMaxBytes, long.MaxValue),
             MaxEntries = (int)Number(config, MaxPackEntriesKey, PackLimits.DefaultMaxEntries, int.MaxValue),
+            MaxDownloadBytes = Number(config, MaxDownloadBytesKey, PackLimits.DefaultMaxDownloadBytes, long.MaxValue),
+            MaxStoreBytes = Number(config, MaxStoreBytesKey, PackLimits.DefaultMaxStoreBytes, long.MaxValue),
         },
         LoginAddress = Text(config, LoginAddressKey, DemoWalletAddress),
         LoginUserName = Text(config, LoginUserNameKey, DemoUserName),
@@ -68,7 +78,12 @@ public sealed class StickerSettings
     public Task<string> PlatformEndpoint(GameHost host) => Endpoint(host, PlatformUrl, EmbeddedPlatformPath, TheZarvelGamingSDK.JUMPNET_BASE_URL);
 
     /// <summary>The storage base URL (ends in "/"): the set URL, the embedded bucket, or <see cref="TheZarvelGamingSDK.STORAGE_BASE_URL"/>.</summary>
-    public Task<string> StorageEndpoint(GameHost host) => Endpoint(host, StorageBaseUrl, EmbeddedBucketPath, TheZarvelGamingSDK.STORAGE_BASE_URL);
+    public Task<string> StorageEndpoint(GameHost host) =>
+        Endpoint(host, StorageBaseUrl, EmbeddedBucketPath, TheZarvelGamingSDK.STORAGE_BASE_URL)
+            .ContinueWith(t => WithSlash(t.Result), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    // A base typed without its trailing "/" still names the folder of the archives.
+    private static string WithSlash(string url) => url.EndsWith('/') ? url : url + "/";
 
     /// <summary>How the platform endpoint reads on a developer screen.</summary>
     public string PlatformDescription(GameHost host) =>

@@ -79,6 +79,9 @@ public sealed partial class TheZarvelGamingSDK : Component
         if (endpoint.IsCompletedSuccessfully) baseURL = endpoint.Result;
         else endpoint.ContinueWith(t => Host.MainThread.Post(() => baseURL = t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
         platform.StartSession(endpoint, settings.AppId, settings.AppSecret);
+        packHttp = PackDownload.ClientWithConnectTimeout(settings.ConnectTimeout);
+        // The first use of the pack folder in this run clears what an earlier run left half-way (off the frame).
+        PackStore.For(PacksFolder);
         // The download client is made on first use; make it now, off the frame, not in the frame of the first download.
         _ = Task.Run(() => RuntimeHelpers.RunClassConstructor(typeof(HttpGetRequest).TypeHandle));
     }
@@ -108,11 +111,11 @@ public sealed partial class TheZarvelGamingSDK : Component
         var balances = platform!.GetWalletBalances(walletAddress);
         yield return balances;
         if (query != walletQuery) yield break;
-        Host.Log.Info("Wallet Address: " + walletAddress);
+        Host.Log.Info("Wallet Address: " + LogText.Safe(walletAddress));
         var wallet = balances.Result;
         if (!wallet.Succeeded)
         {
-            Host.Log.Info("Wallet query failed: " + wallet.Error);
+            Host.Log.Info("Wallet query failed: " + LogText.Safe(wallet.Error));
             EndWithNothing(WalletQueryState.Failed);
             yield break;
         }
@@ -122,6 +125,7 @@ public sealed partial class TheZarvelGamingSDK : Component
         metadataReceived = 0;
         metadataToReceive = entries.Count;
         metadataForCurrentWallet = new OrderedDictionary<string, TokenMetadataResult>(StringComparer.Ordinal);
+        Array.Clear(metadataFailures);
         if (entries.Count == 0)
         {
             EndWithNothing(WalletQueryState.Empty);
@@ -133,14 +137,14 @@ public sealed partial class TheZarvelGamingSDK : Component
         var tokens = new List<TokenRecord>(entries.Count);
         foreach (var entry in entries)
         {
-            Host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Index: {0} ID: {1} Value: {2}", entry.index, entry.tokenId, entry.amount));
+            Host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Index: {0} ID: {1} Value: {2}", LogText.Safe(entry.index), LogText.Safe(entry.tokenId), entry.amount));
             var lookup = platform.GetToken(entry.tokenId);
             yield return lookup;
             if (query != walletQuery) yield break;
             var token = lookup.Result;
             if (!token.Succeeded)
             {
-                Host.Log.Info("Token lookup failed for " + entry.tokenId + ": " + token.Error);
+                Host.Log.Info("Token lookup failed for " + LogText.Safe(entry.tokenId) + ": " + LogText.Safe(token.Error));
                 EndWithNothing(WalletQueryState.Failed);
                 yield break;
             }
@@ -173,7 +177,7 @@ public sealed partial class TheZarvelGamingSDK : Component
         {
             var content = m.Groups[1].Value;
             if (content.StartsWith(prefix, StringComparison.Ordinal)) return content.Replace(prefix + ":", "", StringComparison.Ordinal);
-            Host.Log.Info("Found this NFT ID: " + content);
+            Host.Log.Info("Found this NFT ID: " + LogText.Safe(content));
         }
         return "";
     }
@@ -187,8 +191,10 @@ public sealed partial class TheZarvelGamingSDK : Component
         }
         else
         {
-            // Nothing to file it under; it still counts, so the listener is not kept waiting.
-            Host.Log.Info("Token metadata not received (" + mi.state + "): " + mi.error);
+            // Nothing to file it under; it still counts, so the listener is not kept waiting. Its pack
+            // cannot be found: the next download run reports it with the packs that did not arrive.
+            Host.Log.Info("Token metadata not received (" + mi.state + "): " + LogText.Safe(mi.error));
+            metadataFailures[(int)MetadataFailure(mi)]++;
         }
         metadataReceived++;
         CheckIfAllMetadataWasReceived();
@@ -201,8 +207,18 @@ public sealed partial class TheZarvelGamingSDK : Component
         getWalletListener?.Invoke();
     }
 
+    private static PackFailure MetadataFailure(TokenMetadataResult mi)
+    {
+        var error = mi.error ?? "";
+        if (mi.state == TokenMetadataState.ParseFailed) return PackFailure.Damaged;
+        if (error.StartsWith("HTTP ", StringComparison.Ordinal)) return PackFailure.Refused;
+        if (error.Contains("larger than", StringComparison.Ordinal)) return PackFailure.TooLarge;
+        return PackFailure.NoAnswer;
+    }
+
     private void EndWithNothing(WalletQueryState state)
     {
+        Array.Clear(metadataFailures);
         metadataReceived = 0;
         metadataToReceive = 0;
         metadataForCurrentWallet = new OrderedDictionary<string, TokenMetadataResult>(StringComparer.Ordinal);

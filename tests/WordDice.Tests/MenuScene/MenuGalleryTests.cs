@@ -254,28 +254,31 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
     }
 
     [Fact]
-    public void A_damaged_sticker_gets_a_button_without_a_picture_and_a_press_plays_nothing_but_its_click()
+    public void A_file_that_does_not_decode_leaves_the_list_and_a_press_on_it_plays_nothing()
     {
         var pack = Directory.CreateDirectory(Path.Combine(dataDir, "zarvelgaming", "damaged")).FullName;
         File.WriteAllText(Path.Combine(pack, "broken.png"), "<html>500</html>");
+        File.WriteAllBytes(Path.Combine(pack, "empty.png"), Array.Empty<byte>());
         var rig = Menu();
         Assert.Equal("1 sticker pack on this device", Status(rig));
         var list = rig.Find("Stickers/Card/Gallery/StickerViewport/StickerList");
-        Assert.Equal(new[] { "Sticker0" }, StickerButtons(rig));
         var until = DateTime.UtcNow.AddSeconds(60);
         var log = (WordDice.Engine.Core.MemoryLog)rig.Host.Log;
-        while (!log.Contains("Could not decode") && DateTime.UtcNow < until)
+        while (!log.Contains("Not a sticker") && DateTime.UtcNow < until)
         {
             rig.Step();
             Thread.Sleep(2);
         }
-        Assert.Contains(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains("broken.png", StringComparison.Ordinal));
-        Assert.Null(list.Children[0].Find("Picture")!.GetComponent<Image>()!.sprite);
+        rig.Step(2);
+        Assert.Single(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains("broken.png", StringComparison.Ordinal));
+        Assert.DoesNotContain(list.Children, c => c.ActiveSelf);
+        Assert.True(rig.Shown("Stickers/Card/Gallery/Text_NoAvailableStickers"));
 
-        rig.Audio.Played.Clear();
-        rig.Click("Sticker0");
-        rig.Step(3);
-        Assert.Equal(new[] { "0" }, rig.Audio.Played);
-        Assert.Equal("Idle", rig.Find("Stickers/StickerAnimation").GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
+        // The next opening does not list it at all.
+        rig.Click("Stickers/Card/StickersCloseButton");
+        rig.Click("StickersButton");
+        rig.Step(2);
+        Assert.Empty(StickerButtons(rig));
+        Assert.Single(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains("broken.png", StringComparison.Ordinal));
     }
 }

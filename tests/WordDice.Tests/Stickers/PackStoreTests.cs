@@ -85,9 +85,11 @@ public sealed class PackStoreTests : IDisposable
         Assert.All(rig.Sdk.GetAllAvailableStickers(), p => Assert.True(Path.IsPathFullyQualified(p)));
         Assert.Empty(Outside(rig));
 
-        // The log tells the story in order, as the main thread saw it.
-        var archive = Path.Combine(rig.PacksFolder, PackId + ".zip");
+        // The log tells the story in order, as the main thread saw it; the archive arrived in the staging folder.
         var story = rig.Log.Lines.Select(l => l.Substring(6)).SkipWhile(l => !l.StartsWith("Found Sticker ID", StringComparison.Ordinal)).ToList();
+        var archive = story[2]["Save Path ".Length..];
+        Assert.StartsWith(Path.Combine(rig.PacksFolder, PackStore.StagingFolderName) + "/", archive);
+        Assert.EndsWith("/" + PackId + ".zip", archive);
         Assert.Equal(new[]
         {
             "Found Sticker ID: " + PackId,
@@ -157,8 +159,9 @@ public sealed class PackStoreTests : IDisposable
         var folder = Path.Combine(rig.PacksFolder, PackId);
         var unpacked = Directory.Exists(folder) ? Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length) : 0;
         Assert.True(unpacked <= 1 << 20, "unpacked " + unpacked + " bytes");
-        // The archive stays for a look; nothing else lands outside the pack folder.
-        Assert.Equal(new[] { Path.Combine(rig.PacksFolder, PackId + ".zip") }, Outside(rig));
+        // A refused pack leaves nothing: no archive, no half pack.
+        Assert.Empty(Outside(rig));
+        Assert.False(Directory.Exists(folder));
     }
 
     [Fact]
@@ -192,12 +195,12 @@ public sealed class PackStoreTests : IDisposable
     }
 
     [Fact]
-    public void One_token_pack_by_resolution_escapes_the_identifier_and_refuses_a_path()
+    public void One_token_pack_by_resolution_and_an_identifier_that_is_a_path_starts_nothing()
     {
-        const string odd = "a b#c";
+        const string odd = "Ab-c_9";
         Publish("subfolders.zip", odd);
         using var rig = Rig();
-        rig.Platform.AddToken("t1", "Odd", "[LR:a b#c] [MR:../up] [HR:sub/dir]");
+        rig.Platform.AddToken("t1", "Odd", "[LR:Ab-c_9] [MR:../up] [HR:sub/dir]");
         rig.Platform.AddToken("t2", "LowOnly", "[LR:x]");
         rig.Platform.Hold(Wallet, "t1", "t2");
         Assert.True(rig.LoadWallet(Wallet));
@@ -217,7 +220,7 @@ public sealed class PackStoreTests : IDisposable
         rig.Sdk.DownloadStickerPack("Odd", Resolution.LR, Notify);
         rig.StepUntil(() => notes.Count == 1);
 
-        Assert.Contains("Loading the file " + server.BaseUrl + "a%20b%23c.zip", rig.Log.Lines.Select(l => l.Substring(6)));
+        Assert.Contains("Loading the file " + server.BaseUrl + "Ab-c_9.zip", rig.Log.Lines.Select(l => l.Substring(6)));
         Assert.Equal(new[] { (1, 0) }, notes);
         Assert.Equal(4, Names(Path.Combine(rig.PacksFolder, odd)).Length);
     }

@@ -19,13 +19,14 @@ internal sealed class SdkRig : IDisposable
     public readonly GameHost Host;
     public readonly MemoryLog Log = new();
     public readonly FakePlatform Platform;
-    public readonly string DataDir = Directory.CreateTempSubdirectory("worddice-sdk-").FullName;
+    public readonly string DataDir;
     public TheZarvelGamingSDK Sdk = null!;
     /// <summary>A component of the scene that runs the caller's routines (as the gallery would).</summary>
     public Runner Caller = null!;
 
-    public SdkRig(FakePlatform? platform = null, StickerSettings? settings = null, HttpClient? http = null)
+    public SdkRig(FakePlatform? platform = null, StickerSettings? settings = null, HttpClient? http = null, string? dataDir = null)
     {
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("worddice-sdk-").FullName;
         Platform = platform ?? new FakePlatform();
         settings ??= Settings();
         Host = new GameHost(new GameHostOptions { Settings = new MemorySettingsStore(), Log = Log, DataDir = DataDir });

@@ -41,30 +41,46 @@ public sealed class NFT_ZIPLoader : Component
     {
         var id = (inpHash?.text ?? "").Trim();
         var baseUrl = (inpBaseURL?.text ?? "").Trim();
-        if (!PackUnpacker.IsSinglePathComponent(id))
+        if (!PackStore.IsPackId(id))
         {
-            Host.Log.Warn("Not a pack identifier, nothing downloaded: " + id);
+            Host.Log.Warn("Not a pack identifier, nothing downloaded: " + LogText.Safe(id));
             Status("Not a pack identifier");
             return;
         }
         // Escaped like the client's: the identifier is typed text.
-        var url = baseUrl + Uri.EscapeDataString(id) + ".zip";
+        var url = (baseUrl.EndsWith('/') ? baseUrl : baseUrl + "/") + Uri.EscapeDataString(id) + ".zip";
         Host.Log.Info("URL: " + url);
         StartCoroutine(DownloadZIP(url, id));
     }
 
     public IEnumerator DownloadZIP(string fileURL, string fileName)
     {
-        var request = HttpGetRequest.Start(fileURL, settings.DownloadTimeout);
+        var folder = Path.Combine(Path.GetFullPath(Host.DataDir), FOLDER_NAME);
+        var store = PackStore.For(folder);
+        var limits = settings.Limits;
         Host.Log.Info("Loading the file");
         Status("Loading file");
-        yield return request;
-        var length = 0;
-        if (!request.Succeeded) Host.Log.Info(request.Error);
+        // Streamed into the pack folder's staging area, capped and within its budget, like the client's downloads.
+        var fetch = Task.Run(async () =>
+        {
+            await store.Ready.ConfigureAwait(false);
+            var path = store.StagingPath(fileName, ".zip");
+            long held = 0;
+            var result = await PackDownload.Fetch(fileURL, path, limits.MaxDownloadBytes,
+                declared => held = store.Reserve(declared ?? limits.MaxDownloadBytes, limits.MaxStoreBytes),
+                settings.DownloadTimeout, settings.IdleTimeout).ConfigureAwait(false);
+            var kept = result.Succeeded ? Math.Min(held, result.Length) : 0;
+            store.Release(held - kept);
+            return (result, path, kept);
+        });
+        yield return fetch;
+        var (download, archive, heldBytes) = fetch.Result;
+        var length = 0L;
+        if (!download.Succeeded) Host.Log.Info(LogText.Safe(download.Error));
         else
         {
-            length = request.Bytes!.Length;
-            var job = PackUnpacker.Start(Path.Combine(Path.GetFullPath(Host.DataDir), FOLDER_NAME), fileName, request.Bytes, settings.Limits);
+            length = download.Length;
+            var job = PackUnpacker.Start(folder, fileName, archive, limits, heldBytes);
             while (!job.IsDone)
             {
                 job.FlushLog(Host.Log);
@@ -72,7 +88,7 @@ public sealed class NFT_ZIPLoader : Component
             }
             job.FlushLog(Host.Log);
         }
-        Status("File loaded: " + NFT_Helpers.GetFileSize(length));
+        Status("File loaded: " + NFT_Helpers.GetFileSize((int)Math.Min(length, int.MaxValue)));
     }
 
     private void Status(string text)

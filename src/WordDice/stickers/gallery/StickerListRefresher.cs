@@ -32,8 +32,9 @@ public sealed class StickerListRefresher : Component
         scroll.gameObject.AddChild(list);
         current = list;
         scroll.content = list;
+        var view = list.GetComponent<StickerScrollView>();
         int rows = (list.Children.Count + columns - 1) / Math.Max(1, columns);
-        float height = rows == 0 ? 0 : rows * cellSize.Y + (rows - 1) * spacing.Y + spacing.Y;
+        float height = view != null && view.columns > 0 ? view.ContentHeight : rows == 0 ? 0 : rows * cellSize.Y + (rows - 1) * spacing.Y + spacing.Y;
         list.Rect.SizeDelta = new Vector2(0, height);
         scroll.ScrollTo(0);
     }

@@ -23,6 +23,13 @@ public sealed class TheZarvelStickerGalleryView : Component
     public const string NO_ADDRESS_KEY = "gallery.noAddress";
     public const string EMPTY_WALLET_KEY = "gallery.emptyWallet";
     public const string UNREACHABLE_KEY = "gallery.unreachable";
+    /// <summary>A status made of several texts, joined.</summary>
+    public const string JOINED_KEY = "gallery.status";
+    public const string NO_ANSWER_KEY = "gallery.failedNoAnswer";
+    public const string REFUSED_KEY = "gallery.failedRefused";
+    public const string DAMAGED_KEY = "gallery.failedDamaged";
+    public const string TOO_LARGE_KEY = "gallery.failedTooLarge";
+    private const string Joiner = " · ";
 
     public TextInput? inpAddress;
     public LocalizedText? txtStatus;
@@ -38,18 +45,78 @@ public sealed class TheZarvelStickerGalleryView : Component
 
     private bool busy;
     private int run;
+    private LocalizationManager? texts;
+    // The parts of a joined status (key, parameters), made again in the new language when it changes.
+    private List<(string key, object?[] args)>? joined;
 
     public bool IsBusy => busy;
 
-    protected override void Awake() => UpdatePackAmount();
+    protected override void Awake()
+    {
+        texts = LocalizationManager.For(Host);
+        texts.LanguageChanged += OnLanguageChanged;
+        UpdatePackAmount();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (texts != null) texts.LanguageChanged -= OnLanguageChanged;
+    }
 
     /// <summary>Shows the number of packs on the device.</summary>
     public void UpdatePackAmount()
     {
+        var (key, args) = PackAmount();
+        Status(key, args);
+    }
+
+    private (string key, object?[] args) PackAmount()
+    {
         var count = theZarvelSDK?.GetAmountOfStickerPacksDownloaded() ?? 0;
-        if (count == 0) Status(NO_PACKS_KEY);
-        else if (count == 1) Status(ONE_PACK_KEY);
-        else Status(MANY_PACKS_KEY, count.ToString(CultureInfo.InvariantCulture));
+        if (count == 0) return (NO_PACKS_KEY, Array.Empty<object?>());
+        if (count == 1) return (ONE_PACK_KEY, Array.Empty<object?>());
+        return (MANY_PACKS_KEY, new object?[] { count.ToString(CultureInfo.InvariantCulture) });
+    }
+
+    /// <summary>
+    /// The pack count, with what went wrong in the run that just ended beside it: packs whose server did
+    /// not answer or refused, damaged ones and ones too large. The list below shows the device's packs,
+    /// so the count stands in every ending.
+    /// </summary>
+    private void ShowRunEnding(string? walletKey)
+    {
+        var parts = new List<(string key, object?[] args)>();
+        if (walletKey != null) parts.Add((walletKey, Array.Empty<object?>()));
+        if (walletKey == null || (theZarvelSDK?.GetAmountOfStickerPacksDownloaded() ?? 0) > 0) parts.Add(PackAmount());
+        if (walletKey == null && theZarvelSDK != null)
+        {
+            void Add(PackFailure why, string key)
+            {
+                var n = theZarvelSDK.PacksFailed(why);
+                if (n > 0) parts.Add((key, new object?[] { n.ToString(CultureInfo.InvariantCulture) }));
+            }
+            Add(PackFailure.NoAnswer, NO_ANSWER_KEY);
+            Add(PackFailure.Refused, REFUSED_KEY);
+            Add(PackFailure.Damaged, DAMAGED_KEY);
+            Add(PackFailure.TooLarge, TOO_LARGE_KEY);
+        }
+        if (parts.Count == 1) Status(parts[0].key, parts[0].args);
+        else Join(parts);
+    }
+
+    private void Join(List<(string key, object?[] args)> parts)
+    {
+        joined = parts;
+        var text = string.Join(Joiner, parts.Select(p => texts!.Format(p.key, p.args)));
+        txtStatus?.SetKey(JOINED_KEY, text);
+        joined = parts;
+        Host.Log.Info("Gallery status: " + string.Join(Joiner, parts.Select(p => p.args.Length == 0 ? p.key : p.key + " " + string.Join(" ", p.args))));
+    }
+
+    private void OnLanguageChanged(Language _)
+    {
+        if (joined != null && txtStatus != null && txtStatus.key == JOINED_KEY)
+            txtStatus.SetKey(JOINED_KEY, string.Join(Joiner, joined.Select(p => texts!.Format(p.key, p.args))));
     }
 
     public void OnClick_DownloadStickers()
@@ -89,28 +156,40 @@ public sealed class TheZarvelStickerGalleryView : Component
         }
         Status(DOWNLOADING_KEY, successfulDownloads.ToString(CultureInfo.InvariantCulture), downloadsToFinish.ToString(CultureInfo.InvariantCulture));
         ShowProgress(successfulDownloads, downloadsToFinish);
+        // Each pack shows in the list as soon as it is in place, not when the whole run ends.
         if (successfulDownloads == downloadsToFinish) Finish();
+        else packsChanged?.Invoke();
     }
 
     private void OnWalletEndedWithNothing(WalletQueryState state)
     {
-        Status(state == WalletQueryState.Empty ? EMPTY_WALLET_KEY : UNREACHABLE_KEY);
+        ShowRunEnding(state == WalletQueryState.Empty ? EMPTY_WALLET_KEY : UNREACHABLE_KEY);
         SetBusy(false);
     }
 
+    private bool waiting;
+
     private IEnumerator EndWhenNoDownloadIsLeft(int mine)
     {
+        waiting = true;
         // Downloads start in the frame of the call; give them a frame to be counted.
         yield return null;
         while (busy && mine == run && theZarvelSDK != null && theZarvelSDK.DownloadsInProgress > 0) yield return null;
+        waiting = false;
         if (busy && mine == run) Finish();
     }
 
     private void Finish()
     {
         if (!busy) return;
+        // Downloads still waiting or unpacking belong to this run: it ends with the last of them.
+        if (theZarvelSDK != null && theZarvelSDK.DownloadsInProgress > 0)
+        {
+            if (!waiting) StartCoroutine(EndWhenNoDownloadIsLeft(run));
+            return;
+        }
         SetBusy(false);
-        UpdatePackAmount();
+        ShowRunEnding(null);
         packsChanged?.Invoke();
     }
 
@@ -133,6 +212,7 @@ public sealed class TheZarvelStickerGalleryView : Component
 
     private void Status(string key, params object?[] args)
     {
+        joined = null;
         txtStatus?.SetKey(key, args);
         Host.Log.Info(args.Length == 0 ? "Gallery status: " + key : "Gallery status: " + key + " " + string.Join(" ", args));
     }

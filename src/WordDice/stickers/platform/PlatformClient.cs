@@ -151,7 +151,9 @@ public sealed class PlatformClient
         {
             using var response = await http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return TokenMetadataResult.Failed(TokenMetadataState.RetrievalFailed, StatusText(response));
-            bytes = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
+            var capped = await ReadCapped(response, MaxMetadataBytes, deadline.Token).ConfigureAwait(false);
+            if (capped == null) return TokenMetadataResult.Failed(TokenMetadataState.RetrievalFailed, "The metadata document is larger than " + MaxMetadataBytes + " bytes");
+            bytes = capped;
         }
         catch (Exception e)
         {
@@ -161,6 +163,25 @@ public sealed class PlatformClient
         return parsed.Succeeded
             ? TokenMetadataResult.Arrived(parsed.Value)
             : TokenMetadataResult.Failed(TokenMetadataState.ParseFailed, parsed.Error);
+    }
+
+    /// <summary>A token's metadata document is a few hundred bytes; anything past this is refused unread.</summary>
+    public const int MaxMetadataBytes = 1 << 20;
+
+    // The body up to the cap, checked against Content-Length first and counted while read; null past it.
+    private static async Task<byte[]?> ReadCapped(HttpResponseMessage response, int cap, CancellationToken cancel)
+    {
+        if (response.Content.Headers.ContentLength > cap) return null;
+        await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var memory = new MemoryStream();
+        var buffer = new byte[16384];
+        int read;
+        while ((read = await body.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (memory.Length + read > cap) return null;
+            memory.Write(buffer, 0, read);
+        }
+        return memory.ToArray();
     }
 
     private static PlatformReply<T> Parse<T>(byte[] body, Func<JsonElement, T?> read) where T : class
@@ -276,7 +297,13 @@ public sealed class PlatformClient
 
     private static HttpClient CreateHttp()
     {
-        var handler = new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+        // Plain replies only (a compressed one is not expanded), and few redirects.
+        var handler = new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            AutomaticDecompression = System.Net.DecompressionMethods.None,
+            MaxAutomaticRedirections = 5,
+        };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("WordDice/1.0");
         return client;

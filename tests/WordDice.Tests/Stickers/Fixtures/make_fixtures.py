@@ -84,3 +84,33 @@ try:
     subprocess.run(["zip", "-q", "-r", os.path.abspath("infozip.zip"), "tree"], cwd=work, check=True)
 finally:
     shutil.rmtree(work)
+
+# One bad entry among good ones: a 4,000-character name, an entry cut short, then a good one after both.
+write("one-bad-entry.zip", [
+    ("first.png", PNG + b"first", D),
+    ("n" * 4000 + ".png", PNG + b"long name", D),
+    ("cut.png", PNG + bytes(4096), D),
+    ("after.png", PNG + b"after", D),
+])
+with open("one-bad-entry.zip", "r+b") as f:
+    data = bytearray(f.read())
+    # Damage the deflated data of cut.png: the reader fails inside that entry only.
+    at = data.find(b"cut.png", data.find(b"PK\x03\x04", data.find(b"n" * 4000))) + len("cut.png")
+    for i in range(at + 2, at + 12):
+        data[i] ^= 0xFF
+    f.seek(0)
+    f.write(data)
+
+# Info-ZIP with a password: the encrypted entry is skipped, the plain one beside it unpacks.
+work = tempfile.mkdtemp()
+try:
+    with open(os.path.join(work, "secret.png"), "wb") as f:
+        f.write(PNG * 20)
+    with open(os.path.join(work, "plain.png"), "wb") as f:
+        f.write(PNG * 20)
+    if os.path.exists("encrypted.zip"):
+        os.remove("encrypted.zip")
+    subprocess.run(["zip", "-q", "-P", "pw", os.path.abspath("encrypted.zip"), "secret.png"], cwd=work, check=True)
+    subprocess.run(["zip", "-q", os.path.abspath("encrypted.zip"), "plain.png"], cwd=work, check=True)
+finally:
+    shutil.rmtree(work)
