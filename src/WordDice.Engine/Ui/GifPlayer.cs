@@ -18,8 +18,12 @@ public sealed class GifPlayer : Component
     /// <summary>Delays at or below this get <see cref="MinDelayMs"/>.</summary>
     public const int ShortestHonouredDelayMs = 10;
     public const int MaxFrames = 2000;
-    /// <summary>Decoded pixels kept at most; a GIF larger than this plays the frames that fit.</summary>
-    public const long MaxDecodedBytes = 256L * 1024 * 1024;
+    /// <summary>
+    /// Decoded pixels kept at most; a GIF larger than this plays the frames that fit. A sticker's GIF
+    /// comes from whoever made the pack, so this bounds what one can add to the game's memory (the
+    /// frames live once on the CPU side and once as textures); real stickers need a few MB.
+    /// </summary>
+    public const long MaxDecodedBytes = 48L * 1024 * 1024;
 
     /// <summary>The picture it plays on; its own object's image when the scene leaves it unset.</summary>
     public Image? image;

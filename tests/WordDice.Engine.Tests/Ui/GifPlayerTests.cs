@@ -140,4 +140,63 @@ public sealed class GifPlayerTests
             Assert.DoesNotContain(t.Log.Lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
         }
     }
+
+    /// <summary>
+    /// A GIF of <paramref name="frames"/> flat frames of <paramref name="side"/>² pixels. The LZW data sends a
+    /// clear code every 250 codes, so every code stays 9 bits wide: no table to build, any decoder reads it.
+    /// </summary>
+    private static byte[] FlatGif(int side, int frames)
+    {
+        var gif = new MemoryStream();
+        gif.Write("GIF89a"u8);
+        gif.Write([(byte)side, (byte)(side >> 8), (byte)side, (byte)(side >> 8), 0x80, 0, 0]);
+        gif.Write([255, 0, 0, 0, 0, 255]); // two colours: red, blue
+        for (int f = 0; f < frames; f++)
+        {
+            gif.Write([0x21, 0xF9, 4, 0, 10, 0, 0, 0]);
+            gif.Write([0x2C, 0, 0, 0, 0, (byte)side, (byte)(side >> 8), (byte)side, (byte)(side >> 8), 0, 8]);
+            var data = new MemoryStream();
+            int acc = 0, bits = 0, sinceClear = 0;
+            void Code(int code)
+            {
+                acc |= code << bits;
+                for (bits += 9; bits >= 8; bits -= 8, acc >>= 8) data.WriteByte((byte)acc);
+            }
+            Code(256);
+            for (long i = 0, n = (long)side * side; i < n; i++)
+            {
+                if (sinceClear == 250) { Code(256); sinceClear = 0; }
+                Code(f % 2);
+                sinceClear++;
+            }
+            Code(257);
+            if (bits > 0) data.WriteByte((byte)acc);
+            var bytes = data.ToArray();
+            for (int at = 0; at < bytes.Length; at += 255)
+            {
+                int len = Math.Min(255, bytes.Length - at);
+                gif.WriteByte((byte)len);
+                gif.Write(bytes, at, len);
+            }
+            gif.WriteByte(0);
+        }
+        gif.WriteByte(0x3B);
+        return gif.ToArray();
+    }
+
+    [Fact]
+    public void A_gif_past_the_decoded_cap_plays_only_the_frames_that_fit()
+    {
+        // 16 frames of 1024² are 64 MB of pixels from a 19 MB file: a pack's GIF cannot take more than the cap.
+        var (t, player, image) = Player();
+        player.SetBytes(FlatGif(1024, 16), "big.gif");
+        player.Load();
+        Decoded(t, player);
+
+        long frameBytes = 1024L * 1024 * 4;
+        Assert.Equal((int)(GifPlayer.MaxDecodedBytes / frameBytes), player.FrameCount);
+        Assert.True(player.FrameCount * frameBytes <= 48L * 1024 * 1024, "a hostile GIF may add at most 48 MB of frames");
+        Assert.Contains(t.Log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains("big.gif") && l.Contains("too large"));
+        Assert.Equal(Red, Shown(image));
+    }
 }
