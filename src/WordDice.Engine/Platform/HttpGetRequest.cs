@@ -14,6 +14,9 @@ public sealed class HttpGetRequest : IYieldInstruction
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>The largest body a request takes unless told otherwise: what a server sends is read up to this and no further.</summary>
+    public const long DefaultMaxBytes = 16L * 1024 * 1024;
+
     // One client for the whole process: a client per request would leave sockets behind.
     private static readonly HttpClient SharedClient = CreateClient();
 
@@ -21,15 +24,22 @@ public sealed class HttpGetRequest : IYieldInstruction
     private readonly TimeSpan timeout;
     private volatile bool isDone;
 
-    private HttpGetRequest(string url, TimeSpan timeout)
+    private readonly long maxBytes;
+
+    private HttpGetRequest(string url, TimeSpan timeout, long maxBytes)
     {
         Url = url;
         this.timeout = timeout;
+        this.maxBytes = maxBytes;
         Task = Task.Run(RunAsync);
     }
 
-    /// <summary>Starts a GET of <paramref name="url"/> (http or https) that gives up after <paramref name="timeout"/> (30 s by default).</summary>
-    public static HttpGetRequest Start(string url, TimeSpan? timeout = null) => new(url ?? "", timeout ?? DefaultTimeout);
+    /// <summary>
+    /// Starts a GET of <paramref name="url"/> (http or https) that gives up after <paramref name="timeout"/>
+    /// (30 s by default) and refuses a body over <paramref name="maxBytes"/> (16 MB by default).
+    /// </summary>
+    public static HttpGetRequest Start(string url, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes) =>
+        new(url ?? "", timeout ?? DefaultTimeout, maxBytes);
 
     public string Url { get; }
 
@@ -71,7 +81,24 @@ public sealed class HttpGetRequest : IYieldInstruction
                 Error = "HTTP " + StatusCode.ToString(CultureInfo.InvariantCulture) + " " + response.ReasonPhrase;
                 return;
             }
-            Bytes = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
+            if (response.Content.Headers.ContentEncoding.Count > 0)
+            {
+                // Asked for identity: an encoded body would have to be expanded, to any size, to be read.
+                Error = "The server sent an encoded (" + string.Join(",", response.Content.Headers.ContentEncoding) + ") reply";
+                return;
+            }
+            if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
+            {
+                Error = "The reply is " + declared.ToString(CultureInfo.InvariantCulture) + " bytes, over the " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes taken";
+                return;
+            }
+            var body = await ReadCappedAsync(response.Content, deadline.Token).ConfigureAwait(false);
+            if (body == null)
+            {
+                Error = "The reply is over the " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes taken";
+                return;
+            }
+            Bytes = body;
             Succeeded = true;
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
@@ -92,16 +119,33 @@ public sealed class HttpGetRequest : IYieldInstruction
         }
     }
 
+    /// <summary>The body counted as it comes (a length header can lie or be missing); null past the cap.</summary>
+    private async Task<byte[]?> ReadCappedAsync(HttpContent content, CancellationToken token)
+    {
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (kept.Length + n > maxBytes) return null;
+            kept.Write(buffer, 0, n);
+        }
+        return kept.ToArray();
+    }
+
     private static HttpClient CreateClient()
     {
         var handler = new SocketsHttpHandler
         {
-            AutomaticDecompression = DecompressionMethods.All,
+            // No transfer encoding is expanded: a small compressed reply could unpack to any size.
+            AutomaticDecompression = DecompressionMethods.None,
             // Long-lived client: re-resolve DNS now and then.
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("WordDice/1.0");
+        client.DefaultRequestHeaders.AcceptEncoding.ParseAdd("identity");
         return client;
     }
 }

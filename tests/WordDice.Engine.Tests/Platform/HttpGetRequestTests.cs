@@ -22,6 +22,23 @@ public sealed class HttpGetRequestTests : IDisposable
         Assert.Equal("", request.Error);
     }
 
+    [Theory]
+    [InlineData("/ok", "over the 5 bytes taken")] // refused on its Content-Length, before a byte is read
+    [InlineData("/no-length", "over the 5 bytes taken")] // counted as it comes
+    [InlineData("/gzip", "encoded (gzip)")] // never expanded into memory
+    public async Task A_body_past_its_cap_or_in_an_encoding_is_refused(string path, string error)
+    {
+        var request = HttpGetRequest.Start(server.Url(path), TimeSpan.FromSeconds(20), maxBytes: 5);
+        await request.Task;
+
+        Assert.False(request.Succeeded);
+        Assert.Null(request.Bytes);
+        Assert.Contains(error, request.Error, StringComparison.Ordinal);
+        var whole = HttpGetRequest.Start(server.Url("/no-length"), TimeSpan.FromSeconds(20), maxBytes: 6);
+        await whole.Task;
+        Assert.Equal(LoopbackHttpServer.Body, whole.Bytes);
+    }
+
     [Fact]
     public async Task A_missing_resource_fails_with_its_status_and_no_bytes()
     {

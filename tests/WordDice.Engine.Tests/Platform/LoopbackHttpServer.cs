@@ -5,8 +5,8 @@ using System.Text;
 namespace WordDice.Engine.Tests.Platform;
 
 /// <summary>
-/// A minimal HTTP/1.1 server on 127.0.0.1 with a free port: "/ok" answers 200 with <see cref="Body"/>,
-/// "/slow" never answers (until disposed), anything else 404. Stops when disposed.
+/// A minimal HTTP/1.1 server on 127.0.0.1 with a free port: "/ok" answers 200 with <see cref="Body"/>
+/// ("/no-length" the same without a Content-Length, "/gzip" claiming a gzip encoding), "/slow" never answers (until disposed), anything else 404. Stops when disposed.
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
@@ -57,9 +57,12 @@ internal sealed class LoopbackHttpServer : IDisposable
                     await Task.Delay(Timeout.Infinite, stop.Token);
                     return;
                 }
-                var found = path == "/ok";
+                var found = path is "/ok" or "/no-length" or "/gzip";
                 var body = found ? Body : "missing"u8.ToArray();
-                var head = $"HTTP/1.1 {(found ? "200 OK" : "404 Not Found")}\r\nContent-Length: {body.Length}\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n";
+                // "/no-length" leaves the length out (the body ends with the connection); "/gzip" claims an encoding.
+                var length = path == "/no-length" ? "" : $"Content-Length: {body.Length}\r\n";
+                var encoding = path == "/gzip" ? "Content-Encoding: gzip\r\n" : "";
+                var head = $"HTTP/1.1 {(found ? "200 OK" : "404 Not Found")}\r\n{length}{encoding}Content-Type: application/octet-stream\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
                 await stream.WriteAsync(body, stop.Token);
             }
