@@ -10,13 +10,13 @@ namespace WordDice.Tests.Stickers;
 
 /// <summary>
 /// Every platform call against a real socket that misbehaves: refused, HTTP 500, a reply slower than the
-/// timeout, a body that trickles past it, invalid JSON. Each ends as a failed reply with a reason; the
+/// timeout, a body that trickles past it, invalid JSON, a body past the reply's cap. Each ends as a failed reply with a reason; the
 /// wallet query then ends with a log line while the frames go on.
 /// </summary>
 public sealed class PlatformFaultTests
 {
     public enum Call { Session, Wallet, Token, Metadata, Login, User }
-    public enum Fault { Refused, Status500, SlowReply, SlowBody, InvalidJson }
+    public enum Fault { Refused, Status500, SlowReply, SlowBody, InvalidJson, TooLarge }
 
     // Only the slow faults meet the short timeout; the others get one no loaded machine reaches. The
     // slow replies do not come within any test's life, and the short timeout leaves a loaded machine
@@ -70,6 +70,10 @@ public sealed class PlatformFaultTests
             case Fault.InvalidJson:
                 body = Encoding.UTF8.GetBytes("{\"balances\": [ oops");
                 break;
+            case Fault.TooLarge:
+                // Well-formed, and past every reply's cap: read no further than the cap.
+                body = Encoding.UTF8.GetBytes("{\"pad\":\"" + new string('x', 5 << 20) + "\"}");
+                break;
         }
         response.ContentLength64 = body.Length;
         await response.OutputStream.WriteAsync(body);
@@ -92,6 +96,7 @@ public sealed class PlatformFaultTests
         [Fault.SlowReply] = "Timed out after 3 s",
         [Fault.SlowBody] = "Timed out after 3 s",
         [Fault.InvalidJson] = "Invalid JSON",
+        [Fault.TooLarge] = "larger than",
     };
 
     public static TheoryData<Call, Fault> Cases()

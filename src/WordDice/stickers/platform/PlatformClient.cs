@@ -90,9 +90,11 @@ public sealed class PlatformClient
         try
         {
             using var body = JsonContent.Create(new SessionRequest { appId = appId, appSecret = appSecret ?? "" });
-            using var response = await http.PostAsync(new Uri(root, "session"), body, deadline.Token).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(root, "session")) { Content = body };
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return new SessionState(root, PlatformReply<string>.Fail(StatusText(response)));
-            var bytes = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
+            var bytes = await ReadCapped(response, MaxReplyBytes, deadline.Token).ConfigureAwait(false);
+            if (bytes == null) return new SessionState(root, PlatformReply<string>.Fail(TooLarge));
             return new SessionState(root, Parse(bytes, r => r.TryGetProperty("accessToken", out var t) && t.ValueKind == JsonValueKind.String && t.GetString()!.Length > 0
                 ? t.GetString()
                 : null));
@@ -132,8 +134,8 @@ public sealed class PlatformClient
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token.Value);
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return PlatformReply<T>.Fail(StatusText(response));
-            var bytes = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
-            return Parse(bytes, read);
+            var bytes = await ReadCapped(response, MaxReplyBytes, deadline.Token).ConfigureAwait(false);
+            return bytes == null ? PlatformReply<T>.Fail(TooLarge) : Parse(bytes, read);
         }
         catch (Exception e)
         {
@@ -167,6 +169,11 @@ public sealed class PlatformClient
 
     /// <summary>A token's metadata document is a few hundred bytes; anything past this is refused unread.</summary>
     public const int MaxMetadataBytes = 1 << 20;
+
+    /// <summary>A session, a wallet's list or a token lookup: a wallet of thousands of tokens fits many times over.</summary>
+    public const int MaxReplyBytes = 4 << 20;
+
+    private const string TooLarge = "The platform's reply is larger than 4194304 bytes";
 
     // The body up to the cap, checked against Content-Length first and counted while read; null past it.
     private static async Task<byte[]?> ReadCapped(HttpResponseMessage response, int cap, CancellationToken cancel)
