@@ -11,20 +11,33 @@ namespace WordDice.Engine.Tests.Platform;
 /// <summary>The document client's wire format and its hand-over to the main thread, against a canned HTTP answer.</summary>
 public sealed class DocumentDatabaseTests : IDisposable
 {
-    private readonly HttpListener listener = new();
-    private readonly string baseUrl;
+    private HttpListener listener = new();
+    private readonly string baseUrl = "";
     private readonly GameHost host = new(new GameHostOptions { Log = new MemoryLog() });
     private (string Method, string Path, string? Auth, string Body) seen;
 
     public DocumentDatabaseTests()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        baseUrl = "http://127.0.0.1:" + port;
-        listener.Prefixes.Add(baseUrl + "/");
-        listener.Start();
+        // A free port can be taken by another process between the probe and the start: try another.
+        for (int attempt = 0; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            baseUrl = "http://127.0.0.1:" + port;
+            listener.Prefixes.Add(baseUrl + "/");
+            try
+            {
+                listener.Start();
+                return;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+                listener.Close();
+                listener = new HttpListener();
+            }
+        }
     }
 
     /// <summary>Answers the next request with this status and body, remembering what was asked.</summary>

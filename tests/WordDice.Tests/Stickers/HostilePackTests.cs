@@ -237,8 +237,11 @@ public sealed class HostilePackTests
 
         Run(rig);
 
-        Assert.Equal(2, rig.Sdk.GetAmountOfStickerPacksDownloaded());
-        Assert.Equal(2, rig.Sdk.PacksFailed(PackFailure.TooLarge));
+        // How many fit depends on how the three parallel downloads overlap (each holds room for its
+        // archive while it arrives and unpacks): one or two, never more, and every other is refused.
+        int installed = rig.Sdk.GetAmountOfStickerPacksDownloaded();
+        Assert.InRange(installed, 1, 2);
+        Assert.Equal(4 - installed, rig.Sdk.PacksFailed(PackFailure.TooLarge));
         Assert.True(Files(rig).Sum(f => new FileInfo(f).Length) <= budget);
         Assert.DoesNotContain(Files(rig), f => f.Contains(PackStore.StagingFolderName, StringComparison.Ordinal));
     }
