@@ -5,6 +5,7 @@ using WordDice.Engine.Ui;
 using WordDice.Menus;
 using WordDice.Persist;
 using WordDice.Screen;
+using WordDice.Game;
 
 namespace WordDice.Scenes;
 
@@ -15,8 +16,8 @@ namespace WordDice.Scenes;
 /// </summary>
 public sealed class MainMenuBuilder : ISceneBuilder
 {
-    public const string SceneName = "MainMenu";
-    public const string GameScene = "New_InGame";
+    public const string SceneName = SceneNames.MainMenu;
+    public const string GameScene = SceneNames.Game;
 
     public string Name => SceneName;
 
