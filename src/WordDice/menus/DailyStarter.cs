@@ -3,9 +3,9 @@ using WordDice.Daily;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform.Documents;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Menus.Localization;
 using WordDice.Screen;
-using WordDice.Game;
 
 namespace WordDice.Menus;
 

@@ -3,8 +3,8 @@ using MenuManager;
 using WordDice.Engine.Audio;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
-using WordDice.Menus;
 using WordDice.Game;
+using WordDice.Menus;
 
 namespace WordDice.Scenes;
 

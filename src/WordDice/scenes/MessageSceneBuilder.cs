@@ -2,8 +2,8 @@ using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Input;
 using WordDice.Engine.Ui;
-using static WordDice.Scenes.UiKit;
 using WordDice.Game;
+using static WordDice.Scenes.UiKit;
 
 namespace WordDice.Scenes;
 

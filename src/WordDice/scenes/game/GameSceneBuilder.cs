@@ -1,10 +1,10 @@
 using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Persist;
 using WordDice.Screen;
 using static WordDice.Scenes.GameWidgets;
-using WordDice.Game;
 
 namespace WordDice.Scenes;
 

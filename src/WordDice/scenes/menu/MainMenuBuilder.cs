@@ -2,10 +2,10 @@ using System.Numerics;
 using MenuManager;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Menus;
 using WordDice.Persist;
 using WordDice.Screen;
-using WordDice.Game;
 
 namespace WordDice.Scenes;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
-using WordDice.Stickers;
 using WordDice.Game;
+using WordDice.Stickers;
 
 namespace WordDice.Scenes;
 

@@ -3,9 +3,9 @@ using MenuManager;
 using TheZarvelGaming.SDK.Core;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Menus.Localization;
 using WordDice.Stickers;
-using WordDice.Game;
 
 namespace WordDice.Scenes;
 
