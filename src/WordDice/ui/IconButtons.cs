@@ -1,9 +1,7 @@
 using System.Numerics;
-using MenuManager;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 using WordDice.Menus;
-using WordDice.Menus.Localization;
 
 namespace WordDice.Scenes;
 
