@@ -16,7 +16,7 @@ public sealed class ChallengeStarter : Component
     public TextInput input = null!;
     public LocalizedText status = null!;
     public EnergyManager? energy;
-    public string scene = "New_InGame";
+    public string scene = SceneNames.Game;
 
     protected override void OnEnable() => status?.SetKey("challenge.body");
 

@@ -3,6 +3,7 @@ using WordDice.Daily;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform.Documents;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Menus.Localization;
 using WordDice.Screen;
 
@@ -74,7 +75,7 @@ public sealed class DailyStarter : Component
         // An attempt under way keeps its day, even past midnight.
         if (day.Length > 0 && !DailyGame.IsFinished(s, day) && DailyGame.Stored(s, Host.Log) != null)
         {
-            Host.Scenes.LoadScene(View.DAILY_SCENE_NAME);
+            Host.Scenes.LoadScene(SceneNames.Daily);
             return;
         }
         if (asking) return;
@@ -100,7 +101,7 @@ public sealed class DailyStarter : Component
             }
             DailyGame.Begin(s, today);
             Host.Log.Info("Daily game of " + today.Day + " (" + today.Language + ") begins");
-            Host.Scenes.LoadScene(View.DAILY_SCENE_NAME);
+            Host.Scenes.LoadScene(SceneNames.Daily);
         });
     }
 }

@@ -12,8 +12,8 @@ namespace WordDice.Menus;
 /// </summary>
 public sealed class LanguageManager : Component
 {
-    public const string LanguageKey = "language";
-    public const string HowToPlayKey = "howToPlay";
+    public const string LanguageKey = SettingKeys.LanguageName;
+    public const string HowToPlayKey = SettingKeys.HowToPlayName;
     public const string MarkerFile = "/SavedGameData/saveFile.json";
 
     public LocalizationManager? localizationManager;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using WordDice.Engine.Ui;
-using WordDice.Menus;
 
 namespace WordDice.Persist;
 
@@ -12,28 +11,43 @@ public static class SettingKeys
 {
     /// <summary>The longest player name, in characters as the player sees them.</summary>
     public const int NameLimit = 24;
+    /// <summary>Random bytes at the end of a minted leaderboard identifier.</summary>
+    public const int DocumentRandomBytes = 8;
     /// <summary>Longest leaderboard identifier minted: the name, three colour parts (up to "254.99998" each), 16 hex digits.</summary>
-    public const int DocumentNameLimit = NameLimit + 3 * 9 + 2 * Profile.RandomBytes;
+    public const int DocumentNameLimit = NameLimit + 3 * 9 + 2 * DocumentRandomBytes;
+
+    // The stored names of the keys that components elsewhere also spell (their constants point here).
+    public const string LanguageName = "language";
+    public const string HowToPlayName = "howToPlay";
+    public const string MusicMuteName = "MusicMute";
+    public const string EffectsMuteName = "SFXMute";
+    public const string ProfileNameName = "ProfileName";
+    public const string ProfileRedName = "ProfileRed";
+    public const string ProfileGreenName = "ProfileGreen";
+    public const string ProfileBlueName = "ProfileBlue";
+    public const string DocumentNameName = "ServerDocumentName";
+    public const string ActiveSkinName = "ActiveSkin";
+    public const string DefaultSkin = "Default";
 
     /// <summary>Above the maximum reads as the maximum (the manager's own rule); below 0 is damage.</summary>
     public static readonly SettingKey Energy = SettingKey.Int(EnergyManager.EnergyKey, 0, int.MaxValue, 10);
     public static readonly SettingKey QuitTime = SettingKey.Text(EnergyManager.QuitTimeKey, problem: QuitTimeProblem);
     public static readonly SettingKey HighScore = SettingKey.Int(saveHighscore.HighScoreKey, 0, int.MaxValue, 0);
-    public static readonly SettingKey Language = SettingKey.Int(LanguageManager.LanguageKey, 0, 1, 0);
-    public static readonly SettingKey HowToPlay = SettingKey.Int(LanguageManager.HowToPlayKey, 0, 1, 0);
+    public static readonly SettingKey Language = SettingKey.Int(LanguageName, 0, 1, 0);
+    public static readonly SettingKey HowToPlay = SettingKey.Int(HowToPlayName, 0, 1, 0);
     public static readonly SettingKey FirstDrag = SettingKey.Int("firstDrag", 0, 1, 0);
-    public static readonly SettingKey MusicOn = SettingKey.Float(MuteSound.MusicKey, 0, 1, 0);
-    public static readonly SettingKey EffectsOn = SettingKey.Float(MuteSound.SfxKey, 0, 1, 0);
+    public static readonly SettingKey MusicOn = SettingKey.Float(MusicMuteName, 0, 1, 0);
+    public static readonly SettingKey EffectsOn = SettingKey.Float(EffectsMuteName, 0, 1, 0);
     public static readonly SettingKey MusicVolume = SettingKey.Float("MusicVolume", 0, 1, 0.6f);
     public static readonly SettingKey EffectsVolume = SettingKey.Float("SFXVolume", 0, 1, 0.9f);
     public static readonly SettingKey DemoVolume = SettingKey.Float("audioDemoVolume", 0, 1, 1f);
     public static readonly SettingKey DemoSoundOn = SettingKey.Float("audioDemoSoundOn", 0, 1, 1f);
-    public static readonly SettingKey ProfileRed = SettingKey.Float(Profile.RedKey, 0, 255, 58);
-    public static readonly SettingKey ProfileGreen = SettingKey.Float(Profile.GreenKey, 0, 255, 123);
-    public static readonly SettingKey ProfileBlue = SettingKey.Float(Profile.BlueKey, 0, 255, 213);
-    public static readonly SettingKey ProfileName = SettingKey.Text(Profile.NameKey, tidy: TidyName);
-    public static readonly SettingKey DocumentName = SettingKey.Text(Profile.DocumentKey, problem: DocumentNameProblem);
-    public static readonly SettingKey ActiveSkin = SettingKey.Text(SkinSelector.ActiveSkinKey, SkinSelector.DefaultSkin, SkinProblem);
+    public static readonly SettingKey ProfileRed = SettingKey.Float(ProfileRedName, 0, 255, 58);
+    public static readonly SettingKey ProfileGreen = SettingKey.Float(ProfileGreenName, 0, 255, 123);
+    public static readonly SettingKey ProfileBlue = SettingKey.Float(ProfileBlueName, 0, 255, 213);
+    public static readonly SettingKey ProfileName = SettingKey.Text(ProfileNameName, tidy: TidyName);
+    public static readonly SettingKey DocumentName = SettingKey.Text(DocumentNameName, problem: DocumentNameProblem);
+    public static readonly SettingKey ActiveSkin = SettingKey.Text(ActiveSkinName, DefaultSkin, SkinProblem);
 
     public static readonly IReadOnlyList<SettingKey> All = new[]
     {

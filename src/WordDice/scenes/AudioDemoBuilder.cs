@@ -3,6 +3,7 @@ using MenuManager;
 using WordDice.Engine.Audio;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Menus;
 
 namespace WordDice.Scenes;
@@ -24,7 +25,7 @@ public sealed class AudioDemoBuilder : ISceneBuilder
     /// <summary>The clip of every <see cref="Songs"/> value, in value order.</summary>
     public static readonly string[] SongPaths = SoundLibrary.SongPaths;
 
-    public string Name => "AudioDemo";
+    public string Name => SceneNames.AudioDemo;
 
     public void Build(Scene scene)
     {
@@ -88,7 +89,7 @@ public sealed class AudioDemoBuilder : ISceneBuilder
         back.onClick.AddListener(() =>
         {
             audio.ButtonClick();
-            host.Scenes.LoadScene("MainMenu");
+            host.Scenes.LoadScene(SceneNames.MainMenu);
         });
     }
 

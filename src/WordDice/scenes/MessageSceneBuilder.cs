@@ -2,6 +2,7 @@ using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Input;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using static WordDice.Scenes.UiKit;
 
 namespace WordDice.Scenes;
@@ -13,7 +14,7 @@ namespace WordDice.Scenes;
 /// </summary>
 public sealed class MessageSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = "Message";
+    public const string SceneName = SceneNames.Message;
     /// <summary>The window size that fits the card (landscape, so the canvas uses its landscape reference).</summary>
     public const int WindowWidth = 600, WindowHeight = 340;
 

@@ -9,7 +9,7 @@ namespace WordDice.Screen;
 // kept beside it, and the log posted for verification at the end.
 public sealed partial class View
 {
-    public const string DAILY_SCENE_NAME = "Daily_InGame";
+    public const string DAILY_SCENE_NAME = SceneNames.Daily;
 
     /// <summary>Set by the scene builder: this screen plays the day's game.</summary>
     public bool isDaily;

@@ -15,7 +15,7 @@ namespace WordDice.Screen;
 /// </summary>
 public sealed partial class View : Component
 {
-    public const string SCENE_NAME = "New_InGame";
+    public const string SCENE_NAME = SceneNames.Game;
     public const string FIRST_DRAG_KEY = "firstDrag";
 
     public StickerCycle? stickerManager;

@@ -5,6 +5,7 @@ using TheZarvelGaming.SDK.Core;
 using WordDice.Engine.Animation;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 
 namespace WordDice.Scenes;
 
@@ -16,7 +17,7 @@ namespace WordDice.Scenes;
 /// </summary>
 public sealed class StickerDevToolsBuilder : ISceneBuilder
 {
-    public const string SCENE_NAME = "StickerDevTools";
+    public const string SCENE_NAME = SceneNames.StickerDevTools;
     public static readonly string[] Tabs = { "REST", "Wallet", "Debug", "ZIP" };
     private const float Width = 960;
 
@@ -54,7 +55,7 @@ public sealed class StickerDevToolsBuilder : ISceneBuilder
 
         var back = UiKit.TextButton(canvas, "BackButton", "Back", Theme.Primary, new Vector2(420, 110), localized: false);
         back.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 110));
-        back.gameObject.AddComponent(new MMSceneChanger { scene = MainMenuBuilder.SceneName });
+        back.gameObject.AddComponent(new MMSceneChanger { scene = SceneNames.MainMenu });
     }
 
     private static void Choose(ScreenObject[] screens, Button[] tabs, int index)

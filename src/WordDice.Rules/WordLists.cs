@@ -26,9 +26,6 @@ public sealed class WordLists
         this.log = log;
     }
 
-    /// <summary>The host's one instance.</summary>
-    public static WordLists For(GameHost host) => host.Services.GetOrAdd(() => new WordLists(host.Resources, host.Log));
-
     /// <summary>Starts building the stored language's dictionary, unless it is built or on its way.</summary>
     public void Prepare(ISettingsStore settings) => Prepare(LoadWords.StoredLanguage(settings));
 

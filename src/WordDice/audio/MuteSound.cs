@@ -12,8 +12,8 @@ namespace WordDice.Menus;
 /// </summary>
 public sealed class MuteSound : Component
 {
-    public const string MusicKey = "MusicMute";
-    public const string SfxKey = "SFXMute";
+    public const string MusicKey = SettingKeys.MusicMuteName;
+    public const string SfxKey = SettingKeys.EffectsMuteName;
     public const string MusicParameter = "MusicVol";
     public const string SfxParameter = "SFXVol";
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Stickers;
 
 namespace WordDice.Scenes;
@@ -11,7 +12,7 @@ namespace WordDice.Scenes;
 /// </summary>
 public sealed class PlatformLoginBuilder : ISceneBuilder
 {
-    public const string SCENE_NAME = "PlatformLogin";
+    public const string SCENE_NAME = SceneNames.PlatformLogin;
 
     private static readonly Color Console = Color.FromHex("#1F2233");
     private static readonly Color ConsoleInk = Color.FromHex("#D7F5DD");
@@ -41,6 +42,6 @@ public sealed class PlatformLoginBuilder : ISceneBuilder
 
         var back = UiKit.TextButton(canvasObject, "BackButton", "Back", Theme.Card, new Vector2(220, 96), Theme.Ink, 44, localized: false);
         back.rectTransform.Place(new Vector2(0f, 0f), new Vector2(150, 90), new Vector2(220, 96));
-        back.onClick.AddListener(() => host.Scenes.LoadScene("MainMenu"));
+        back.onClick.AddListener(() => host.Scenes.LoadScene(SceneNames.MainMenu));
     }
 }

@@ -3,6 +3,7 @@ using MenuManager;
 using TheZarvelGaming.SDK.Core;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Menus.Localization;
 using WordDice.Stickers;
 
@@ -85,7 +86,7 @@ public sealed class StickerGalleryPanel
             // The sticker developer screens, for a developer's build only.
             var dev = UiKit.TextButton(card, "StickerDevToolsButton", "Dev", Theme.InkSoft, new Vector2(120, 64), textSize: 30, localized: false);
             dev.rectTransform.Place(new Vector2(1, 0), new Vector2(-60, 90), new Vector2(120, 64), new Vector2(1, 0.5f));
-            dev.gameObject.AddComponent(new MMSceneChanger { scene = StickerDevToolsBuilder.SCENE_NAME });
+            dev.gameObject.AddComponent(new MMSceneChanger { scene = SceneNames.StickerDevTools });
         }
 
         overlay.AddComponent(new WakeWithPanel { target = service });

@@ -14,13 +14,13 @@ namespace WordDice.Menus;
 /// </summary>
 public sealed class Profile : Component
 {
-    public const string NameKey = "ProfileName";
-    public const string RedKey = "ProfileRed";
-    public const string GreenKey = "ProfileGreen";
-    public const string BlueKey = "ProfileBlue";
-    public const string DocumentKey = "ServerDocumentName";
+    public const string NameKey = SettingKeys.ProfileNameName;
+    public const string RedKey = SettingKeys.ProfileRedName;
+    public const string GreenKey = SettingKeys.ProfileGreenName;
+    public const string BlueKey = SettingKeys.ProfileBlueName;
+    public const string DocumentKey = SettingKeys.DocumentNameName;
     /// <summary>Random bytes of the identifier: 64 bits, so two players never share a document in practice.</summary>
-    public const int RandomBytes = 8;
+    public const int RandomBytes = SettingKeys.DocumentRandomBytes;
     /// <summary>The name a document carries while the player has given none the service would take.</summary>
     public const string UnnamedPlayer = "Player";
     public const string NameEmptyKey = "profile_name_empty";

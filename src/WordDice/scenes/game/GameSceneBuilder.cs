@@ -1,6 +1,7 @@
 using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Persist;
 using WordDice.Screen;
 using static WordDice.Scenes.GameWidgets;
@@ -20,7 +21,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// <param name="daily">Builds "Daily_InGame", the day's game: its own saved game, no restart, its run posted at the end.</param>
     public GameSceneBuilder(bool daily = false) => this.daily = daily;
 
-    public string Name => daily ? View.DAILY_SCENE_NAME : View.SCENE_NAME;
+    public string Name => daily ? SceneNames.Daily : SceneNames.Game;
 
     public void Build(Scene scene)
     {

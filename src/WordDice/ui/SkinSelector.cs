@@ -1,13 +1,14 @@
 using WordDice.Engine.Core;
+using WordDice.Persist;
 
 namespace WordDice.Menus;
 
 /// <summary>A skin button: stores its skin and reloads the scene so every skinned image picks it up.</summary>
 public sealed class SkinSelector : Component
 {
-    public const string ActiveSkinKey = "ActiveSkin";
+    public const string ActiveSkinKey = SettingKeys.ActiveSkinName;
     /// <summary>The name that means the scenes' own sprites.</summary>
-    public const string DefaultSkin = "Default";
+    public const string DefaultSkin = SettingKeys.DefaultSkin;
 
     public string skinPlayerPrefName = DefaultSkin;
 

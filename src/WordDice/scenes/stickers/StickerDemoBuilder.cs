@@ -1,6 +1,7 @@
 using System.Numerics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Stickers;
 
 namespace WordDice.Scenes;
@@ -11,7 +12,7 @@ namespace WordDice.Scenes;
 /// </summary>
 public sealed class StickerDemoBuilder : ISceneBuilder
 {
-    public const string SCENE_NAME = "StickerDemo";
+    public const string SCENE_NAME = SceneNames.StickerDemo;
     public const int BATCH_SIZE = 5;
 
     private static readonly Color Backdrop = Color.FromHex("#EAF2EC");
@@ -74,7 +75,7 @@ public sealed class StickerDemoBuilder : ISceneBuilder
 
         var back = UiKit.TextButton(canvas, "BackButton", "Back", Theme.Card, new Vector2(220, 96), Theme.Ink, 44, localized: false);
         back.rectTransform.Place(new Vector2(0f, 0f), new Vector2(150, 90), new Vector2(220, 96));
-        back.onClick.AddListener(() => host.Scenes.LoadScene("MainMenu"));
+        back.onClick.AddListener(() => host.Scenes.LoadScene(SceneNames.MainMenu));
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using MenuManager;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
+using WordDice.Game;
 using WordDice.Menus;
 using WordDice.Persist;
 using WordDice.Screen;
@@ -15,8 +16,8 @@ namespace WordDice.Scenes;
 /// </summary>
 public sealed class MainMenuBuilder : ISceneBuilder
 {
-    public const string SceneName = "MainMenu";
-    public const string GameScene = "New_InGame";
+    public const string SceneName = SceneNames.MainMenu;
+    public const string GameScene = SceneNames.Game;
 
     public string Name => SceneName;
 
