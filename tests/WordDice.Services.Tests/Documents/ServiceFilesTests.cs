@@ -56,7 +56,8 @@ public sealed class ServiceFilesTests : IDisposable
         {
             Assert.Equal(HttpStatusCode.OK, await PutNote(s, "n3"));
             Assert.Equal("600", Mode(Db));
-            Assert.Equal("600", Mode(Db + "-wal"));
+            // The log file comes and goes with the connections (a closed pool may remove it).
+            if (File.Exists(Db + "-wal")) Assert.Equal("600", Mode(Db + "-wal"));
         }
 #pragma warning restore CA1416
     }
