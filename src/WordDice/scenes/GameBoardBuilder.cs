@@ -27,7 +27,11 @@ internal static class GameBoardBuilder
         var squares = new List<BoardCellUI>();
         for (int y = 0; y < BoardGeometry.SIZE; y++)
             for (int x = 0; x < BoardGeometry.SIZE; x++)
-                squares.Add(Square(board, view, x, y));
+            {
+                var square = Square(board, view, x, y);
+                view.RegisterSquare(square);
+                squares.Add(square);
+            }
 
         var markers = new ScreenObject("wordSelectionSystem", board);
         markers.Rect.Stretch();

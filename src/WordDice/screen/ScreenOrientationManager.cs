@@ -7,7 +7,7 @@ namespace WordDice.Screen;
 
 /// <summary>
 /// Applies the portrait or the landscape arrangement every frame from the device's and the screen's
-/// orientation; the 8 and 9 keys force one for a frame. A portrait report from either source wins.
+/// orientation; in developer mode the 8 and 9 keys force one for a frame. A portrait report from either source wins.
 /// </summary>
 public sealed class ScreenOrientationManager : Component
 {
@@ -26,15 +26,17 @@ public sealed class ScreenOrientationManager : Component
         var device = Host.Screen.DeviceOrientation;
         var screen = Host.Screen.Orientation;
         var input = Host.Input;
+        // The forcing keys are a developer's tool: a player typing 8 or 9 must not flip the layout.
+        bool dev = Host.DevMode;
         if (device is DeviceOrientation.Portrait or DeviceOrientation.PortraitUpsideDown
             || screen is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown
-            || input.GetKeyDown(Key.D8))
+            || (dev && input.GetKeyDown(Key.D8)))
         {
             if (isGameplayScreen) ChangeToPortraitInGame(); else ChangeToPortraitMenu();
         }
         else if (device is DeviceOrientation.LandscapeLeft or DeviceOrientation.LandscapeRight
             || screen is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight
-            || input.GetKeyDown(Key.D9))
+            || (dev && input.GetKeyDown(Key.D9)))
         {
             if (isGameplayScreen) ChangeToLandscapeInGame(); else ChangeToLandscapeMenu();
         }

@@ -9,10 +9,29 @@ public sealed partial class View
     private readonly BoardCellUI?[,] squares = new BoardCellUI?[Board.SIZE, Board.SIZE];
     private BoardCellUI? runEnd;
 
-    /// <summary>Each board square reports itself when it starts, so the run can be lit square by square.</summary>
+    /// <summary>
+    /// The scene builder hands the screen each board square: the screen lights runs over them,
+    /// restores their letters once the saved game is loaded, and takes what they report.
+    /// </summary>
     public void RegisterSquare(BoardCellUI square)
     {
-        if ((uint)square.idX < Board.SIZE && (uint)square.idY < Board.SIZE) squares[square.idX, square.idY] = square;
+        if ((uint)square.idX >= Board.SIZE || (uint)square.idY >= Board.SIZE) return;
+        squares[square.idX, square.idY] = square;
+        square.LetterDropped += Letters.OnLetterDropped;
+        square.SelectionBegan += Selection.OnSelectionBegan;
+        square.SelectionCrossed += Selection.OnSelectionCrossed;
+        square.SelectionDropped += Selection.OnSelectionDropped;
+        square.SelectionEnded += Selection.OnSelectionEnded;
+    }
+
+    /// <summary>The square at board coordinates (x, y); null off the board.</summary>
+    public BoardCellUI? SquareAt(int x, int y) =>
+        (uint)x < Board.SIZE && (uint)y < Board.SIZE ? squares[x, y] : null;
+
+    // Call down: each square restores its own letter from the saved game just loaded.
+    private void RestoreSquares()
+    {
+        foreach (var s in squares) s?.loadCheck();
     }
 
     /// <summary>

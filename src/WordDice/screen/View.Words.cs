@@ -24,9 +24,8 @@ public sealed partial class View
             case 3: return green;
             case 4: return yellow;
             case 5: return orange;
-            case 6:
-                stickerManager?.AddObjectToQueue(new StickerData("quillet", 8, "Base"));
-                return red;
+            // The six-letter reward sticker is queued by the word flow, not by asking for a colour.
+            case 6: return red;
             default: return new Color32(0, 0, 0, 255);
         }
     }
