@@ -26,6 +26,8 @@ public sealed class LetterFlow
         // The keyboard path reads the tile's letter as a drag would when it begins.
         if (tile.text != null && tile.text.text.Length > 0) tile.thisLetter = tile.text.text[0];
         Place(square, tile);
+        // No drag ends to dim the tile, as it does after a drop.
+        if (tile.canvasGroup != null) tile.canvasGroup.alpha = 0.6f;
         return true;
     }
 
