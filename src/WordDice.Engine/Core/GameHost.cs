@@ -91,7 +91,7 @@ public sealed class GameHost
         MainThread.Drain();
 
         var scene = Scenes.Current;
-        Ui.Run(scene, Screen.Width, Screen.Height, null);
+        Ui.Run(scene, Screen.Width, Screen.Height, null, Screen);
         // A component made live since the last frame starts before any event can reach it; one made
         // live by an event starts after them, still before its first update.
         scene?.RunStarts();
