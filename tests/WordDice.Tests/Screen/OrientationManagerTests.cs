@@ -103,4 +103,17 @@ public class OrientationManagerTests
         Assert.True(rig.Landscape.ActiveSelf);
         Assert.False(rig.Portrait.ActiveSelf);
     }
+
+    [Fact]
+    public void TheArrangementIsAppliedWhenTheLayoutChangesNotInEveryFrame()
+    {
+        var rig = new Rig(gameplay: true, 540, 960);
+        // Something else set the spacing: a still frame leaves it, a turn of the window re-arranges.
+        rig.Grid.spacing = new Vector2(1, 1);
+        rig.Step();
+        Assert.Equal(new Vector2(1, 1), rig.Grid.spacing);
+        rig.Host.Screen.SetSize(960, 540);
+        rig.Step();
+        Assert.Equal(new Vector2(500, 0), rig.Grid.spacing);
+    }
 }
