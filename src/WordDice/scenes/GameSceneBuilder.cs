@@ -77,7 +77,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             badge.rectTransform.Place(V(0, 0), V(230 + 170, 50), V(340, 44));
             badge.wrap = false;
             badge.minFontSize = 26;
-            view.dailyDayLabel = badge.GetComponent<Menus.Localization.LocalizedText>();
+            view.UseDailyLines(badge.GetComponent<Menus.Localization.LocalizedText>(), null);
         }
         ResultReviewBuilder.LightOn(board, view.review!);
         arrangement.resultScreen = view.resultScreen;
@@ -111,7 +111,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         best.Find("HighScoreObject")!.SetActive(false);
         var status = UiKit.Label(best, "DailyStatus", Daily.DailyPosting.PostingKey, 32, Theme.Ink, bold: true);
         status.rectTransform.Place(V(0.5f, 0), V(0, 110), V(400, 96));
-        view.dailyStatus = status.GetComponent<Menus.Localization.LocalizedText>();
+        view.UseDailyLines(null, status.GetComponent<Menus.Localization.LocalizedText>());
     }
 
     /// <summary>

@@ -32,7 +32,10 @@ public sealed partial class View : Component
     public ScreenObject vowelAbecedaryScreen = null!;
     public ScreenObject consonantAbecedaryScreen = null!;
     public ScreenObject resultScreen = null!;
-    public ResultReview? review;
+    /// <summary>The result's review of the board, handed over by the scene builder.</summary>
+    public ResultReview? review { get; private set; }
+
+    public void UseReview(ResultReview r) => review = r;
     public ScreenObject pointsText = null!;
     public ScreenObject unvalidOrientationScreen = null!;
     public ScreenObject unvalidLengthScreen = null!;
