@@ -5,6 +5,7 @@ using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 using WordDice.Game;
 using WordDice.Menus;
+using WordDice.Persist;
 
 namespace WordDice.Screen;
 
@@ -29,6 +30,21 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
 
     private Routine? rejection;
 
+    // Handed over by the screen when it takes the square on (see View.RegisterSquare).
+    private SaveSoloGame savedGame = null!;
+    private AudioManager? audio;
+    private float pointsSeconds, rejectionSeconds;
+    private (string word, (int, int, int, int)? squares, Color32 colour) accepted;
+
+    /// <summary>The saved game the square restores from and records into, the sounds, and how long its feedback stays.</summary>
+    public void Connect(SaveSoloGame saved, AudioManager? sounds, float pointsFor, float rejectionFor)
+    {
+        savedGame = saved;
+        audio = sounds;
+        pointsSeconds = pointsFor;
+        rejectionSeconds = rejectionFor;
+    }
+
     /// <summary>A letter tile that this square can take was dropped on it.</summary>
     public event Action<BoardCellUI, DragLetter>? LetterDropped;
     /// <summary>A word selection began on this occupied square.</summary>
@@ -39,6 +55,8 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
     public event Action<BoardCellUI, BoardCellUI>? SelectionDropped;
     /// <summary>A drag that began on this square ended, after its drop if it had one.</summary>
     public event Action<BoardCellUI>? SelectionEnded;
+    /// <summary>The points card of an accepted word has been shown for its time; the word goes to the list.</summary>
+    public event Action<string>? PointsShown;
 
     protected override void Update()
     {
@@ -55,7 +73,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
     public void loadCheck()
     {
         currentScreen = null;
-        var saved = view.savedGameState;
+        var saved = savedGame;
         if (saved.letterList.Count == 0) return;
         int n = Math.Min(saved.letterList.Count, saved.letterPositions.Count);
         for (int j = 0; j < n; j++)
@@ -75,10 +93,10 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         if (cellLetter is "N" or "Z") text.gameObject.GetComponent<Engine.Animation.Animator>()?.SetTrigger("Spin");
     }
 
-    public void saveLetter(string _letter, int _x, int _y) => view.savedGameState.addLetter(_letter, _x, _y);
+    public void saveLetter(string _letter, int _x, int _y) => savedGame.addLetter(_letter, _x, _y);
 
     public void saveHighlight(WordOrientation _orientation, int _length) =>
-        view.savedGameState.addHighlights(_orientation, _length, WordFlow.MarkerAnchor(_orientation, view.firstDragCell, this));
+        savedGame.addHighlights(_orientation, _length, view.Words.AnchorFor(_orientation, this));
 
     /// <summary>Whether a drop of this tile would place its letter here: an empty square and a tile free to place.</summary>
     public bool CanTake(DragLetter tile) => !isOccupied && !tile.dropped && tile.isDraggable;
@@ -129,7 +147,7 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
     }
 
     /// <summary>Evaluates the finished selection from the screen's first square to this one, with its feedback here.</summary>
-    public void VerifyOrientation() => view.Words.Verify(view.firstDragCell, this);
+    public void VerifyOrientation() => view.Words.VerifyAt(this);
 
     /// <summary>Shows a rejection panel for a while (a tap dismisses it) and passes the verdict on.</summary>
     public UnvalidType Reject(ScreenObject screen, UnvalidType why)
@@ -138,8 +156,12 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         return why;
     }
 
-    /// <summary>Shows the points card of the word just accepted.</summary>
-    public void ShowAccepted(ScreenObject screen) => StartCoroutine(WordValidationScreen(true, screen));
+    /// <summary>Shows the points card of the word just accepted: as recorded, on its squares, in its colour.</summary>
+    public void ShowAccepted(ScreenObject screen, string word, (int, int, int, int)? squares, Color32 colour)
+    {
+        accepted = (word, squares, colour);
+        StartCoroutine(WordValidationScreen(true, screen));
+    }
 
     // Where the points card may stand on the board, best first: along the top edge, then the bottom
     // one, then the corners (a word along a whole column leaves one of them free). Centres in board units.
@@ -177,37 +199,21 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         return false;
     }
 
-    private static (int, int, int, int)? LastWordSquares(Controller controller)
-    {
-        int k = controller.lastWord.Length - 3;
-        if ((uint)k >= (uint)controller.WordList.Count || controller.WordList[k].Count == 0) return null;
-        var w = controller.WordList[k].GetLast();
-        return ((int)w.startingCoor.X, (int)w.startingCoor.Y, (int)w.finalCoor.X, (int)w.finalCoor.Y);
-    }
-
-    /// <summary>The word just accepted: the last entry of the list for the run's length.</summary>
-    private static string RecordedWord(Controller controller)
-    {
-        int k = controller.lastWord.Length - 3;
-        if ((uint)k >= (uint)controller.WordList.Count || controller.WordList[k].Count == 0) return controller.lastWord;
-        return controller.WordList[k].GetLast().word;
-    }
-
     public IEnumerator WordValidationScreen(bool status, ScreenObject screen)
     {
         if (status)
         {
-            // The list shows the word as recorded: the accepted N/Z variant, not the run as read.
-            string word = RecordedWord(view.controller);
-            PlaceClearOfWord(screen.Rect, LastWordSquares(view.controller));
+            // Noted as the routine starts: the word as recorded (the accepted N/Z variant, not the run
+            // as read), its squares and its colour.
+            string word = accepted.word;
+            PlaceClearOfWord(screen.Rect, accepted.squares);
             screen.SetActive(true);
-            view.audioManager?.PlaySound(Sounds.ValidWord);
+            audio?.PlaySound(Sounds.ValidWord);
             screen.GetComponent<Engine.Animation.Animator>()?.SetTrigger("points");
             var label = screen.GetComponentInChildren<Text>();
-            var color = view.AssignPointColor();
-            if (label != null) label.color = color;
-            yield return Wait.Seconds(view.pointsSeconds);
-            view.SpawnWord(word);
+            if (label != null) label.color = accepted.colour;
+            yield return Wait.Seconds(pointsSeconds);
+            PointsShown?.Invoke(word);
             screen.SetActive(false);
         }
         else
@@ -215,8 +221,8 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
             routineRunning = true;
             currentScreen = screen;
             screen.SetActive(true);
-            view.audioManager?.PlaySound(Sounds.UnvalidWord);
-            yield return Wait.Seconds(view.unvalidWordScreenSeconds);
+            audio?.PlaySound(Sounds.UnvalidWord);
+            yield return Wait.Seconds(rejectionSeconds);
             screen.SetActive(false);
             routineRunning = false;
         }

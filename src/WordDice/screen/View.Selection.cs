@@ -8,6 +8,7 @@ public sealed partial class View
 {
     private readonly BoardCellUI?[,] squares = new BoardCellUI?[Board.SIZE, Board.SIZE];
     private BoardCellUI? runEnd;
+    private Action<string>? spawnWord;
 
     /// <summary>
     /// The scene builder hands the screen each board square: the screen lights runs over them,
@@ -17,6 +18,7 @@ public sealed partial class View
     {
         if ((uint)square.idX >= Board.SIZE || (uint)square.idY >= Board.SIZE) return;
         squares[square.idX, square.idY] = square;
+        square.PointsShown += spawnWord ??= SpawnWord;
         square.LetterDropped += Letters.OnLetterDropped;
         square.SelectionBegan += Selection.OnSelectionBegan;
         square.SelectionCrossed += Selection.OnSelectionCrossed;
@@ -28,10 +30,16 @@ public sealed partial class View
     public BoardCellUI? SquareAt(int x, int y) =>
         (uint)x < Board.SIZE && (uint)y < Board.SIZE ? squares[x, y] : null;
 
-    // Call down: each square restores its own letter from the saved game just loaded.
+    // Call down: each square gets what it needs (every layout field is wired by now) and restores
+    // its own letter from the saved game just loaded.
     private void RestoreSquares()
     {
-        foreach (var s in squares) s?.loadCheck();
+        foreach (var s in squares)
+        {
+            if (s == null) continue;
+            s.Connect(savedGameState, audioManager, pointsSeconds, unvalidWordScreenSeconds);
+            s.loadCheck();
+        }
     }
 
     /// <summary>

@@ -61,7 +61,7 @@ public sealed class WordFlow
 
         var points = view.pointsText.GetComponentInChildren<Text>();
         if (points != null) points.text = "+" + controller.lastWordScore.ToString(CultureInfo.InvariantCulture);
-        last.ShowAccepted(view.pointsText);
+        last.ShowAccepted(view.pointsText, RecordedWord(controller), LastWordSquares(controller), view.AssignPointColor());
         if (controller.lastWord.Length == 6)
             view.stickerManager?.AddObjectToQueue(new StickerData(LONG_WORD_PACK, LONG_WORD_INDEX, StickerData.BASE_SEED));
         view.UpdateScore();
@@ -72,6 +72,28 @@ public sealed class WordFlow
         view.RecordWord();
         view.SaveProgress();
         return UnvalidType.None;
+    }
+
+    /// <summary>The pointer's selection from the screen's first square, finished on <paramref name="last"/>.</summary>
+    internal UnvalidType VerifyAt(BoardCellUI last) => Verify(view.firstDragCell, last);
+
+    /// <summary>The marker anchor of a run of the current selection ending on <paramref name="last"/>.</summary>
+    internal Vector2 AnchorFor(WordOrientation o, BoardCellUI last) => MarkerAnchor(o, view.firstDragCell, last);
+
+    private static (int, int, int, int)? LastWordSquares(Controller controller)
+    {
+        int k = controller.lastWord.Length - 3;
+        if ((uint)k >= (uint)controller.WordList.Count || controller.WordList[k].Count == 0) return null;
+        var w = controller.WordList[k].GetLast();
+        return ((int)w.startingCoor.X, (int)w.startingCoor.Y, (int)w.finalCoor.X, (int)w.finalCoor.Y);
+    }
+
+    /// <summary>The word just accepted: the last entry of the list for the run's length.</summary>
+    private static string RecordedWord(Controller controller)
+    {
+        int k = controller.lastWord.Length - 3;
+        if ((uint)k >= (uint)controller.WordList.Count || controller.WordList[k].Count == 0) return controller.lastWord;
+        return controller.WordList[k].GetLast().word;
     }
 
     /// <summary>
