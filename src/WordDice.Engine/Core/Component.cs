@@ -8,7 +8,7 @@ namespace WordDice.Engine.Core;
 /// <item><see cref="Awake"/> (created) — once, when the object is first shown in a loaded scene,
 /// after the scene builder has wired every field;</item>
 /// <item><see cref="OnEnable"/> — each time the component becomes live (shown and enabled);</item>
-/// <item><see cref="Start"/> — once, before its first <see cref="Update"/>;</item>
+/// <item><see cref="Start"/> — once, before its first <see cref="Update"/> and before any pointer event reaches it;</item>
 /// <item><see cref="Update"/> — every frame while live;</item>
 /// <item><see cref="OnDisable"/> — each time it stops being live;</item>
 /// <item><see cref="OnDestroy"/> — once, when its object or scene goes away (only if it was awakened).</item>

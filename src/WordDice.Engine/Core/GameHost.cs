@@ -10,8 +10,8 @@ namespace WordDice.Engine.Core;
 
 /// <summary>
 /// The engine: owns the services and runs one frame per <see cref="Step"/> — main-thread work,
-/// layout and pointer events, component starts and updates, routines, animators, audio, and at the
-/// end of the frame a requested scene change. Headless by default; the desktop backend feeds input,
+/// layout, the starts of components made live since the last frame, pointer events, starts and
+/// updates, routines, animators, audio, and at the end of the frame a requested scene change. Headless by default; the desktop backend feeds input,
 /// sizes the screen and draws after each step.
 /// </summary>
 public sealed class GameHost
@@ -91,7 +91,10 @@ public sealed class GameHost
         MainThread.Drain();
 
         var scene = Scenes.Current;
-        Ui.Run(scene, Screen.Width, Screen.Height, null);
+        Ui.Run(scene, Screen.Width, Screen.Height, null, Screen);
+        // A component made live since the last frame starts before any event can reach it; one made
+        // live by an event starts after them, still before its first update.
+        scene?.RunStarts();
         Events.Process(Input);
 
         if (scene != null && Scenes.Current == scene)

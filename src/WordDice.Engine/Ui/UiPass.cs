@@ -36,7 +36,24 @@ public sealed class UiPass
     internal List<Hit> Hits => hits;
     public Canvas? Canvas { get; private set; }
 
-    public void Run(Scene? scene, int windowWidth, int windowHeight, IRenderer? drawWith)
+    /// <summary>
+    /// The layout changed: the canvas in use or its shape, the window's size or the device's
+    /// orientation differ from the last frame's (and so once in a scene's first frame). Raised during
+    /// the frame's layout, before the tree is laid out, so what a handler moves is laid out at once.
+    /// What arranges itself by the window's shape listens here instead of checking every frame.
+    /// </summary>
+    public event Action<Canvas?>? LayoutChanged;
+
+    private Canvas? lastCanvas;
+    private Vector2 lastSize;
+    private int lastWidth = -1, lastHeight = -1;
+    private DeviceOrientation lastDevice;
+
+    /// <summary>Lays out (and draws, given a renderer) the scene for the window; the frame's pass also reports layout changes.</summary>
+    public void Run(Scene? scene, int windowWidth, int windowHeight, IRenderer? drawWith) =>
+        Run(scene, windowWidth, windowHeight, drawWith, null);
+
+    internal void Run(Scene? scene, int windowWidth, int windowHeight, IRenderer? drawWith, ScreenInfo? frameScreen)
     {
         hits.Clear();
         if (scene == null) return;
@@ -46,12 +63,16 @@ public sealed class UiPass
         {
             Canvas.Fit(windowWidth, windowHeight);
             size = Canvas.Size;
+        }
+        else size = new Vector2(windowWidth, windowHeight);
+        if (frameScreen != null) ReportLayout(scene, windowWidth, windowHeight, size, frameScreen.DeviceOrientation);
+        if (Canvas != null)
+        {
             ctx.Scale = Canvas.scaleFactor;
             ctx.Offset = Canvas.Offset;
         }
         else
         {
-            size = new Vector2(windowWidth, windowHeight);
             ctx.Scale = 1;
             ctx.Offset = Vector2.Zero;
         }
@@ -82,6 +103,24 @@ public sealed class UiPass
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is DrawOnTop && comps[i].enabled) return true;
         return false;
+    }
+
+    private void ReportLayout(Scene scene, int width, int height, Vector2 size, DeviceOrientation device)
+    {
+        if (Canvas == lastCanvas && size == lastSize && width == lastWidth && height == lastHeight && device == lastDevice) return;
+        lastCanvas = Canvas;
+        lastSize = size;
+        lastWidth = width;
+        lastHeight = height;
+        lastDevice = device;
+        var handlers = LayoutChanged;
+        if (handlers == null) return;
+        // Rare (a turn, a resize, a new scene): one failing listener must not keep the others unarranged.
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<Canvas?>)h)(Canvas); }
+            catch (Exception e) { scene.Host.Log.Error("A layout-changed listener failed: " + e); }
+        }
     }
 
     private static Canvas? FindCanvas(ScreenObject root)

@@ -31,9 +31,21 @@ public sealed class HouseAdView : Component
         ShowCountdown();
     }
 
+    private Action<Canvas?>? onLayoutChanged;
+
+    protected override void OnEnable()
+    {
+        Host.Ui.LayoutChanged += onLayoutChanged ??= _ => Arrange();
+        Arrange();
+    }
+
+    protected override void OnDisable()
+    {
+        if (onLayoutChanged != null) Host.Ui.LayoutChanged -= onLayoutChanged;
+    }
+
     protected override void Update()
     {
-        Arrange();
         if (CanClose) return;
         shownFor += Host.Time.DeltaTime;
         ShowCountdown();

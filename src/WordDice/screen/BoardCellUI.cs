@@ -5,13 +5,15 @@ using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 using WordDice.Game;
 using WordDice.Menus;
+using WordDice.Persist;
 
 namespace WordDice.Screen;
 
 /// <summary>
 /// One board square: the drop target of the letter tiles and the start or end of a word selection.
-/// It lights up under a drag it could take, places dropped letters, evaluates a finished selection
-/// and shows the points or the rejection panel. It restores its own letter when the screen opens.
+/// It lights up under a drag it could take and shows the points or the rejection panel. It reports what happened (a letter dropped, a
+/// selection begun, crossed, dropped or ended) to the screen's flows, which do the work; the screen
+/// has it restore its letter once the saved game is loaded.
 /// </summary>
 public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
@@ -28,14 +30,33 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
 
     private Routine? rejection;
 
-    protected override void Start()
+    // Handed over by the screen when it takes the square on (see View.RegisterSquare).
+    private SaveSoloGame savedGame = null!;
+    private AudioManager? audio;
+    private float pointsSeconds, rejectionSeconds;
+    private (string word, (int, int, int, int)? squares, Color32 colour) accepted;
+
+    /// <summary>The saved game the square restores from and records into, the sounds, and how long its feedback stays.</summary>
+    public void Connect(SaveSoloGame saved, AudioManager? sounds, float pointsFor, float rejectionFor)
     {
-        // The saved game must be loaded before a square looks at it; Open runs the screen's start
-        // sequence at most once, whichever of the two starts first.
-        view.Open();
-        view.RegisterSquare(this);
-        loadCheck();
+        savedGame = saved;
+        audio = sounds;
+        pointsSeconds = pointsFor;
+        rejectionSeconds = rejectionFor;
     }
+
+    /// <summary>A letter tile that this square can take was dropped on it.</summary>
+    public event Action<BoardCellUI, DragLetter>? LetterDropped;
+    /// <summary>A word selection began on this occupied square.</summary>
+    public event Action<BoardCellUI>? SelectionBegan;
+    /// <summary>A word selection's pointer entered (true) or left this occupied square.</summary>
+    public event Action<BoardCellUI, bool>? SelectionCrossed;
+    /// <summary>A dragged square (the first argument) was dropped on this one.</summary>
+    public event Action<BoardCellUI, BoardCellUI>? SelectionDropped;
+    /// <summary>A drag that began on this square ended, after its drop if it had one.</summary>
+    public event Action<BoardCellUI>? SelectionEnded;
+    /// <summary>The points card of an accepted word has been shown for its time; the word goes to the list.</summary>
+    public event Action<string>? PointsShown;
 
     protected override void Update()
     {
@@ -48,10 +69,11 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         }
     }
 
+    /// <summary>Restores this square's letter from the saved game; the screen calls it once the game is loaded.</summary>
     public void loadCheck()
     {
         currentScreen = null;
-        var saved = view.savedGameState;
+        var saved = savedGame;
         if (saved.letterList.Count == 0) return;
         int n = Math.Min(saved.letterList.Count, saved.letterPositions.Count);
         for (int j = 0; j < n; j++)
@@ -71,10 +93,23 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         if (cellLetter is "N" or "Z") text.gameObject.GetComponent<Engine.Animation.Animator>()?.SetTrigger("Spin");
     }
 
-    public void saveLetter(string _letter, int _x, int _y) => view.savedGameState.addLetter(_letter, _x, _y);
+    public void saveLetter(string _letter, int _x, int _y) => savedGame.addLetter(_letter, _x, _y);
 
     public void saveHighlight(WordOrientation _orientation, int _length) =>
-        view.savedGameState.addHighlights(_orientation, _length, MarkerAnchor(_orientation));
+        savedGame.addHighlights(_orientation, _length, view.Words.AnchorFor(_orientation, this));
+
+    /// <summary>Whether a drop of this tile would place its letter here: an empty square and a tile free to place.</summary>
+    public bool CanTake(DragLetter tile) => !isOccupied && !tile.dropped && tile.isDraggable;
+
+    /// <summary>Shows a letter just placed here, with its animations; the square is taken from now on.</summary>
+    public void ShowPlacedLetter(string letter)
+    {
+        cellLetter = letter;
+        text.text = cellLetter;
+        StartSpinAnim();
+        TileAnimation.Place(gameObject);
+        isOccupied = true;
+    }
 
     // ---- lighting under the pointer
 
@@ -87,110 +122,45 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         if (!e.Dragging || e.PointerDrag == null) return;
         var tile = e.PointerDrag.GetComponent<DragLetter>();
         if (!isOccupied && tile != null && !tile.dropped && tile.isDraggable) background.alpha = alpha;
-        else if (isOccupied && view.isDragging && e.PointerDrag.GetComponent<BoardCellUI>() != null)
-        {
-            if (alpha > 0f) view.LightRun(this);
-            else view.UnlightRun(this);
-        }
+        else if (isOccupied && e.PointerDrag.GetComponent<BoardCellUI>() != null) SelectionCrossed?.Invoke(this, alpha > 0f);
     }
 
-    // ---- word selection
+    // ---- what the square reports
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (!isOccupied) return;
-        view.controller.gameBoard.startingCoordinatesDrag = new Vector2(idX, idY);
-        view.audioManager?.PlaySound(Sounds.StartWord);
-        view.currentlyFirstSelectedBackground = background;
-        background.alpha = 1f;
-        view.isDragging = true;
-        view.handDrag.SetActive(false);
-        view.firstDrag = true;
-        view.firstDragCell = this;
-        Host.Settings.SetInt(View.FIRST_DRAG_KEY, 1);
+        if (isOccupied) SelectionBegan?.Invoke(this);
     }
 
     // A selection follows the pointer through the squares' enter and leave reports; nothing to move.
     public void OnDrag(PointerEventData e) { }
 
-    public void OnEndDrag(PointerEventData e)
-    {
-        view.isDragging = false;
-        if (view.currentlyFirstSelectedBackground != null) view.currentlyFirstSelectedBackground.alpha = 0f;
-        if (isOccupied) view.ClearRun();
-        // A selection released off the board gets no drop; it must not leave its first square behind.
-        view.firstDragCell = null;
-    }
+    public void OnEndDrag(PointerEventData e) => SelectionEnded?.Invoke(this);
 
     public void OnDrop(PointerEventData e)
     {
         var dragged = e.PointerDrag;
         var tile = dragged?.GetComponent<DragLetter>();
         var fromSquare = dragged?.GetComponent<BoardCellUI>();
-        if (tile != null && !isOccupied && !tile.dropped && tile.isDraggable) PlaceLetter(tile);
-        else if (fromSquare != null && fromSquare.isOccupied && isOccupied) FinishSelection();
-        view.firstDragCell = null;
+        if (tile != null && CanTake(tile)) LetterDropped?.Invoke(this, tile);
+        else if (fromSquare != null) SelectionDropped?.Invoke(fromSquare, this);
     }
 
-    private void PlaceLetter(DragLetter tile)
+    /// <summary>Evaluates the finished selection from the screen's first square to this one, with its feedback here.</summary>
+    public void VerifyOrientation() => view.Words.VerifyAt(this);
+
+    /// <summary>Shows a rejection panel for a while (a tap dismisses it) and passes the verdict on.</summary>
+    public UnvalidType Reject(ScreenObject screen, UnvalidType why)
     {
-        view.audioManager?.PlaySound(Sounds.PlaceLetter);
-        cellLetter = tile.thisLetter.ToString();
-        text.text = cellLetter;
-        StartSpinAnim();
-        TileAnimation.Place(gameObject);
-        isOccupied = true;
-        tile.dropped = true;
-        view.AssignLetterToBoardGUI(idX, idY, cellLetter, tile.isVowel);
-        saveLetter(cellLetter, idX, idY);
-        background.alpha = 0f;
-        if (!view.firstDrag) view.handDrag.SetActive(true);
-        view.SaveProgress();
+        rejection = StartCoroutine(WordValidationScreen(false, screen));
+        return why;
     }
 
-    private void FinishSelection()
+    /// <summary>Shows the points card of the word just accepted: as recorded, on its squares, in its colour.</summary>
+    public void ShowAccepted(ScreenObject screen, string word, (int, int, int, int)? squares, Color32 colour)
     {
-        view.controller.gameBoard.finalCoordinatesDrag = new Vector2(idX, idY);
-        view.ClearRun();
-        view.audioManager?.PlaySound(Sounds.FinishWord);
-        VerifyOrientation();
-    }
-
-    public void VerifyOrientation()
-    {
-        background.alpha = 0f;
-        view.isDragging = false;
-        var o = view.GetOrientation();
-        if (o == WordOrientation.None) { Reject(view.unvalidOrientationScreen); return; }
-        if (!view.controller.GetLength(o)) { Reject(view.unvalidLengthScreen); return; }
-        var r = view.controller.WordFormation(o);
-        if (r == UnvalidType.WordDictionary) { Reject(view.DictionaryRejection); return; }
-        if (r == UnvalidType.WordExists) { Reject(view.unvalidWordExists); return; }
-
-        var points = view.pointsText.GetComponentInChildren<Text>();
-        if (points != null) points.text = "+" + view.controller.lastWordScore.ToString(CultureInfo.InvariantCulture);
-        StartCoroutine(WordValidationScreen(true, view.pointsText));
-        view.UpdateScore();
-        var anchor = MarkerAnchor(o);
-        view.highlightWord(anchor, o, view.controller.lastWord.Length);
-        saveHighlight(o, view.controller.lastWord.Length);
-        view.RecordWord();
-        view.SaveProgress();
-    }
-
-    private void Reject(ScreenObject screen) => rejection = StartCoroutine(WordValidationScreen(false, screen));
-
-    /// <summary>
-    /// The marker anchor: the last square for the forward directions, the first for the reversed
-    /// ones — the run's end with the larger x. Kept in the board's own space (see wordSelectionSystem)
-    /// so a restored marker still covers its word after the window changed shape.
-    /// </summary>
-    private Vector2 MarkerAnchor(WordOrientation o)
-    {
-        bool reversed = o is WordOrientation.IHorizontal or WordOrientation.IVertical
-            or WordOrientation.IDiagonalUp or WordOrientation.IDiagonalDown;
-        var square = reversed && view.firstDragCell != null ? view.firstDragCell : this;
-        return BoardGeometry.SquareCenter(square.idX, square.idY);
+        accepted = (word, squares, colour);
+        StartCoroutine(WordValidationScreen(true, screen));
     }
 
     // Where the points card may stand on the board, best first: along the top edge, then the bottom
@@ -229,37 +199,21 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
         return false;
     }
 
-    private static (int, int, int, int)? LastWordSquares(Controller controller)
-    {
-        int k = controller.lastWord.Length - 3;
-        if ((uint)k >= (uint)controller.WordList.Count || controller.WordList[k].Count == 0) return null;
-        var w = controller.WordList[k].GetLast();
-        return ((int)w.startingCoor.X, (int)w.startingCoor.Y, (int)w.finalCoor.X, (int)w.finalCoor.Y);
-    }
-
-    /// <summary>The word just accepted: the last entry of the list for the run's length.</summary>
-    private static string RecordedWord(Controller controller)
-    {
-        int k = controller.lastWord.Length - 3;
-        if ((uint)k >= (uint)controller.WordList.Count || controller.WordList[k].Count == 0) return controller.lastWord;
-        return controller.WordList[k].GetLast().word;
-    }
-
     public IEnumerator WordValidationScreen(bool status, ScreenObject screen)
     {
         if (status)
         {
-            // The list shows the word as recorded: the accepted N/Z variant, not the run as read.
-            string word = RecordedWord(view.controller);
-            PlaceClearOfWord(screen.Rect, LastWordSquares(view.controller));
+            // Noted as the routine starts: the word as recorded (the accepted N/Z variant, not the run
+            // as read), its squares and its colour.
+            string word = accepted.word;
+            PlaceClearOfWord(screen.Rect, accepted.squares);
             screen.SetActive(true);
-            view.audioManager?.PlaySound(Sounds.ValidWord);
+            audio?.PlaySound(Sounds.ValidWord);
             screen.GetComponent<Engine.Animation.Animator>()?.SetTrigger("points");
             var label = screen.GetComponentInChildren<Text>();
-            var color = view.AssignPointColor();
-            if (label != null) label.color = color;
-            yield return Wait.Seconds(view.pointsSeconds);
-            view.SpawnWord(word);
+            if (label != null) label.color = accepted.colour;
+            yield return Wait.Seconds(pointsSeconds);
+            PointsShown?.Invoke(word);
             screen.SetActive(false);
         }
         else
@@ -267,8 +221,8 @@ public sealed class BoardCellUI : Component, IPointerEnterHandler, IPointerExitH
             routineRunning = true;
             currentScreen = screen;
             screen.SetActive(true);
-            view.audioManager?.PlaySound(Sounds.UnvalidWord);
-            yield return Wait.Seconds(view.unvalidWordScreenSeconds);
+            audio?.PlaySound(Sounds.UnvalidWord);
+            yield return Wait.Seconds(rejectionSeconds);
             screen.SetActive(false);
             routineRunning = false;
         }

@@ -7,7 +7,8 @@ namespace WordDice.Screen;
 /// <summary>
 /// Places the bar, the board and the dock for the canvas in use: stacked in a portrait window, the
 /// board on the left and the tiles and controls on the right in a landscape one. The board keeps its
-/// own size and is only moved and scaled, so everything placed in it (markers) stays put.
+/// own size and is only moved and scaled, so everything placed in it (markers) stays put. Arranged
+/// when the layout changes (a turn, a resize) and when the result comes up, not every frame.
 /// </summary>
 public sealed partial class GameArrangement : Component
 {
@@ -23,7 +24,24 @@ public sealed partial class GameArrangement : Component
 
     private int applied = -1;
 
-    protected override void Update() => Apply();
+    private Action<Canvas?>? onLayoutChanged;
+
+    protected override void Awake()
+    {
+        // The result coming up rearranges the screen as a turn of the window does.
+        resultScreen?.AddComponent(new OnShown { action = Apply });
+    }
+
+    protected override void OnEnable()
+    {
+        Host.Ui.LayoutChanged += onLayoutChanged ??= _ => Apply();
+        Apply();
+    }
+
+    protected override void OnDisable()
+    {
+        if (onLayoutChanged != null) Host.Ui.LayoutChanged -= onLayoutChanged;
+    }
 
     public void Apply()
     {

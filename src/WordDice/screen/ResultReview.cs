@@ -178,7 +178,7 @@ public sealed class ResultReview : Component
 
     private Color LengthColour(int letters)
     {
-        Color32 c = letters switch { 3 => view.green, 4 => view.yellow, 5 => view.orange, _ => view.red };
+        Color32 c = view.PointsColour(Math.Min(letters, 6));
         return Color.FromBytes(c.r, c.g, c.b);
     }
 

@@ -6,8 +6,9 @@ using WordDice.Engine.Ui;
 namespace WordDice.Screen;
 
 /// <summary>
-/// Applies the portrait or the landscape arrangement every frame from the device's and the screen's
-/// orientation; the 8 and 9 keys force one for a frame. A portrait report from either source wins.
+/// Applies the portrait or the landscape arrangement from the device's and the screen's orientation
+/// whenever the layout changes; in developer mode the 8 and 9 keys force one for a frame. A portrait
+/// report from either source wins.
 /// </summary>
 public sealed class ScreenOrientationManager : Component
 {
@@ -21,20 +22,52 @@ public sealed class ScreenOrientationManager : Component
     public ScreenObject? LandscapeObjects;
     public bool isGameplayScreen;
 
+    private Action<Canvas?>? onLayoutChanged;
+    private bool forced;
+
+    protected override void OnEnable()
+    {
+        Host.Ui.LayoutChanged += onLayoutChanged ??= _ => Arrange(false, false);
+        Arrange(false, false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (onLayoutChanged != null) Host.Ui.LayoutChanged -= onLayoutChanged;
+    }
+
+    // Only the developer's forcing keys are looked at every frame; a forced arrangement lasts one frame.
     protected override void Update()
+    {
+        if (!Host.DevMode) return;
+        var input = Host.Input;
+        bool portrait = input.GetKeyDown(Key.D8), landscape = input.GetKeyDown(Key.D9);
+        if (portrait || landscape)
+        {
+            Arrange(portrait, landscape);
+            forced = true;
+        }
+        else if (forced)
+        {
+            forced = false;
+            Arrange(false, false);
+        }
+    }
+
+    /// <summary>Applies the arrangement the device and the screen report; a portrait report from either wins.</summary>
+    private void Arrange(bool forcePortrait, bool forceLandscape)
     {
         var device = Host.Screen.DeviceOrientation;
         var screen = Host.Screen.Orientation;
-        var input = Host.Input;
         if (device is DeviceOrientation.Portrait or DeviceOrientation.PortraitUpsideDown
             || screen is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown
-            || input.GetKeyDown(Key.D8))
+            || forcePortrait)
         {
             if (isGameplayScreen) ChangeToPortraitInGame(); else ChangeToPortraitMenu();
         }
         else if (device is DeviceOrientation.LandscapeLeft or DeviceOrientation.LandscapeRight
             || screen is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight
-            || input.GetKeyDown(Key.D9))
+            || forceLandscape)
         {
             if (isGameplayScreen) ChangeToLandscapeInGame(); else ChangeToLandscapeMenu();
         }

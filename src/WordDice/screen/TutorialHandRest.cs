@@ -12,7 +12,9 @@ public sealed class TutorialHandRest : Component
 {
     public const float RestAfterSeconds = 8f;
 
+    /// <summary>Asked whether the player has marked a word yet (then the hand stays away).</summary>
     public View view = null!;
+    public ScreenObject hand = null!;
     private float still;
     private bool rested;
     private Vector2 lastPointer;
@@ -22,7 +24,6 @@ public sealed class TutorialHandRest : Component
         var input = Host.Input;
         bool touched = input.AnyInputThisFrame || input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
-        var hand = view.handDrag;
         if (touched)
         {
             still = 0;

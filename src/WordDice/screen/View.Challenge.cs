@@ -13,20 +13,29 @@ namespace WordDice.Screen;
 public sealed partial class View
 {
     /// <summary>The seed this solo game's dice come from; null for a game saved before seeds were kept.</summary>
-    public int? soloSeed;
+    public int? soloSeed { get; private set; }
     /// <summary>The language of this solo game's words: a challenge brings its own.</summary>
-    public bool soloSpanish;
+    public bool soloSpanish { get; private set; }
     private List<DailyMove>? soloMoves;
 
     /// <summary>The challenge code of this solo game ("WD-…"), or null when it has no seed.</summary>
     public string? ChallengeCode => soloSeed is int seed ? Game.ChallengeCode.Format(seed, soloSpanish) : null;
 
-    /// <summary>The result card's code and its copy button (solo games with a seed only).</summary>
-    public Text? challengeCodeText;
-    public Button? copyChallengeButton;
-    public LocalizedText? copyChallengeLabel;
-    /// <summary>The result card's menu button: beside the code, or alone in the middle when there is none.</summary>
-    public Button? resultMenuButton;
+    // The result card's code and its copy button (solo games with a seed only), and its menu button:
+    // beside the code, or alone in the middle when there is none.
+    private Text? challengeCodeText;
+    private Button? copyChallengeButton;
+    private LocalizedText? copyChallengeLabel;
+    private Button? resultMenuButton;
+
+    /// <summary>The scene builder hands over the result card's challenge row.</summary>
+    public void UseChallengeRow(Button menu, Text code, Button copy, LocalizedText? copyLabel)
+    {
+        resultMenuButton = menu;
+        challengeCodeText = code;
+        copyChallengeButton = copy;
+        copyChallengeLabel = copyLabel;
+    }
 
     public void ShowChallengeCode()
     {

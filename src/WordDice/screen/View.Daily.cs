@@ -12,12 +12,18 @@ public sealed partial class View
     public const string DAILY_SCENE_NAME = SceneNames.Daily;
 
     /// <summary>Set by the scene builder: this screen plays the day's game.</summary>
-    public bool isDaily;
-    public DailyGame? daily;
-    /// <summary>The result card's line about the posted run (daily only).</summary>
-    public LocalizedText? dailyStatus;
-    /// <summary>The bar's line naming the day (daily only).</summary>
-    public LocalizedText? dailyDayLabel;
+    public bool isDaily { get; init; }
+    private DailyGame? daily;
+    // The result card's line about the posted run and the bar's line naming the day (daily only).
+    private LocalizedText? dailyStatus;
+    private LocalizedText? dailyDayLabel;
+
+    /// <summary>The scene builder hands over the day's two lines: the bar's day and the result's posting status.</summary>
+    public void UseDailyLines(LocalizedText? dayLabel, LocalizedText? status)
+    {
+        if (dayLabel != null) dailyDayLabel = dayLabel;
+        if (status != null) dailyStatus = status;
+    }
 
     public string SceneName => isDaily ? DAILY_SCENE_NAME : SCENE_NAME;
 

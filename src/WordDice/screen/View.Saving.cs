@@ -8,11 +8,18 @@ namespace WordDice.Screen;
 // Restoring the saved game, writing it, and leaving or restarting the screen.
 public sealed partial class View
 {
-    /// <summary>Shown for a few seconds when the saved game could not be read and a new one started.</summary>
-    public ScreenObject? damagedSaveNotice;
-    /// <summary>Says the word list could not be loaded: at the start and for each word it turns down.</summary>
-    public ScreenObject? dictionaryNotice;
-    public float dictionaryNoticeSeconds = 6f;
+    // Shown for a few seconds when the saved game could not be read and a new one started.
+    private ScreenObject? damagedSaveNotice;
+    // Says the word list could not be loaded: at the start and for each word it turns down.
+    private ScreenObject? dictionaryNotice;
+    private const float dictionaryNoticeSeconds = 6f;
+
+    /// <summary>The scene builder hands over the two notices about a damaged save and a missing word list.</summary>
+    public void UseNotices(ScreenObject damagedSave, ScreenObject noDictionary)
+    {
+        damagedSaveNotice = damagedSave;
+        dictionaryNotice = noDictionary;
+    }
 
     /// <summary>The panel for a run the dictionary turned down: without a dictionary, that news instead.</summary>
     public ScreenObject DictionaryRejection =>

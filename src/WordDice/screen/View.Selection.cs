@@ -8,11 +8,38 @@ public sealed partial class View
 {
     private readonly BoardCellUI?[,] squares = new BoardCellUI?[Board.SIZE, Board.SIZE];
     private BoardCellUI? runEnd;
+    private Action<string>? spawnWord;
 
-    /// <summary>Each board square reports itself when it starts, so the run can be lit square by square.</summary>
+    /// <summary>
+    /// The scene builder hands the screen each board square: the screen lights runs over them,
+    /// restores their letters once the saved game is loaded, and takes what they report.
+    /// </summary>
     public void RegisterSquare(BoardCellUI square)
     {
-        if ((uint)square.idX < Board.SIZE && (uint)square.idY < Board.SIZE) squares[square.idX, square.idY] = square;
+        if ((uint)square.idX >= Board.SIZE || (uint)square.idY >= Board.SIZE) return;
+        squares[square.idX, square.idY] = square;
+        square.PointsShown += spawnWord ??= SpawnWord;
+        square.LetterDropped += Letters.OnLetterDropped;
+        square.SelectionBegan += Selection.OnSelectionBegan;
+        square.SelectionCrossed += Selection.OnSelectionCrossed;
+        square.SelectionDropped += Selection.OnSelectionDropped;
+        square.SelectionEnded += Selection.OnSelectionEnded;
+    }
+
+    /// <summary>The square at board coordinates (x, y); null off the board.</summary>
+    public BoardCellUI? SquareAt(int x, int y) =>
+        (uint)x < Board.SIZE && (uint)y < Board.SIZE ? squares[x, y] : null;
+
+    // Call down: each square gets what it needs (every layout field is wired by now) and restores
+    // its own letter from the saved game just loaded.
+    private void RestoreSquares()
+    {
+        foreach (var s in squares)
+        {
+            if (s == null) continue;
+            s.Connect(savedGameState, audioManager, pointsSeconds, unvalidWordScreenSeconds);
+            s.loadCheck();
+        }
     }
 
     /// <summary>

@@ -10,6 +10,9 @@ public sealed partial class View
     private DragLetter? VowelTile => vowelText.GetComponent<DragLetter>();
     private DragLetter? ConsonantTile => consonantText.GetComponent<DragLetter>();
 
+    /// <summary>The tile of the vowel die (true) or of the consonant die.</summary>
+    public DragLetter? TileFor(bool isVowel) => isVowel ? VowelTile : ConsonantTile;
+
     public void RollDiceButton()
     {
         audioManager?.PlaySound(Sounds.DiceRoll);

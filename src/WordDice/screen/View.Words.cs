@@ -17,19 +17,18 @@ public sealed partial class View
     public void highlightWord(Vector2 location, Game.WordOrientation orientation, int length) =>
         wordSelectionManager?.SelectionSpawn(location, orientation, length);
 
-    public Color32 AssignPointColor()
+    // The six-letter reward sticker is queued by the word flow, not by asking for a colour.
+    public Color32 AssignPointColor() => PointsColour(controller.lastWord.Length);
+
+    /// <summary>The colour of a word of that many letters: green, yellow, orange, red; opaque black for any other length.</summary>
+    public Color32 PointsColour(int letters) => letters switch
     {
-        switch (controller.lastWord.Length)
-        {
-            case 3: return green;
-            case 4: return yellow;
-            case 5: return orange;
-            case 6:
-                stickerManager?.AddObjectToQueue(new StickerData("quillet", 8, "Base"));
-                return red;
-            default: return new Color32(0, 0, 0, 255);
-        }
-    }
+        3 => green,
+        4 => yellow,
+        5 => orange,
+        6 => red,
+        _ => new Color32(0, 0, 0, 255),
+    };
 
     public void SpawnWord(string word)
     {
@@ -38,7 +37,7 @@ public sealed partial class View
         var entry = ScreenObjectCloner.Clone(newWordOnList, null);
         entry.SetActive(true);
         listofWords.AddChild(entry);
-        WordListEntry.Decorate(entry, word, this);
+        WordListEntry.Decorate(entry, word, PointsColour(word.Length));
     }
 
     public void updateHighScoreUI()

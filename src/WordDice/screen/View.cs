@@ -32,7 +32,10 @@ public sealed partial class View : Component
     public ScreenObject vowelAbecedaryScreen = null!;
     public ScreenObject consonantAbecedaryScreen = null!;
     public ScreenObject resultScreen = null!;
-    public ResultReview? review;
+    /// <summary>The result's review of the board, handed over by the scene builder.</summary>
+    public ResultReview? review { get; private set; }
+
+    public void UseReview(ResultReview r) => review = r;
     public ScreenObject pointsText = null!;
     public ScreenObject unvalidOrientationScreen = null!;
     public ScreenObject unvalidLengthScreen = null!;
@@ -74,10 +77,23 @@ public sealed partial class View : Component
         yellow = new Color32(255, 254, 0, 255);
         orange = new Color32(200, 110, 0, 255);
         red = new Color32(178, 7, 7, 255);
+        Letters = new LetterFlow(this);
+        Words = new WordFlow(this);
+        Selection = new SelectionFlow(this, Words);
+        End = new GameEndFlow(this);
     }
 
     /// <summary>True once the start sequence has run and the saved game is loaded.</summary>
     public bool IsOpen => opened;
+
+    /// <summary>Placing a letter (the squares' drops; a keyboard path's <c>PlaceLetter</c>).</summary>
+    public LetterFlow Letters { get; }
+    /// <summary>A word between two squares: validate, score, marker, save.</summary>
+    public WordFlow Words { get; }
+    /// <summary>The pointer's word selection across the squares.</summary>
+    public SelectionFlow Selection { get; }
+    /// <summary>The end of the game after its confirmation.</summary>
+    public GameEndFlow End { get; }
 
     protected override void Start() => Open();
 
@@ -90,8 +106,8 @@ public sealed partial class View : Component
         host.Resources.PrefetchSprite(StickerLayerManager.BaseStickerPath(WELCOME_PACK, WELCOME_INDEX));
 
     /// <summary>
-    /// The start sequence, run once. Every board square calls it from its own Start before it restores
-    /// its letter, so the saved game is loaded first whatever order the engine starts them in.
+    /// The start sequence, run once from Start (the engine starts every component before any event
+    /// reaches one). It ends by having each registered square restore its letter from the saved game.
     /// </summary>
     public void Open()
     {
@@ -109,6 +125,7 @@ public sealed partial class View : Component
         loadGame();
         CatchUpDailyDice();
         CatchUpSoloDice();
+        RestoreSquares();
     }
 
     protected override void Update()

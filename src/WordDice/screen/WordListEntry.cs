@@ -9,11 +9,10 @@ public static class WordListEntry
 {
     private static readonly int[] POINTS = { 1, 2, 5, 10 };
 
-    public static void Decorate(ScreenObject entry, string word, View view)
+    public static void Decorate(ScreenObject entry, string word, Color32 accent)
     {
         int k = word.Length - 3;
         if ((uint)k >= (uint)POINTS.Length) return;
-        Color32 accent = k switch { 0 => view.green, 1 => view.yellow, 2 => view.orange, _ => view.red };
         var chip = entry.Find("Chip")?.GetComponent<Image>();
         if (chip != null) chip.color = accent;
         var points = entry.Find("Points")?.GetComponent<Text>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
 
 namespace WordDice.Screen;
 
@@ -12,7 +13,20 @@ public sealed class FitToCanvas : Component
     /// <summary>Canvas units kept free between the card and each edge of the canvas.</summary>
     public float margin = 60;
 
-    protected override void Update()
+    private Action<Canvas?>? onLayoutChanged;
+
+    protected override void OnEnable()
+    {
+        Host.Ui.LayoutChanged += onLayoutChanged ??= _ => Fit();
+        Fit();
+    }
+
+    protected override void OnDisable()
+    {
+        if (onLayoutChanged != null) Host.Ui.LayoutChanged -= onLayoutChanged;
+    }
+
+    private void Fit()
     {
         var canvas = Host.Ui.Canvas;
         var size = rectTransform.SizeDelta;

@@ -39,19 +39,32 @@ public sealed class SaveTroubleBanner : Component
         // Over every panel the scene built, so it is never hidden under a dialog.
         gameObject.SetAsLastSibling();
         Refresh();
+        Place();
     }
 
+    private Action<Canvas?>? onLayoutChanged;
+
+    protected override void OnEnable() => Host.Ui.LayoutChanged += onLayoutChanged ??= _ => Place();
+
+    protected override void OnDisable()
+    {
+        if (onLayoutChanged != null) Host.Ui.LayoutChanged -= onLayoutChanged;
+    }
+
+    // The store's state has no event of its own; reading it is a field read.
     protected override void Update() => Refresh();
 
     private void Refresh()
     {
         var problem = Host.Settings.SaveProblem;
-        if (problem != shown)
-        {
-            shown = problem;
-            if (problem != SettingsSaveProblem.None) reason?.SetKey(ReasonKey(problem));
-            card?.SetActive(problem != SettingsSaveProblem.None);
-        }
+        if (problem == shown) return;
+        shown = problem;
+        if (problem != SettingsSaveProblem.None) reason?.SetKey(ReasonKey(problem));
+        card?.SetActive(problem != SettingsSaveProblem.None);
+    }
+
+    private void Place()
+    {
         bool landscape = canvas?.IsLandscapeLayout == true;
         if (card == null || placedLandscape == landscape) return;
         placedLandscape = landscape;

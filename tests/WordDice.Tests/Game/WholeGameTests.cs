@@ -64,7 +64,9 @@ public class WholeGameTests
         // A 19th roll is possible, but with no empty square no further turn completes.
         c.RollDice();
         Assert.False(c.NextTurn());
-        Assert.False(c.IsFinalTurn() && c.currentTurn != 18);
+        // The game stays at its final turn: the roll neither advanced nor reopened it.
+        Assert.Equal(18, c.currentTurn);
+        Assert.True(c.IsFinalTurn());
     }
 
     private static void TryEverySelection(Controller c, List<(string run, Word word)> accepted)

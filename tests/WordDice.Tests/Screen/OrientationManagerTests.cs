@@ -12,14 +12,16 @@ public class OrientationManagerTests
 {
     private sealed class Rig
     {
-        public readonly GameHost Host = new();
+        public readonly GameHost Host;
         public ScreenOrientationManager Manager = null!;
         public GridLayout Grid = null!;
         public Image Bar = null!;
         public ScreenObject Portrait = null!, Landscape = null!, Options = null!;
 
-        public Rig(bool gameplay, int width, int height)
+        // The forcing keys act only in developer mode (--dev); the rig runs in it unless told not to.
+        public Rig(bool gameplay, int width, int height, bool dev = true)
         {
+            Host = new GameHost(new GameHostOptions { DevMode = dev });
             Host.Screen.SetSize(width, height);
             Host.Scenes.Register(new LambdaScene("S", s =>
             {
@@ -90,5 +92,28 @@ public class OrientationManagerTests
         rig.Host.Input.FeedKeyDown(Key.D9);
         rig.Step();
         Assert.Equal(new Vector2(65, 0), rig.Grid.spacing);
+    }
+
+    [Fact]
+    public void OutsideDeveloperModeTheForcingKeysDoNothing()
+    {
+        var rig = new Rig(gameplay: false, 960, 540, dev: false);
+        rig.Host.Input.FeedKeyDown(Key.D8);
+        rig.Step();
+        Assert.True(rig.Landscape.ActiveSelf);
+        Assert.False(rig.Portrait.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheArrangementIsAppliedWhenTheLayoutChangesNotInEveryFrame()
+    {
+        var rig = new Rig(gameplay: true, 540, 960);
+        // Something else set the spacing: a still frame leaves it, a turn of the window re-arranges.
+        rig.Grid.spacing = new Vector2(1, 1);
+        rig.Step();
+        Assert.Equal(new Vector2(1, 1), rig.Grid.spacing);
+        rig.Host.Screen.SetSize(960, 540);
+        rig.Step();
+        Assert.Equal(new Vector2(500, 0), rig.Grid.spacing);
     }
 }

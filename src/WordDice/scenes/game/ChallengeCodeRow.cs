@@ -18,9 +18,6 @@ internal static class ChallengeCodeRow
         var copy = SkinnedButton(card, "CopyChallengeButton", "challenge.copy", Theme.Accent, V(200, 100), 40);
         copy.rectTransform.Place(V(0.5f, 1), V(340, -66), V(200, 100));
         copy.onClick.AddListener(view.CopyChallengeCode);
-        view.resultMenuButton = menu;
-        view.challengeCodeText = code;
-        view.copyChallengeButton = copy;
-        view.copyChallengeLabel = copy.gameObject.Find("Label")!.GetComponent<LocalizedText>();
+        view.UseChallengeRow(menu, code, copy, copy.gameObject.Find("Label")!.GetComponent<LocalizedText>());
     }
 }

@@ -27,7 +27,11 @@ internal static class GameBoardBuilder
         var squares = new List<BoardCellUI>();
         for (int y = 0; y < BoardGeometry.SIZE; y++)
             for (int x = 0; x < BoardGeometry.SIZE; x++)
-                squares.Add(Square(board, view, x, y));
+            {
+                var square = Square(board, view, x, y);
+                view.RegisterSquare(square);
+                squares.Add(square);
+            }
 
         var markers = new ScreenObject("wordSelectionSystem", board);
         markers.Rect.Stretch();
@@ -47,7 +51,7 @@ internal static class GameBoardBuilder
         lettersOnTop.AddComponent(new LettersAboveMarkers { letters = letters });
 
         view.handDrag = Hand(board);
-        board.AddComponent(new TutorialHandRest { view = view });
+        board.AddComponent(new TutorialHandRest { view = view, hand = view.handDrag });
         view.pointsText = Points(board);
         var toastSize = V(860, 190);
         float toastY = BoardGeometry.SIDE * 0.5f;
@@ -55,10 +59,11 @@ internal static class GameBoardBuilder
         view.unvalidLengthScreen = Toast(board, "UnvalidLength", "game.rejectLength", Theme.Accent, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
         view.unvalidWordExists = Toast(board, "UnvalidWordExists", "game.rejectExists", Theme.Primary, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
         view.unvalidWordDictionary = Toast(board, "UnvalidWordDictionary", "game.rejectDictionary", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
-        view.damagedSaveNotice = Toast(board, "DamagedSaveNotice", "game.damagedSave", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
-        view.damagedSaveNotice.AddComponent(new HideAfter { seconds = 5f });
+        var damagedSave = Toast(board, "DamagedSaveNotice", "game.damagedSave", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastY, toastSize.X, toastSize.Y);
+        damagedSave.AddComponent(new HideAfter { seconds = 5f });
         // At the board's top edge: the welcome sticker plays over the board's middle as the game opens.
-        view.dictionaryNotice = Toast(board, "DictionaryNotice", "game.noDictionary", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastSize.Y * 0.5f + 20, toastSize.X, toastSize.Y);
+        var noDictionary = Toast(board, "DictionaryNotice", "game.noDictionary", Theme.Danger, toastSize).At(BoardGeometry.SIDE * 0.5f, toastSize.Y * 0.5f + 20, toastSize.X, toastSize.Y);
+        view.UseNotices(damagedSave, noDictionary);
         return board;
     }
 

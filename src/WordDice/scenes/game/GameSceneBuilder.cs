@@ -11,8 +11,8 @@ namespace WordDice.Scenes;
 /// <summary>
 /// The game scene "New_InGame": the bar, the board, the dock with tiles and roll control, the panels,
 /// and the components that run them, with every layout field of the screen controller wired here.
-/// The controller's object comes first in the tree; the squares load their letters only after its
-/// start sequence (they ask it to open first), so the saved game is always read before a square looks.
+/// The squares are handed to the controller, which has them restore their letters at the end of its
+/// start sequence, so the saved game is always read before a square looks.
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
 {
@@ -78,13 +78,14 @@ public sealed class GameSceneBuilder : ISceneBuilder
             badge.rectTransform.Place(V(0, 0), V(230 + 170, 50), V(340, 44));
             badge.wrap = false;
             badge.minFontSize = 26;
-            view.dailyDayLabel = badge.GetComponent<Menus.Localization.LocalizedText>();
+            view.UseDailyLines(badge.GetComponent<Menus.Localization.LocalizedText>(), null);
         }
         ResultReviewBuilder.LightOn(board, view.review!);
         arrangement.resultScreen = view.resultScreen;
         arrangement.resultCard = view.resultScreen.Find("Card");
         var finish = GamePanelsBuilder.Confirmation(canvasObject, "EndGameConfirmation", "game.endQuestion",
-            "ConfirmEndGameButton", "game.endYes", Theme.Good, () => ShowResult(view));
+            "ConfirmEndGameButton", "game.endYes", Theme.Good, view.End.Finish);
+        view.End.confirmation = finish;
         view.endGameButton.onClick.AddListener(() => finish.SetActive(true));
         view.endGameButton.onClick.AddListener(view.EndGameButton);
         GamePanelsBuilder.StickerSelector(canvasObject, view, host, board);
@@ -101,22 +102,6 @@ public sealed class GameSceneBuilder : ISceneBuilder
         StorageNotices.Add(canvasObject, portraitTop: 1821, landscapeLeft: 990);
     }
 
-    private static void ShowResult(View view)
-    {
-        view.EndGameConfirmationButton();
-        view.Host.Find("EndGameConfirmation")?.SetActive(false);
-        view.UpdateScore();
-        view.resultScreen.SetActive(true);
-        view.audioManager?.ResultFanfareButton();
-        // The day's game keeps apart from the solo game's best score and history.
-        if (view.isDaily) view.FinishDaily();
-        else view.updateHighScoreUI();
-        view.review?.Show();
-        if (!view.isDaily) view.RecordFinishedGame();
-        view.ShowChallengeCode();
-        view.MarkFinished();
-    }
-
     /// <summary>The day's game: no restart (one attempt), and the best-score box says what the service made of the run.</summary>
     private static void DailyResult(View view)
     {
@@ -127,7 +112,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         best.Find("HighScoreObject")!.SetActive(false);
         var status = UiKit.Label(best, "DailyStatus", Daily.DailyPosting.PostingKey, 32, Theme.Ink, bold: true);
         status.rectTransform.Place(V(0.5f, 0), V(0, 110), V(400, 96));
-        view.dailyStatus = status.GetComponent<Menus.Localization.LocalizedText>();
+        view.UseDailyLines(null, status.GetComponent<Menus.Localization.LocalizedText>());
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ internal static class ResultReviewBuilder
     public static ResultReview Build(ScreenObject card, View view)
     {
         var review = card.AddComponent(new ResultReview { view = view, entryColor = Theme.Background, pressedColor = PressedEntry, pressedRing = LitBand.WithAlpha(1f) });
-        view.review = review;
+        view.UseReview(review);
 
         review.missedPointsText = UiKit.Label(card, "MissedPointsText", "", 40, Theme.Ink, bold: true, localized: false);
         review.missedPointsText.rectTransform.Place(V(0.5f, 0), V(0, 428), V(860, 64));

@@ -33,9 +33,20 @@ public sealed class MenuArrangement : Component
         return this;
     }
 
+    private Action<Canvas?>? onLayoutChanged;
+
     protected override void Awake() => Arrange();
 
-    protected override void Update() => Arrange();
+    protected override void OnEnable()
+    {
+        Host.Ui.LayoutChanged += onLayoutChanged ??= _ => Arrange();
+        Arrange();
+    }
+
+    protected override void OnDisable()
+    {
+        if (onLayoutChanged != null) Host.Ui.LayoutChanged -= onLayoutChanged;
+    }
 
     /// <summary>Applies the arrangement of the canvas's current shape (only when it changed).</summary>
     public void Arrange()
