@@ -91,28 +91,69 @@ async Task PostgresPart(string connectionString)
 
         Console.WriteLine();
         Console.WriteLine($"PostgreSQL (throwaway server; service pool {pool ?? "default"}, wrk and pgbench {Threads(64)} threads at most): requests/s, min/median/max over {rounds} rounds");
-        foreach (var (label, sql, lua) in new[] { ("top-10 read", readSql, (string?)null), ("write (PUT)", writeSql, writeLua) })
+        // Beside pgbench, for where the time goes: the same SQL through Npgsql in this process (the
+        // client library the service uses, its pool and automatic preparation as the service sets them),
+        // and each service answering a request its route refuses before the store (GET /v1/players/x:
+        // 400), i.e. HTTP, routing, the rate limiter and a JSON reply without the database.
+        var poolSize = pool != null ? int.Parse(pool, CultureInfo.InvariantCulture) : 20;
+        await using var npgsql = new NpgsqlDataSourceBuilder(new NpgsqlConnectionStringBuilder(db.ConnectionString) { MaxPoolSize = poolSize, MaxAutoPrepare = 20 }.ConnectionString).Build();
+        var hash = Convert.FromHexString(hashHex);
+        Func<NpgsqlConnection, Random, Task> npgsqlRead = async (conn, _) =>
+        {
+            await using var cmd = new NpgsqlCommand("SELECT id, fields::text FROM documents WHERE collection = $1 ORDER BY fields -> 'Score' DESC NULLS LAST, id LIMIT $2", conn);
+            cmd.Parameters.Add(new NpgsqlParameter { Value = "leaderboards" });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = 10 });
+            await using var r = await cmd.ExecuteReaderAsync();
+            var rows = new List<(string, string)>();
+            while (await r.ReadAsync()) rows.Add((r.GetString(0), r.GetString(1)));
+        };
+        Func<NpgsqlConnection, Random, Task> npgsqlWrite = async (conn, random) =>
+        {
+            var id = "p" + random.Next(1, 10001).ToString(CultureInfo.InvariantCulture);
+            await using var cmd = new NpgsqlCommand("INSERT INTO documents (collection, id, fields, writer_hash) VALUES ($1, $2, $3, $4) ON CONFLICT (collection, id) DO UPDATE SET fields = EXCLUDED.fields, writer_hash = EXCLUDED.writer_hash", conn);
+            cmd.Parameters.Add(new NpgsqlParameter { Value = "leaderboards" });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = id });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = "{\"Name\":\"" + id + "\",\"Score\":" + random.Next(0, 1000001).ToString(CultureInfo.InvariantCulture) + "}", NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Jsonb });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = hash, NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Bytea });
+            await cmd.ExecuteNonQueryAsync();
+        };
+        var pgbenchMedians = new Dictionary<(string, int), double>();
+        foreach (var (label, sql, lua, direct) in new[] { ("top-10 read", readSql, (string?)null, npgsqlRead), ("write (PUT)", writeSql, writeLua, npgsqlWrite), ("route without the store", readSql, null, null) })
             foreach (var c in clientCounts)
             {
-                var contenders = services.Count + 1;
-                var figures = new double[contenders][];
-                for (var i = 0; i < contenders; i++) figures[i] = new double[rounds];
-                // Short warm-up of each (JIT, prepared statements, pools) before the measured rounds.
-                await Pgbench(db, sql, c, 1);
-                for (var s = 0; s < services.Count; s++) await Wrk(urls[s] + (lua == null ? readPath : "/"), lua, c, 1);
-                for (var r = 0; r < rounds; r++)
-                    for (var k = 0; k < contenders; k++)
-                    {
-                        var who = (k + r) % contenders;
-                        figures[who][r] = who == 0
-                            ? await Pgbench(db, sql, c, seconds)
-                            : (await Wrk(urls[who - 1] + (lua == null ? readPath : "/"), lua, c, seconds)).PerSecond;
-                    }
-                Console.WriteLine($"  {label}, {c} clients: pgbench {Spread(figures[0], "0")}");
+                var floor = direct == null;
+                var names = new List<string>();
+                var runs = new List<Func<int, Task<double>>>();
+                if (!floor)
+                {
+                    names.Add("pgbench");
+                    runs.Add(d => Pgbench(db, sql, c, d));
+                    names.Add("Npgsql");
+                    runs.Add(d => Loop(npgsql, direct!, c, d));
+                }
                 for (var s = 0; s < services.Count; s++)
                 {
-                    var ratios = figures[s + 1].Zip(figures[0], (a, b) => a / b).ToArray();
-                    Console.WriteLine($"    {services[s].Name,-8} {Spread(figures[s + 1], "0")}  = {Median(figures[s + 1]) / Median(figures[0]):0.00}× pgbench (rounds {ratios.Min():0.00}–{ratios.Max():0.00}×)");
+                    var url = urls[s] + (floor ? "/v1/players/x" : lua == null ? readPath : "/");
+                    names.Add(services[s].Name);
+                    runs.Add(async d => (await Wrk(url, lua, c, d, expectFailures: floor)).PerSecond);
+                }
+                var figures = names.Select(_ => new double[rounds]).ToArray();
+                // Short warm-up of each (JIT, prepared statements, pools) before the measured rounds.
+                foreach (var run in runs) await run(1);
+                for (var r = 0; r < rounds; r++)
+                    for (var k = 0; k < runs.Count; k++)
+                    {
+                        var who = (k + r) % runs.Count;
+                        figures[who][r] = await runs[who](seconds);
+                    }
+                if (!floor) pgbenchMedians[(label, c)] = Median(figures[0]);
+                var baseline = pgbenchMedians[(floor ? "top-10 read" : label, c)];
+                Console.WriteLine($"  {label}, {c} clients:" + (floor ? " (ratios to pgbench's read)" : ""));
+                for (var i = 0; i < names.Count; i++)
+                {
+                    var ratio = Median(figures[i]) / baseline;
+                    var perRound = floor ? "" : $" (rounds {figures[i].Zip(figures[0], (a, b) => a / b).Min():0.00}–{figures[i].Zip(figures[0], (a, b) => a / b).Max():0.00}×)";
+                    Console.WriteLine($"    {names[i],-8} {Spread(figures[i], "0")} /s" + (i == 0 && !floor ? "" : $"  = {ratio:0.00}× pgbench{perRound}"));
                 }
             }
         foreach (var p in running) StopProcess(p);
@@ -157,6 +198,7 @@ async Task SqlitePart()
         }
         var lua = WriteScript(size);
         var results = services.Select(_ => new List<WrkResult>()).ToArray();
+        var walBytes = new long[services.Count];
         for (var r = 0; r < rounds; r++)
             for (var k = 0; k < services.Count; k++)
             {
@@ -167,6 +209,8 @@ async Task SqlitePart()
                 var url = await StartService(services[who].Dll, ["--Services:DataDir=" + dir], dir);
                 await Wrk(url + "/", lua, 1, 1);
                 results[who].Add(await Wrk(url + "/", lua, 1, seconds));
+                var wal = new FileInfo(Path.Combine(dir, "documents.db-wal"));
+                walBytes[who] = Math.Max(walBytes[who], wal.Exists ? wal.Length : 0);
                 StopProcess(running[^1]);
                 running.RemoveAt(running.Count - 1);
                 SqliteConnection.ClearAllPools();
@@ -178,7 +222,7 @@ async Task SqlitePart()
         {
             var rs = results[s];
             var p99 = rs.Select(x => x.P99).ToArray();
-            Console.WriteLine($"    {services[s].Name,-8} p50 {Median(rs.Select(x => x.P50).ToArray()):0.00}  p99 {Median(p99):0.00} ({p99.Min():0.00}–{p99.Max():0.00})  max {Median(rs.Select(x => x.Max).ToArray()):0.0} (worst {rs.Max(x => x.Max):0.0})  {Median(rs.Select(x => x.PerSecond).ToArray()):0} writes/s");
+            Console.WriteLine($"    {services[s].Name,-8} p50 {Median(rs.Select(x => x.P50).ToArray()):0.00}  p99 {Median(p99):0.00} ({p99.Min():0.00}–{p99.Max():0.00})  max {Median(rs.Select(x => x.Max).ToArray()):0.0} (worst {rs.Max(x => x.Max):0.0})  {Median(rs.Select(x => x.PerSecond).ToArray()):0} writes/s, journal at most {walBytes[s] / 1e6:0.0} MB");
         }
         Directory.Delete(template, recursive: true);
     }
@@ -249,7 +293,28 @@ async Task<double> Pgbench(NpgsqlConnectionStringBuilder db, string script, int 
     return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
 }
 
-async Task<WrkResult> Wrk(string url, string? script, int clients, int duration)
+// Requests of `clients` tasks, each on its own connection from the pool, for `duration` seconds.
+static async Task<double> Loop(NpgsqlDataSource source, Func<NpgsqlConnection, Random, Task> one, int clients, int duration)
+{
+    long count = 0;
+    var until = Stopwatch.GetTimestamp() + duration * Stopwatch.Frequency;
+    var watch = Stopwatch.StartNew();
+    await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Task.Run(async () =>
+    {
+        var random = new Random(i);
+        long mine = 0;
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            await using var conn = await source.OpenConnectionAsync();
+            await one(conn, random);
+            mine++;
+        }
+        Interlocked.Add(ref count, mine);
+    })));
+    return count / watch.Elapsed.TotalSeconds;
+}
+
+async Task<WrkResult> Wrk(string url, string? script, int clients, int duration, bool expectFailures = false)
 {
     var psi = new ProcessStartInfo("wrk") { RedirectStandardOutput = true, RedirectStandardError = true };
     foreach (var a in new[] { "-t", Threads(clients).ToString(CultureInfo.InvariantCulture), "-c", clients.ToString(CultureInfo.InvariantCulture),
@@ -264,7 +329,7 @@ async Task<WrkResult> Wrk(string url, string? script, int clients, int duration)
     var (output, error) = await RunTool(psi);
     var rate = Regex.Match(output, @"Requests/sec:\s+([0-9.]+)");
     if (!rate.Success) throw new InvalidOperationException("wrk: " + output + error);
-    if (Regex.Match(output, @"Non-2xx or 3xx responses: (\d+)") is { Success: true } bad) Console.WriteLine("    (wrk: " + bad.Groups[1].Value + " answers not 2xx)");
+    if (!expectFailures && Regex.Match(output, @"Non-2xx or 3xx responses: (\d+)") is { Success: true } bad) Console.WriteLine("    (wrk: " + bad.Groups[1].Value + " answers not 2xx)");
     if (Regex.Match(output, @"Socket errors: (.*)") is { Success: true } sock) Console.WriteLine("    (wrk: socket errors " + sock.Groups[1].Value + ")");
     return new WrkResult(double.Parse(rate.Groups[1].Value, CultureInfo.InvariantCulture), Latency(output, @"50%"), Latency(output, @"99%"),
         Milliseconds(Regex.Match(output, @"Latency\s+\S+\s+\S+\s+(\S+)").Groups[1].Value));

@@ -63,10 +63,10 @@ internal sealed class SqliteServiceFile : IDisposable
     }
 
     /// <summary>
-    /// Copies the journal into the file a few times a second, beside the writes instead of inside one:
-    /// SQLite's own checkpoint runs in the commit that fills the journal, and on a large file that
-    /// write waits for ~1000 scattered page writes (the write tail grew with the file). PASSIVE never
-    /// waits for a reader or the writer; what it leaves, the next pass takes.
+    /// Copies the journal into the file four times a second, beside the writes instead of inside one:
+    /// SQLite's own checkpoint runs in the commit that fills the journal, so that write waits for the
+    /// copy and its sync, which grow with the file. PASSIVE waits for no reader or writer; only the
+    /// short last pass (the pages written during the first) holds the write gate.
     /// </summary>
     private async Task CheckpointLoopAsync(CancellationToken stop)
     {
@@ -81,7 +81,19 @@ internal sealed class SqliteServiceFile : IDisposable
                     c.Open();
                     using var cmd = c.CreateCommand();
                     cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    // The bulk of the copy (and its sync) beside the writes; then the few pages written
+                    // meanwhile between two writes, so the journal is copied to its end and the next
+                    // write starts it over (else it would grow to the backstop).
                     cmd.ExecuteNonQuery();
+                    await WriteGate.WaitAsync(stop);
+                    try
+                    {
+                        cmd.ExecuteNonQuery();
+                    }
+                    finally
+                    {
+                        WriteGate.Release();
+                    }
                 }
                 catch (SqliteException)
                 {
