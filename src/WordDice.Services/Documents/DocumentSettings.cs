@@ -84,10 +84,6 @@ public sealed class DocumentSettings
             if (MaxPoolSizeSet || !ConnectionString.Contains("pool size", StringComparison.OrdinalIgnoreCase)) b.MaxPoolSize = MaxPoolSize;
             if (b.MinPoolSize > b.MaxPoolSize) b.MinPoolSize = b.MaxPoolSize;
             if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = AutoPrepareStatements;
-            // Commands outside a transaction (every read, nearly every write) share the pool's connections,
-            // many in one network write: ≈ 1.5× the reads/s at 64 clients. "Multiplexing=false" in the
-            // connection string turns it off.
-            if (!ConnectionString.Contains("multiplexing", StringComparison.OrdinalIgnoreCase)) b.Multiplexing = true;
             return NpgsqlDataSource.Create(b);
         }
         catch (ArgumentException e)
