@@ -16,7 +16,17 @@ internal sealed class SqliteServiceFile : IDisposable
     private readonly string connectionString;
     private readonly int timeoutSeconds;
     private readonly string? dataDir;
+    private readonly string checkpointConnectionString;
+    private readonly CancellationTokenSource stopping = new();
     private int prepared;
+    private Task? checkpointer;
+
+    /// <summary>How often the background checkpointer copies the journal into the file.</summary>
+    public static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(250);
+
+    // The requests' connections checkpoint only past this many journal pages (≈ 40 MB), a backstop for
+    // a checkpointer that falls behind; normally the background one keeps the journal far below it.
+    private const int BackstopCheckpointPages = 10000;
 
     public SqliteServiceFile(string connectionString, string what, int timeoutSeconds = 5, string? dataDir = null)
     {
@@ -24,6 +34,8 @@ internal sealed class SqliteServiceFile : IDisposable
         if (b.Mode == SqliteOpenMode.ReadOnly) throw new ArgumentException("The " + what + " must be writable.");
         Path = b.DataSource;
         this.connectionString = b.ToString();
+        // The checkpointer never makes the file (that is PrepareFile's job, with the owner-only mode).
+        checkpointConnectionString = new SqliteConnectionStringBuilder(this.connectionString) { Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
         this.timeoutSeconds = timeoutSeconds;
         this.dataDir = dataDir;
     }
@@ -38,14 +50,60 @@ internal sealed class SqliteServiceFile : IDisposable
 
     /// <summary>
     /// Once per file, before its first use: the folder and file made (or tightened) readable by their
-    /// owner only, since the file holds the players' write digests; then the journal in WAL mode.
+    /// owner only, since the file holds the players' write digests; then the journal in WAL mode and
+    /// the background checkpointer started.
     /// </summary>
     public async Task<SqliteConnection> OpenFirstAsync(CancellationToken cancel)
     {
         if (!InMemory && Interlocked.Exchange(ref prepared, 1) == 0) PrepareFile();
         var c = await OpenAsync(cancel);
         await ExecAsync(c, "PRAGMA journal_mode=WAL", cancel);
+        if (!InMemory) checkpointer ??= Task.Run(() => CheckpointLoopAsync(stopping.Token));
         return c;
+    }
+
+    /// <summary>
+    /// Copies the journal into the file four times a second, beside the writes instead of inside one:
+    /// SQLite's own checkpoint runs in the commit that fills the journal, so that write waits for the
+    /// copy and its sync, which grow with the file. PASSIVE waits for no reader or writer; only the
+    /// short last pass (the pages written during the first) holds the write gate.
+    /// </summary>
+    private async Task CheckpointLoopAsync(CancellationToken stop)
+    {
+        using var timer = new PeriodicTimer(CheckpointInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stop))
+            {
+                try
+                {
+                    using var c = new SqliteConnection(checkpointConnectionString);
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    // The bulk of the copy (and its sync) beside the writes; then the few pages written
+                    // meanwhile between two writes, so the journal is copied to its end and the next
+                    // write starts it over (else it would grow to the backstop).
+                    cmd.ExecuteNonQuery();
+                    await WriteGate.WaitAsync(stop);
+                    try
+                    {
+                        cmd.ExecuteNonQuery();
+                    }
+                    finally
+                    {
+                        WriteGate.Release();
+                    }
+                }
+                catch (SqliteException)
+                {
+                    // Moved aside or briefly locked: the next tick tries again.
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
     }
 
     private void PrepareFile()
@@ -66,7 +124,8 @@ internal sealed class SqliteServiceFile : IDisposable
     {
         var c = new SqliteConnection(connectionString);
         await c.OpenAsync(cancel);
-        await ExecAsync(c, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=" + (timeoutSeconds * 1000).ToString(CultureInfo.InvariantCulture), cancel);
+        await ExecAsync(c, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=" + (timeoutSeconds * 1000).ToString(CultureInfo.InvariantCulture)
+            + (InMemory ? "" : "; PRAGMA wal_autocheckpoint=" + BackstopCheckpointPages.ToString(CultureInfo.InvariantCulture)), cancel);
         return c;
     }
 
@@ -111,6 +170,15 @@ internal sealed class SqliteServiceFile : IDisposable
 
     public void Dispose()
     {
+        stopping.Cancel();
+        try
+        {
+            checkpointer?.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+        }
+        stopping.Dispose();
         WriteGate.Dispose();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
     }

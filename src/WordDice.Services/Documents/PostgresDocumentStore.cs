@@ -51,8 +51,35 @@ public sealed class PostgresDocumentStore : IDocumentStore
         return fields is string json ? new StoredDocument(id, json) : null;
     }
 
+    // The claim check and the upsert in one statement, one round trip and no explicit transaction.
+    // "owner" reads the players row of the statement's snapshot (rows are never changed once written,
+    // so a row it sees is the owner for good), or the row this statement inserted.
+    private const string PutSql = """
+        WITH claim AS (
+            INSERT INTO players (player, writer_hash) VALUES ($2, $4) ON CONFLICT (player) DO NOTHING RETURNING writer_hash
+        ), owner AS (
+            SELECT writer_hash FROM claim UNION ALL SELECT writer_hash FROM players WHERE player = $2
+        ), doc AS (
+            INSERT INTO documents (collection, id, fields, writer_hash)
+            SELECT $1, $2, $3, $4 WHERE EXISTS (SELECT 1 FROM owner WHERE writer_hash = $4)
+            ON CONFLICT (collection, id) DO UPDATE SET fields = EXCLUDED.fields, writer_hash = EXCLUDED.writer_hash
+            RETURNING 1
+        )
+        SELECT EXISTS (SELECT 1 FROM doc), EXISTS (SELECT 1 FROM owner)
+        """;
+
     public async Task<WriteOutcome> PutAsync(string collection, string id, string fieldsJson, byte[] writerHash, CancellationToken cancel)
     {
+        await using (var one = source.CreateCommand(PutSql))
+        {
+            AddPutParameters(one, collection, id, fieldsJson, writerHash);
+            await using var r = await one.ExecuteReaderAsync(cancel);
+            await r.ReadAsync(cancel);
+            if (r.GetBoolean(0)) return WriteOutcome.Written;
+            if (r.GetBoolean(1)) return WriteOutcome.Forbidden;
+        }
+        // Neither claimed nor seen: another first write of this identifier committed after the
+        // statement's snapshot was taken. The transaction below reads the committed owner.
         await using var c = await source.OpenConnectionAsync(cancel);
         await using var tx = await c.BeginTransactionAsync(cancel);
         if (await Players.ClaimAsync(c, tx, id, writerHash, cancel) == ClaimOutcome.Forbidden) return WriteOutcome.Forbidden;
@@ -60,13 +87,18 @@ public sealed class PostgresDocumentStore : IDocumentStore
             INSERT INTO documents (collection, id, fields, writer_hash) VALUES ($1, $2, $3, $4)
             ON CONFLICT (collection, id) DO UPDATE SET fields = EXCLUDED.fields, writer_hash = EXCLUDED.writer_hash
             """, c, tx);
+        AddPutParameters(cmd, collection, id, fieldsJson, writerHash);
+        await cmd.ExecuteNonQueryAsync(cancel);
+        await tx.CommitAsync(cancel);
+        return WriteOutcome.Written;
+    }
+
+    private static void AddPutParameters(NpgsqlCommand cmd, string collection, string id, string fieldsJson, byte[] writerHash)
+    {
         cmd.Parameters.Add(new NpgsqlParameter { Value = collection });
         cmd.Parameters.Add(new NpgsqlParameter { Value = id });
         cmd.Parameters.Add(new NpgsqlParameter { Value = fieldsJson, NpgsqlDbType = NpgsqlDbType.Jsonb });
         cmd.Parameters.Add(new NpgsqlParameter { Value = writerHash, NpgsqlDbType = NpgsqlDbType.Bytea });
-        await cmd.ExecuteNonQueryAsync(cancel);
-        await tx.CommitAsync(cancel);
-        return WriteOutcome.Written;
     }
 
     public async Task<ClaimOutcome> ClaimAsync(string player, byte[] writerHash, CancellationToken cancel)

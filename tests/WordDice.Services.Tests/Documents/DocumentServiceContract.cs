@@ -131,6 +131,15 @@ public abstract class DocumentServiceContract : IAsyncLifetime
         Assert.Equal("P" + winner, (await GetJson("v1/leaderboards/contested")).GetProperty("fields").GetProperty("Name").GetString());
     }
 
+    [Fact]
+    public async Task Racing_first_writes_with_one_secret_all_succeed()
+    {
+        // A write that loses the race for a new identifier to its own owner must find that owner, not refuse it.
+        var replies = await Task.WhenAll(Enumerable.Range(0, 48).Select(i => PutEntry("fresh" + (i % 6), "P" + i, i, "one-secret")));
+        Assert.All(replies, r => Assert.Equal(HttpStatusCode.OK, r.StatusCode));
+        Assert.Equal(6, (await TopIds("leaderboards?orderBy=Score&direction=desc&limit=10")).Length);
+    }
+
     [Theory]
     [InlineData("""{"fields":{"Name":"Ann"}}""")]
     [InlineData("""{"fields":{"Score":5}}""")]

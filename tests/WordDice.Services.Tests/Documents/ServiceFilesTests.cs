@@ -89,6 +89,33 @@ public sealed class ServiceFilesTests : IDisposable
     }
 
     [Fact]
+    public async Task Writes_reach_the_file_itself_in_the_background_while_the_service_runs()
+    {
+        // The journal is copied into the file off the writes' path; SQLite's own checkpoint would
+        // leave a few writes in the journal until ~1000 pages had piled up, inside some later write.
+        await using var s = await RunningService.StartAsync(Settings());
+        Assert.Equal(HttpStatusCode.OK, await PutNote(s, "n1"));
+        var copy = Path.Combine(dir, "copy.db");
+        var found = false;
+        for (var i = 0; i < 40 && !found; i++)
+        {
+            await Task.Delay(100);
+            // The file alone, without its journal: what a checkpoint has written into it.
+            File.Copy(Db, copy, overwrite: true);
+            await using var c = new SqliteConnection("Data Source=" + copy + ";Pooling=false");
+            await c.OpenAsync();
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE name = 'documents'";
+            if (Convert.ToInt64(await cmd.ExecuteScalarAsync()) == 1)
+            {
+                cmd.CommandText = "SELECT count(*) FROM documents WHERE collection = 'notes' AND id = 'n1'";
+                found = Convert.ToInt64(await cmd.ExecuteScalarAsync()) == 1;
+            }
+        }
+        Assert.True(found, "the write is still only in the journal after 4 s");
+    }
+
+    [Fact]
     public async Task Inside_the_game_a_damaged_file_is_moved_aside_and_a_new_one_begun()
     {
         await DamageAsync();

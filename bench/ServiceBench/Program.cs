@@ -1,0 +1,389 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+// The standalone document service from outside, against its database driven directly in the same run:
+//  - PostgreSQL: the top-10 board read and the leaderboard write (PUT) under wrk at 16 and 64
+//    clients, beside pgbench running the same SQL (the write: the INSERT … ON CONFLICT of the
+//    document) at the same concurrency on the same server; prints the service's throughput as a
+//    ratio of pgbench's (goal ≥ 0.6×).
+//  - SQLite: the write's latency at 1 client on files of 1,000 to 1,000,000 documents (goal: the
+//    p99 flat as the file grows).
+// Each round measures every contender once, in an order that rotates, so a load change on the shared
+// machine falls on all of them; min/median/max over the rounds. Several builds of the service
+// (--service NAME=PATH/WordDice.Services.dll, repeatable) run side by side for a before/after.
+//
+//   bench/ServiceBench/run.sh [--rounds N] [--seconds S] [--clients 16,64] [--sizes 1000,100000,1000000] [--only postgres|sqlite]
+
+var services = Args("--service").Select(s => s.Split('=', 2)).Select(p => (Name: p[0], Dll: p[1])).ToList();
+if (services.Count == 0 || services.Any(s => !File.Exists(s.Dll)))
+{
+    Console.Error.WriteLine("ServiceBench: --service NAME=PATH/WordDice.Services.dll (repeatable) must name built services; bench/ServiceBench/run.sh builds one");
+    return 2;
+}
+var postgres = ArgText("--postgres");
+var pgbench = ArgText("--pgbench") ?? "pgbench";
+var rounds = ArgInt("--rounds", 3);
+var seconds = ArgInt("--seconds", 5);
+var clientCounts = (ArgText("--clients") ?? "16,64").Split(',').Select(int.Parse).ToArray();
+var sizes = (ArgText("--sizes") ?? "1000,100000,1000000").Split(',').Select(int.Parse).ToArray();
+var only = ArgText("--only");
+var pool = ArgText("--pool");
+const string Secret = "bench-secret";
+var hashHex = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Secret))).ToLowerInvariant();
+var work = Directory.CreateTempSubdirectory("wd-servicebench-").FullName;
+Console.WriteLine($"ServiceBench: {Environment.ProcessorCount} cores, load {LoadAverage()}, {rounds} rounds of {seconds} s, services: {string.Join(", ", services.Select(s => s.Name))}");
+var running = new List<Process>();
+try
+{
+    if (only is null or "postgres")
+    {
+        if (string.IsNullOrEmpty(postgres)) Console.WriteLine("PostgreSQL: skipped (no --postgres; bench/ServiceBench/run.sh starts a throwaway server)");
+        else await PostgresPart(postgres);
+    }
+    if (only is null or "sqlite") await SqlitePart();
+}
+finally
+{
+    foreach (var p in running) StopProcess(p);
+    SqliteConnection.ClearAllPools();
+    Directory.Delete(work, recursive: true);
+}
+return 0;
+
+async Task PostgresPart(string connectionString)
+{
+    var name = "servicebench_" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
+    var admin = new NpgsqlConnectionStringBuilder(connectionString) { Database = "postgres", Pooling = false }.ConnectionString;
+    await Exec(admin, "CREATE DATABASE " + name);
+    var db = new NpgsqlConnectionStringBuilder(connectionString) { Database = name };
+    try
+    {
+        var urls = new List<string>();
+        foreach (var s in services)
+        {
+            var settings = new List<string> { "--Documents:Provider=postgres", "--Documents:ConnectionString=" + db.ConnectionString };
+            if (pool != null) settings.Add("--Documents:MaxPoolSize=" + pool);
+            urls.Add(await StartService(s.Dll, settings, work));
+        }
+        // 10,000 players with their leaderboard entries; the writes replace random ones of them.
+        await Exec(db.ConnectionString, $"""
+            INSERT INTO players (player, writer_hash) SELECT 'p' || g, '\x{hashHex}'::bytea FROM generate_series(1, 10000) g ON CONFLICT DO NOTHING;
+            INSERT INTO documents (collection, id, fields, writer_hash)
+              SELECT 'leaderboards', 'p' || g, jsonb_build_object('Name', 'p' || g, 'Score', g), '\x{hashHex}'::bytea FROM generate_series(1, 10000) g ON CONFLICT DO NOTHING;
+            ANALYZE;
+            """);
+        var readSql = Path.Combine(work, "read.sql");
+        File.WriteAllText(readSql, "SELECT id, fields::text FROM documents WHERE collection = 'leaderboards' ORDER BY fields -> 'Score' DESC NULLS LAST, id LIMIT 10;\n");
+        var writeSql = Path.Combine(work, "write.sql");
+        File.WriteAllText(writeSql, $"""
+            \set id random(1, 10000)
+            \set score random(0, 1000000)
+            INSERT INTO documents (collection, id, fields, writer_hash) VALUES ('leaderboards', 'p' || :id, ('{"{"}"Name":"p' || :id || '","Score":' || :score || '{"}"}')::jsonb, '\x{hashHex}'::bytea) ON CONFLICT (collection, id) DO UPDATE SET fields = EXCLUDED.fields, writer_hash = EXCLUDED.writer_hash;
+
+            """);
+        var writeLua = WriteScript(10000);
+        const string readPath = "/v1/leaderboards?orderBy=Score&direction=desc&limit=10";
+
+        Console.WriteLine();
+        Console.WriteLine($"PostgreSQL (throwaway server; service pool {pool ?? "default"}, wrk and pgbench {Threads(64)} threads at most): requests/s, min/median/max over {rounds} rounds");
+        // Beside pgbench, for where the time goes: the same SQL through Npgsql in this process (the
+        // client library the service uses, its pool and automatic preparation as the service sets them),
+        // and each service answering a request its route refuses before the store (GET /v1/players/x:
+        // 400), i.e. HTTP, routing, the rate limiter and a JSON reply without the database.
+        var poolSize = pool != null ? int.Parse(pool, CultureInfo.InvariantCulture) : 20;
+        await using var npgsql = new NpgsqlDataSourceBuilder(new NpgsqlConnectionStringBuilder(db.ConnectionString) { MaxPoolSize = poolSize, MaxAutoPrepare = 20 }.ConnectionString).Build();
+        var hash = Convert.FromHexString(hashHex);
+        Func<NpgsqlConnection, Random, Task> npgsqlRead = async (conn, _) =>
+        {
+            await using var cmd = new NpgsqlCommand("SELECT id, fields::text FROM documents WHERE collection = $1 ORDER BY fields -> 'Score' DESC NULLS LAST, id LIMIT $2", conn);
+            cmd.Parameters.Add(new NpgsqlParameter { Value = "leaderboards" });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = 10 });
+            await using var r = await cmd.ExecuteReaderAsync();
+            var rows = new List<(string, string)>();
+            while (await r.ReadAsync()) rows.Add((r.GetString(0), r.GetString(1)));
+        };
+        Func<NpgsqlConnection, Random, Task> npgsqlWrite = async (conn, random) =>
+        {
+            var id = "p" + random.Next(1, 10001).ToString(CultureInfo.InvariantCulture);
+            await using var cmd = new NpgsqlCommand("INSERT INTO documents (collection, id, fields, writer_hash) VALUES ($1, $2, $3, $4) ON CONFLICT (collection, id) DO UPDATE SET fields = EXCLUDED.fields, writer_hash = EXCLUDED.writer_hash", conn);
+            cmd.Parameters.Add(new NpgsqlParameter { Value = "leaderboards" });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = id });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = "{\"Name\":\"" + id + "\",\"Score\":" + random.Next(0, 1000001).ToString(CultureInfo.InvariantCulture) + "}", NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Jsonb });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = hash, NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Bytea });
+            await cmd.ExecuteNonQueryAsync();
+        };
+        var pgbenchMedians = new Dictionary<(string, int), double>();
+        foreach (var (label, sql, lua, direct) in new[] { ("top-10 read", readSql, (string?)null, npgsqlRead), ("write (PUT)", writeSql, writeLua, npgsqlWrite), ("route without the store", readSql, null, null) })
+            foreach (var c in clientCounts)
+            {
+                var floor = direct == null;
+                var names = new List<string>();
+                var runs = new List<Func<int, Task<double>>>();
+                if (!floor)
+                {
+                    names.Add("pgbench");
+                    runs.Add(d => Pgbench(db, sql, c, d));
+                    names.Add("Npgsql");
+                    runs.Add(d => Loop(npgsql, direct!, c, d));
+                }
+                for (var s = 0; s < services.Count; s++)
+                {
+                    var url = urls[s] + (floor ? "/v1/players/x" : lua == null ? readPath : "/");
+                    names.Add(services[s].Name);
+                    runs.Add(async d => (await Wrk(url, lua, c, d, expectFailures: floor)).PerSecond);
+                }
+                var figures = names.Select(_ => new double[rounds]).ToArray();
+                // Short warm-up of each (JIT, prepared statements, pools) before the measured rounds.
+                foreach (var run in runs) await run(1);
+                for (var r = 0; r < rounds; r++)
+                    for (var k = 0; k < runs.Count; k++)
+                    {
+                        var who = (k + r) % runs.Count;
+                        figures[who][r] = await runs[who](seconds);
+                    }
+                if (!floor) pgbenchMedians[(label, c)] = Median(figures[0]);
+                var baseline = pgbenchMedians[(floor ? "top-10 read" : label, c)];
+                Console.WriteLine($"  {label}, {c} clients:" + (floor ? " (ratios to pgbench's read)" : ""));
+                for (var i = 0; i < names.Count; i++)
+                {
+                    var ratio = Median(figures[i]) / baseline;
+                    var perRound = floor ? "" : $" (rounds {figures[i].Zip(figures[0], (a, b) => a / b).Min():0.00}–{figures[i].Zip(figures[0], (a, b) => a / b).Max():0.00}×)";
+                    Console.WriteLine($"    {names[i],-8} {Spread(figures[i], "0")} /s" + (i == 0 && !floor ? "" : $"  = {ratio:0.00}× pgbench{perRound}"));
+                }
+            }
+        foreach (var p in running) StopProcess(p);
+        running.Clear();
+    }
+    finally
+    {
+        NpgsqlConnection.ClearAllPools();
+        await Exec(admin, "DROP DATABASE IF EXISTS " + name + " WITH (FORCE)");
+    }
+}
+
+async Task SqlitePart()
+{
+    Console.WriteLine();
+    Console.WriteLine($"SQLite, leaderboard write at 1 client (wrk, {seconds} s a round): latency ms, median over {rounds} rounds (p99 min–max)");
+    foreach (var size in sizes)
+    {
+        // One file per size, made once and copied for every run, so each starts from the same bytes.
+        var template = Path.Combine(work, "template-" + size);
+        Directory.CreateDirectory(template);
+        await StartService(services[0].Dll, ["--Services:DataDir=" + template], template);
+        StopProcess(running[^1]);
+        running.RemoveAt(running.Count - 1);
+        await using (var c = new SqliteConnection("Data Source=" + Path.Combine(template, "documents.db") + ";Pooling=false"))
+        {
+            await c.OpenAsync();
+            await using var cmd = c.CreateCommand();
+            cmd.CommandTimeout = 600;
+            cmd.CommandText = $"""
+                PRAGMA journal_mode=WAL;
+                BEGIN;
+                WITH RECURSIVE g(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM g WHERE n < {size})
+                  INSERT OR IGNORE INTO players (player, writer_hash) SELECT 'p' || n, X'{hashHex}' FROM g;
+                WITH RECURSIVE g(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM g WHERE n < {size})
+                  INSERT OR IGNORE INTO documents (collection, id, fields, writer_hash)
+                  SELECT 'leaderboards', 'p' || n, json_object('Name', 'p' || n, 'Score', abs(random()) % 1000000), X'{hashHex}' FROM g;
+                COMMIT;
+                PRAGMA wal_checkpoint(TRUNCATE);
+                """;
+            await cmd.ExecuteNonQueryAsync();
+        }
+        var lua = WriteScript(size);
+        var results = services.Select(_ => new List<WrkResult>()).ToArray();
+        var walBytes = new long[services.Count];
+        for (var r = 0; r < rounds; r++)
+            for (var k = 0; k < services.Count; k++)
+            {
+                var who = (k + r) % services.Count;
+                var dir = Path.Combine(work, $"run-{size}-{r}-{who}");
+                Directory.CreateDirectory(dir);
+                foreach (var f in Directory.GetFiles(template)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+                var url = await StartService(services[who].Dll, ["--Services:DataDir=" + dir], dir);
+                await Wrk(url + "/", lua, 1, 1);
+                results[who].Add(await Wrk(url + "/", lua, 1, seconds));
+                var wal = new FileInfo(Path.Combine(dir, "documents.db-wal"));
+                walBytes[who] = Math.Max(walBytes[who], wal.Exists ? wal.Length : 0);
+                StopProcess(running[^1]);
+                running.RemoveAt(running.Count - 1);
+                SqliteConnection.ClearAllPools();
+                Directory.Delete(dir, recursive: true);
+            }
+        var mb = Directory.GetFiles(template).Sum(f => new FileInfo(f).Length) / 1e6;
+        Console.WriteLine($"  {size,9:N0} documents ({mb:0} MB):");
+        for (var s = 0; s < services.Count; s++)
+        {
+            var rs = results[s];
+            var p99 = rs.Select(x => x.P99).ToArray();
+            Console.WriteLine($"    {services[s].Name,-8} p50 {Median(rs.Select(x => x.P50).ToArray()):0.00}  p99 {Median(p99):0.00} ({p99.Min():0.00}–{p99.Max():0.00})  max {Median(rs.Select(x => x.Max).ToArray()):0.0} (worst {rs.Max(x => x.Max):0.0})  {Median(rs.Select(x => x.PerSecond).ToArray()):0} writes/s, journal at most {walBytes[s] / 1e6:0.0} MB");
+        }
+        Directory.Delete(template, recursive: true);
+    }
+}
+
+// Random players of the seeded ones, random scores, the bench's one secret (theirs).
+string WriteScript(int players)
+{
+    var path = Path.Combine(work, "write-" + players + ".lua");
+    File.WriteAllText(path, $$$"""
+        local n = 0
+        function setup(thread) n = n + 1; thread:set("seed", n) end
+        function init(args) math.randomseed(seed * 7919 + os.time()) end
+        local headers = { ["Authorization"] = "Bearer {{{Secret}}}", ["Content-Type"] = "application/json" }
+        function request()
+          local id = "p" .. math.random(1, {{{players}}})
+          local body = '{"fields":{"Name":"' .. id .. '","Score":' .. math.random(0, 1000000) .. '}}'
+          return wrk.format("PUT", "/v1/leaderboards/" .. id, headers, body)
+        end
+        """);
+    return path;
+}
+
+async Task<string> StartService(string dll, List<string> settings, string cwd)
+{
+    var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = cwd };
+    psi.ArgumentList.Add(dll);
+    psi.ArgumentList.Add("--urls=http://127.0.0.1:0");
+    psi.ArgumentList.Add("--Documents:RequestsPerMinute=1000000000");
+    foreach (var s in settings) psi.ArgumentList.Add(s);
+    var p = Process.Start(psi)!;
+    running.Add(p);
+    p.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("  service: " + e.Data); };
+    p.BeginErrorReadLine();
+    var url = new TaskCompletionSource<string>();
+    p.OutputDataReceived += (_, e) =>
+    {
+        if (e.Data == null) url.TrySetException(new InvalidOperationException("the service ended before it listened"));
+        else if (Regex.Match(e.Data, @"listening on (http://\S+)") is { Success: true } m) url.TrySetResult(m.Groups[1].Value);
+    };
+    p.BeginOutputReadLine();
+    return await url.Task.WaitAsync(TimeSpan.FromSeconds(60));
+}
+
+static void StopProcess(Process p)
+{
+    try
+    {
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit(10000);
+    }
+    catch (InvalidOperationException)
+    {
+    }
+}
+
+async Task<double> Pgbench(NpgsqlConnectionStringBuilder db, string script, int clients, int duration)
+{
+    var psi = new ProcessStartInfo(pgbench) { RedirectStandardOutput = true, RedirectStandardError = true };
+    foreach (var a in new[] { "-n", "-M", "prepared", "-c", clients.ToString(CultureInfo.InvariantCulture), "-j", Threads(clients).ToString(CultureInfo.InvariantCulture),
+        "-T", duration.ToString(CultureInfo.InvariantCulture), "-f", script, "-h", db.Host!, "-p", db.Port.ToString(CultureInfo.InvariantCulture), "-U", db.Username!, db.Database! })
+        psi.ArgumentList.Add(a);
+    var (output, error) = await RunTool(psi);
+    var m = Regex.Match(output, @"tps = ([0-9.]+) \(without initial connection time\)");
+    if (!m.Success) throw new InvalidOperationException("pgbench: " + output + error);
+    if (Regex.Match(output, @"number of failed transactions: (\d+)") is { Success: true } f && f.Groups[1].Value != "0")
+        Console.WriteLine("    (pgbench: " + f.Groups[1].Value + " failed transactions)");
+    return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+}
+
+// Requests of `clients` tasks, each on its own connection from the pool, for `duration` seconds.
+static async Task<double> Loop(NpgsqlDataSource source, Func<NpgsqlConnection, Random, Task> one, int clients, int duration)
+{
+    long count = 0;
+    var until = Stopwatch.GetTimestamp() + duration * Stopwatch.Frequency;
+    var watch = Stopwatch.StartNew();
+    await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Task.Run(async () =>
+    {
+        var random = new Random(i);
+        long mine = 0;
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            await using var conn = await source.OpenConnectionAsync();
+            await one(conn, random);
+            mine++;
+        }
+        Interlocked.Add(ref count, mine);
+    })));
+    return count / watch.Elapsed.TotalSeconds;
+}
+
+async Task<WrkResult> Wrk(string url, string? script, int clients, int duration, bool expectFailures = false)
+{
+    var psi = new ProcessStartInfo("wrk") { RedirectStandardOutput = true, RedirectStandardError = true };
+    foreach (var a in new[] { "-t", Threads(clients).ToString(CultureInfo.InvariantCulture), "-c", clients.ToString(CultureInfo.InvariantCulture),
+        "-d", duration + "s", "--latency", "--timeout", "10s" })
+        psi.ArgumentList.Add(a);
+    if (script != null)
+    {
+        psi.ArgumentList.Add("-s");
+        psi.ArgumentList.Add(script);
+    }
+    psi.ArgumentList.Add(url);
+    var (output, error) = await RunTool(psi);
+    var rate = Regex.Match(output, @"Requests/sec:\s+([0-9.]+)");
+    if (!rate.Success) throw new InvalidOperationException("wrk: " + output + error);
+    if (!expectFailures && Regex.Match(output, @"Non-2xx or 3xx responses: (\d+)") is { Success: true } bad) Console.WriteLine("    (wrk: " + bad.Groups[1].Value + " answers not 2xx)");
+    if (Regex.Match(output, @"Socket errors: (.*)") is { Success: true } sock) Console.WriteLine("    (wrk: socket errors " + sock.Groups[1].Value + ")");
+    return new WrkResult(double.Parse(rate.Groups[1].Value, CultureInfo.InvariantCulture), Latency(output, @"50%"), Latency(output, @"99%"),
+        Milliseconds(Regex.Match(output, @"Latency\s+\S+\s+\S+\s+(\S+)").Groups[1].Value));
+}
+
+static double Latency(string wrkOutput, string percentile) =>
+    Milliseconds(Regex.Match(wrkOutput, @"^\s+" + Regex.Escape(percentile) + @"\s+(\S+)", RegexOptions.Multiline).Groups[1].Value);
+
+static double Milliseconds(string text)
+{
+    var m = Regex.Match(text, @"^([0-9.]+)(us|ms|s|m)$");
+    if (!m.Success) return double.NaN;
+    var v = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    return m.Groups[2].Value switch { "us" => v / 1000, "ms" => v, "s" => v * 1000, _ => v * 60000 };
+}
+
+static async Task<(string Output, string Error)> RunTool(ProcessStartInfo psi)
+{
+    using var p = Process.Start(psi)!;
+    var output = p.StandardOutput.ReadToEndAsync();
+    var error = p.StandardError.ReadToEndAsync();
+    await p.WaitForExitAsync();
+    return (await output, await error);
+}
+
+static int Threads(int clients) => Math.Min(clients, 4);
+
+static string Spread(double[] v, string format) =>
+    $"{v.Min().ToString(format, CultureInfo.InvariantCulture)} / {Median(v).ToString(format, CultureInfo.InvariantCulture)} / {v.Max().ToString(format, CultureInfo.InvariantCulture)}";
+
+static double Median(double[] v)
+{
+    var s = v.OrderBy(x => x).ToArray();
+    return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+}
+
+static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+
+static async Task Exec(string connectionString, string sql)
+{
+    await using var c = new NpgsqlConnection(connectionString);
+    await c.OpenAsync();
+    await using var cmd = new NpgsqlCommand(sql, c) { CommandTimeout = 600 };
+    await cmd.ExecuteNonQueryAsync();
+}
+
+IEnumerable<string> Args(string name)
+{
+    for (var i = 0; i + 1 < args.Length; i++)
+        if (args[i] == name) yield return args[i + 1];
+}
+
+string? ArgText(string name) => Args(name).LastOrDefault();
+
+int ArgInt(string name, int fallback) => ArgText(name) is { } v && int.TryParse(v, out var n) && n > 0 ? n : fallback;
+
+internal readonly record struct WrkResult(double PerSecond, double P50, double P99, double Max);
