@@ -168,6 +168,7 @@ public abstract class DailyServiceContract : IAsyncLifetime
         // face takes any letter, so the first placed die that refuses some is the one asked about.
         var errors = new HashSet<string>();
         var rolled = "";
+        var posted = 0;
         for (var k = 0; k < played.Count && errors.Count == 0; k++)
         {
             var m = played[k];
@@ -177,7 +178,10 @@ public abstract class DailyServiceContract : IAsyncLifetime
             {
                 if (letter == m.letter) continue;
                 var moves = new List<DailyMove>(played) { [k] = DailyMove.Place(m.vowel, letter, m.x, m.y) };
-                var reply = await Send(day.Day, "{\"player\":\"p1\",\"name\":\"Ana\",\"moves\":" + MoveLog.ToJson(moves) + "}", "secret-a");
+                // A player of its own each time: a wild face takes the letter, and its run is stored.
+                posted++;
+                var reply = await Send(day.Day, "{\"player\":\"p" + posted + "\",\"name\":\"Ana\",\"moves\":" + MoveLog.ToJson(moves) + "}", "secret-" + posted);
+                if (reply.StatusCode == HttpStatusCode.Created) continue;
                 var body = await Json(reply);
                 Assert.True(body.TryGetProperty("fault", out _), (int)reply.StatusCode + " " + body);
                 if (body.GetProperty("fault").GetString() != "letter" || body.GetProperty("move").GetInt32() != k + 1) continue;

@@ -211,7 +211,14 @@ public sealed class DocumentDatabaseTests : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        // Closing can trip over a port another process took meanwhile; the test is over either way.
+        try
+        {
+            listener.Stop();
+            listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+        }
     }
 }
