@@ -137,7 +137,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return dest.W * 2 < sprite.Source.W && dest.H * 2 < sprite.Source.H;
     }
 
-    private static bool IsBig(Resources.Texture t) => (long)t.Width * t.Height > 1024L * 1024L;
+    private static bool IsBig(Resources.Texture t) => t.IsLarge;
 
     /// <summary>Uploads the pixels once; a sprite drawn much smaller than its source gets mipmaps so it does not shimmer.</summary>
     private Texture2D Upload(Resources.Texture texture, bool downscaled)
