@@ -109,6 +109,8 @@ public sealed class DesktopRunner
                 lastPresent = now;
             }
             polled = present;
+            // A still frame that presented nothing has time to spare for the trim after a scene load.
+            if (!present) host.Trim.WhenStill();
             stillFrames = !input.HadInput && renderer.FrameSignature == lastSignature ? stillFrames + 1 : 0;
             lastSignature = renderer.FrameSignature;
             frame++;

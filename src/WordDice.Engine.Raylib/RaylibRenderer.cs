@@ -4,6 +4,7 @@ using WordDice.Engine.Core;
 using WordDice.Engine.Resources;
 using WordDice.Engine.Ui;
 using RColor = Raylib_cs.Color;
+using RImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 
 namespace WordDice.Engine.Raylib;
@@ -137,31 +138,92 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return dest.W * 2 < sprite.Source.W && dest.H * 2 < sprite.Source.H;
     }
 
-    private static bool IsBig(Resources.Texture t) => (long)t.Width * t.Height > 1024L * 1024L;
+    private static bool IsBig(Resources.Texture t) => t.IsLarge;
+
+    /// <summary>
+    /// Pictures from this many pixels up get their mip chain made on a worker: a 512 × 512 one costs
+    /// the main thread 4–8 ms (raylib resizes each level), most of a scene's first frame. Until the
+    /// chain is there the picture draws without it, a frame or two.
+    /// </summary>
+    private const int ChainOnWorker = 256 * 256;
+
+    /// <summary>Mip chains being made on workers, uploaded at the start of the frame after they are done.</summary>
+    private readonly List<(UploadedTexture Entry, Resources.Texture Texture, Task<RImage> Chain)> chains = new();
+    private int chainsLanded;
 
     /// <summary>Uploads the pixels once; a sprite drawn much smaller than its source gets mipmaps so it does not shimmer.</summary>
     private Texture2D Upload(Resources.Texture texture, bool downscaled)
     {
         if (texture.BackendHandle is UploadedTexture u)
         {
-            if (downscaled && !u.Mipmapped)
+            if (downscaled && !u.Mipmapped && !u.ChainPending)
             {
                 // Drawn small only now: upload again with the mip chain.
-                RL.UnloadTexture(u.Handle);
-                uploaded.Remove(u.Handle);
-                u.Handle = Load(texture, mipmaps: true);
-                u.Mipmapped = true;
-                uploaded.Add(u.Handle);
+                if (texture.Width * texture.Height >= ChainOnWorker) StartChain(u, texture);
+                else Replace(u, Load(texture, mipmaps: true));
             }
             return u.Handle;
         }
-        var entry = new UploadedTexture { Handle = Load(texture, downscaled), Mipmapped = downscaled };
+        bool later = downscaled && texture.Width * texture.Height >= ChainOnWorker;
+        var entry = new UploadedTexture { Handle = Load(texture, downscaled && !later), Mipmapped = downscaled && !later };
+        if (later) StartChain(entry, texture);
         texture.BackendHandle = entry;
         uploaded.Add(entry.Handle);
         // A big picture is never drawn with mipmaps, so its pixels are not needed for an upload again:
         // the GL copy is the one kept (a sampling caller reads the file again, once).
         if (IsBig(texture)) texture.DropPixels();
         return entry.Handle;
+    }
+
+    private void Replace(UploadedTexture u, Texture2D handle)
+    {
+        RL.UnloadTexture(u.Handle);
+        uploaded.Remove(u.Handle);
+        u.Handle = handle;
+        u.Mipmapped = true;
+        uploaded.Add(handle);
+    }
+
+    private void StartChain(UploadedTexture entry, Resources.Texture texture)
+    {
+        entry.ChainPending = true;
+        var pixels = texture.Pixels;
+        int w = texture.Width, h = texture.Height;
+        chains.Add((entry, texture, Task.Run(() => MipChain(pixels, w, h))));
+    }
+
+    /// <summary>The picture with its mip levels, in memory raylib owns (CPU work only, no GL).</summary>
+    private static RImage MipChain(byte[] pixels, int width, int height)
+    {
+        fixed (byte* p = pixels)
+        {
+            var image = new RImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var chain = RL.ImageCopy(image);
+            RL.ImageMipmaps(&chain);
+            return chain;
+        }
+    }
+
+    /// <summary>Uploads the mip chains that are done; a texture given back meanwhile drops its chain.</summary>
+    private void LandChains()
+    {
+        for (int i = chains.Count - 1; i >= 0; i--)
+        {
+            var (entry, texture, chain) = chains[i];
+            if (!chain.IsCompleted) continue;
+            chains.RemoveAt(i);
+            entry.ChainPending = false;
+            if (!chain.IsCompletedSuccessfully) continue;
+            var image = chain.Result;
+            if (texture.BackendHandle == entry && image.Mipmaps > 1)
+            {
+                var handle = RL.LoadTextureFromImage(image);
+                SetFilters(handle, mipmaps: true);
+                Replace(entry, handle);
+                chainsLanded++;
+            }
+            RL.UnloadImage(image);
+        }
     }
 
     /// <summary>
@@ -191,6 +253,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             else handle = RL.LoadTextureFromImage(image);
         }
+        SetFilters(handle, mipmaps);
+        return handle;
+    }
+
+    private static void SetFilters(Texture2D handle, bool mipmaps)
+    {
         if (mipmaps)
         {
             RL.SetTextureFilter(handle, TextureFilter.Trilinear);
@@ -199,7 +267,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         else RL.SetTextureFilter(handle, TextureFilter.Bilinear);
         RL.SetTextureWrap(handle, TextureWrap.Clamp);
-        return handle;
     }
 
     public void DrawText(string text, Vector2 position, float size, Core.Color color, bool isBold, float rotation, Vector2 origin)
@@ -275,7 +342,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (clipDepth > 0 && !SignatureOnly) RL.EndScissorMode();
         clipDepth = 0;
         signature = 14695981039346656037UL;
-        if (!SignatureOnly) FreeReleased();
+        if (!SignatureOnly)
+        {
+            FreeReleased();
+            LandChains();
+        }
+        // A landed chain changes how the frame looks: a still loop must present it.
+        Mix(chainsLanded);
     }
 
     private void FreeReleased()
@@ -293,6 +366,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         disposed = true;
         regular.Dispose();
         bold.Dispose();
+        foreach (var (_, _, chain) in chains)
+            if (chain.Wait(TimeSpan.FromSeconds(5)) && chain.IsCompletedSuccessfully) RL.UnloadImage(chain.Result);
+        chains.Clear();
         foreach (var t in uploaded) RL.UnloadTexture(t);
         uploaded.Clear();
         RL.SetShapesTexture(shapesBefore, shapesRect);
@@ -303,5 +379,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         public Texture2D Handle;
         public bool Mipmapped;
+        public bool ChainPending;
     }
 }

@@ -33,6 +33,8 @@ public sealed class GameHost
     public IClock Clock { get; }
     public ScreenInfo Screen { get; } = new();
     public MainThreadQueue MainThread { get; }
+    /// <summary>The memory trim after a scene load; the desktop loop runs it on a still frame.</summary>
+    public HeapTrim Trim { get; }
     public ServiceRegistry Services { get; } = new();
     public ITextMeasurer TextMeasurer { get; set; }
     /// <summary>The text fields' clipboard: the system's under the desktop backend, this process's headless.</summary>
@@ -68,6 +70,7 @@ public sealed class GameHost
         MainThread = new MainThreadQueue(Log);
         Events = new EventSystem(this);
         Scenes = new SceneManager(this);
+        Trim = new HeapTrim(this);
     }
 
     public Scene? CurrentScene => Scenes.Current;

@@ -154,6 +154,23 @@ public sealed class ResourceStore : ITextResources
     private static bool InsideRoot(string path) =>
         !System.IO.Path.IsPathRooted(path) && !path.Contains("..", StringComparison.Ordinal);
 
+    /// <summary>
+    /// Lets go of the decoded pixels of large pictures the backend never took (a background of the
+    /// other window shape, loaded with its scene): they are read again from their file when first
+    /// drawn. Answers how many were let go.
+    /// </summary>
+    public int DropUndrawnPixels()
+    {
+        int n = 0;
+        foreach (var s in sprites.Values)
+            if (s != null && Undrawn(s.Texture) && s.Texture.DropPixels()) n++;
+        foreach (var list in sheets.Values)
+            if (list != null && list.Count > 0 && Undrawn(list[0].Texture) && list[0].Texture.DropPixels()) n++;
+        return n;
+    }
+
+    private static bool Undrawn(Texture t) => t.IsLarge && t.HoldsPixels && t.BackendHandle == null;
+
     /// <summary>Pictures being decoded ahead of time by the application's start-up, if any.</summary>
     public ImagePrefetch? Prefetch { get; set; }
 

@@ -10,6 +10,9 @@ public sealed class Texture
     /// <summary>Width × Height × 4 bytes, rows top to bottom (read again from the file if they were dropped).</summary>
     public byte[] Pixels => pixels ??= Reload();
 
+    /// <summary>More than a megapixel (a full-window background, a sheet): worth reading again rather than keeping.</summary>
+    public bool IsLarge => (long)Width * Height > 1024L * 1024L;
+
     /// <summary>Whether the decoded pixels are held in memory now.</summary>
     public bool HoldsPixels => pixels != null;
 
