@@ -6,7 +6,7 @@ using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using WordDice.Menus;
 
-namespace WordDice.Tests.Menus.Leaderboard;
+namespace WordDice.Testing;
 
 /// <summary>
 /// A headless host whose first scene holds a <see cref="MainMenuRead"/> and a viewport of row slots

@@ -1,7 +1,7 @@
 using System.Numerics;
 using WordDice.Game;
 
-namespace WordDice.Tests.Screen;
+namespace WordDice.Testing;
 
 /// <summary>Plays the day's game on the game screen as a player does.</summary>
 internal static class DailyPlay

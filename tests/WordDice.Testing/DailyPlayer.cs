@@ -4,7 +4,7 @@ using WordDice.Engine.Resources;
 using WordDice.Engine.Storage;
 using WordDice.Game;
 
-namespace WordDice.Tests.Game;
+namespace WordDice.Testing;
 
 /// <summary>
 /// Plays a whole daily game through the rules object the way the game screen drives it: roll, pick a

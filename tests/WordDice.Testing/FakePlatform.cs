@@ -2,7 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 
-namespace WordDice.Tests.Stickers;
+namespace WordDice.Testing;
 
 /// <summary>
 /// The platform's protocol answered in memory, at once: sessions, wallets, tokens, login state,

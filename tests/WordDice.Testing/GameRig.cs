@@ -5,9 +5,8 @@ using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using WordDice.Scenes;
 using WordDice.Screen;
-using WordDice.Tests.Menus;
 
-namespace WordDice.Tests.Screen;
+namespace WordDice.Testing;
 
 /// <summary>
 /// The real game scene on the headless host, played through the pointer and the keys: a tiny word

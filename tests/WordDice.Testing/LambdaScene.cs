@@ -1,6 +1,6 @@
 using WordDice.Engine.Core;
 
-namespace WordDice.Tests.Menus;
+namespace WordDice.Testing;
 
 /// <summary>A scene built by a lambda, for tests of single components.</summary>
 internal sealed class LambdaScene : ISceneBuilder

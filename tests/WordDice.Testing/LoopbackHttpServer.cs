@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace WordDice.Engine.Tests.Platform;
+namespace WordDice.Testing;
 
 /// <summary>
 /// A minimal HTTP/1.1 server on 127.0.0.1 with a free port: "/ok" answers 200 with <see cref="Body"/>,

@@ -5,9 +5,8 @@ using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using WordDice.Menus.Localization;
 using WordDice.Scenes;
-using WordDice.Tests.Menus;
 
-namespace WordDice.Tests.MenuScene;
+namespace WordDice.Testing;
 
 /// <summary>
 /// The real main-menu scene on a headless host, with a stand-in game scene, a memory store and a

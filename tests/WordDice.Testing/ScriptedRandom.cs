@@ -1,6 +1,6 @@
 using WordDice.Engine.Core;
 
-namespace WordDice.Tests.Screen;
+namespace WordDice.Testing;
 
 /// <summary>
 /// The process-wide generator with the dice faces of the next rolls queued by the test; once the

@@ -3,9 +3,8 @@ using TheZarvelGaming.SDK.Core;
 using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using WordDice.Stickers;
-using WordDice.Tests.Menus;
 
-namespace WordDice.Tests.Stickers;
+namespace WordDice.Testing;
 
 /// <summary>
 /// The sticker client on a headless host with its own data folder, talking to a platform client over

@@ -4,9 +4,8 @@ using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using WordDice.Menus;
 using WordDice.Stickers;
-using WordDice.Tests.Menus;
 
-namespace WordDice.Tests.Stickers;
+namespace WordDice.Testing;
 
 /// <summary>
 /// The sticker player as the factory builds it, on a headless host with a null sound output and

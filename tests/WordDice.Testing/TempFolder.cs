@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace WordDice.Engine.Tests.Storage;
+namespace WordDice.Testing;
 
 /// <summary>A fresh folder under the temp directory, removed afterwards.</summary>
 internal sealed class TempFolder : IDisposable

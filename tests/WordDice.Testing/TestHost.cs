@@ -3,7 +3,7 @@ using WordDice.Engine.Audio;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 
-namespace WordDice.Engine.Tests;
+namespace WordDice.Testing;
 
 /// <summary>
 /// A headless host around scenes built from lambdas, stepped with a fixed frame time that is exact
@@ -110,7 +110,7 @@ public sealed class TestHost
         Release();
     }
 
-    public void Key(Input.Key k)
+    public void Key(WordDice.Engine.Input.Key k)
     {
         Host.Input.FeedKeyDown(k);
         Step();

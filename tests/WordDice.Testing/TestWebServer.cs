@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
-namespace WordDice.Tests.Stickers;
+namespace WordDice.Testing;
 
 /// <summary>
 /// A small web server on a loopback port for the tests' own use, answering with a handler of the test.

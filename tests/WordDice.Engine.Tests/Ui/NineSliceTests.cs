@@ -5,7 +5,7 @@ using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using Xunit;
 
-namespace WordDice.Tests.MenusProfileSkinsAds;
+namespace WordDice.Engine.Tests.Ui;
 
 public class NineSliceTests
 {
@@ -27,7 +27,7 @@ public class NineSliceTests
         var host = new GameHost(new GameHostOptions { Settings = new MemorySettingsStore() });
         var texture = new Texture(300, 200, new byte[300 * 200 * 4]);
         Image img = null!;
-        host.Scenes.Register(new TestScene("S", s =>
+        host.Scenes.Register(new LambdaScene("S", s =>
         {
             var canvas = new ScreenObject("Canvas", s.Root);
             canvas.AddComponent(new Canvas());

@@ -5,7 +5,6 @@ using System.Text.Json;
 using WordDice.Game;
 using WordDice.Services.Daily;
 using WordDice.Services.Tests.Documents;
-using WordDice.Tests.Game;
 
 namespace WordDice.Services.Tests.Challenges;
 

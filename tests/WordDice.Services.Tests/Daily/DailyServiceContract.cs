@@ -8,7 +8,6 @@ using WordDice.Game;
 using WordDice.Services.Daily;
 using WordDice.Services.Documents;
 using WordDice.Services.Tests.Documents;
-using WordDice.Tests.Game;
 
 namespace WordDice.Services.Tests.Daily;
 

@@ -21,7 +21,7 @@ public class ProfileTests
         {
             seed?.Invoke(Store);
             Host = new GameHost(new GameHostOptions { Settings = Store });
-            Host.Scenes.Register(new TestScene("Menu", s => Panel = ProfilePanel.Build(UiKit.Canvas(s))));
+            Host.Scenes.Register(new LambdaScene("Menu", s => Panel = ProfilePanel.Build(UiKit.Canvas(s))));
             Host.Start("Menu");
             Host.Step(0.016f);
         }
@@ -162,7 +162,7 @@ public class ProfileTests
             var host = new GameHost(new GameHostOptions { Settings = store });
             Profile profile = null!;
             ScreenObject panel = null!;
-            host.Scenes.Register(new TestScene("Menu", s =>
+            host.Scenes.Register(new LambdaScene("Menu", s =>
             {
                 panel = new ScreenObject("Panel", s.Root);
                 Slider Make(string n, float v)

@@ -21,7 +21,7 @@ public class SkinTests
         {
             if (skin != null) Store.SetString("ActiveSkin", skin);
             Host = new GameHost(new GameHostOptions { Settings = Store, Log = Log, ResourcesRoot = resourcesRoot });
-            Host.Scenes.Register(new TestScene("Menu", s =>
+            Host.Scenes.Register(new LambdaScene("Menu", s =>
             {
                 var canvas = UiKit.Canvas(s);
                 foreach (var name in new[] { "Background", "IconPlay", "Panel", "ButtonSecondary" }) Skinned(canvas, name);
@@ -30,7 +30,7 @@ public class SkinTests
                 later.SetActive(false);
                 SkinButtons.Build(canvas);
             }));
-            Host.Scenes.Register(new TestScene("Game", s =>
+            Host.Scenes.Register(new LambdaScene("Game", s =>
             {
                 var canvas = UiKit.Canvas(s);
                 foreach (var name in new[] { "Square", "MarkerGreen", "DieIcon" }) Skinned(canvas, name);
@@ -137,7 +137,7 @@ public class SkinTests
             store.SetString("ActiveSkin", "Mixed");
             var host = new GameHost(new GameHostOptions { Settings = store, ResourcesRoot = root });
             Image sheetTile = null!, singleTile = null!, sheetSquare = null!, singleSquare = null!;
-            host.Scenes.Register(new TestScene("S", s =>
+            host.Scenes.Register(new LambdaScene("S", s =>
             {
                 Image Make(string sprite, bool atlas)
                 {
@@ -167,7 +167,7 @@ public class SkinTests
     {
         var host = new GameHost(new GameHostOptions { Settings = new MemorySettingsStore() });
         Image named = null!, unknown = null!;
-        host.Scenes.Register(new TestScene("S", s =>
+        host.Scenes.Register(new LambdaScene("S", s =>
         {
             named = new ScreenObject("A", s.Root).AddComponent(new Image());
             named.gameObject.AddComponent(new SpriteAtlasScript { atlas = "Atlas/Skins/Night/NightSheet", sprite_name = "Tile" });

@@ -296,7 +296,7 @@ public class SaveSoloGameTests
     {
         var host = new GameHost(new GameHostOptions { Settings = store, Log = log });
         SaveSoloGame game = null!;
-        host.Scenes.Register(new WordDice.Tests.Menus.LambdaScene("Game", s =>
+        host.Scenes.Register(new LambdaScene("Game", s =>
             game = new ScreenObject("Save", s.Root).AddComponent(new SaveSoloGame())));
         host.Start("Game");
         host.Step(1 / 60f);

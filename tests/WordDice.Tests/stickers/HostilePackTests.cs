@@ -55,7 +55,7 @@ public sealed class HostilePackTests
     private static string[] Files(SdkRig rig) =>
         Directory.Exists(rig.PacksFolder) ? Directory.GetFiles(rig.PacksFolder, "*", SearchOption.AllDirectories) : Array.Empty<string>();
 
-    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Stickers", "Fixtures", name));
+    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "stickers", "Fixtures", name));
 
     private static async Task Send(HttpListenerContext c, byte[] body, long? length = null)
     {

@@ -30,7 +30,7 @@ public sealed class PackStoreTests : IDisposable
     private SdkRig Rig(PackLimits? limits = null) => new(settings: SdkRig.Settings(server.BaseUrl, limits));
 
     private void Publish(string fixture, string id = PackId) =>
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Stickers", "Fixtures", fixture), Path.Combine(bucket, id + ".zip"), true);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "stickers", "Fixtures", fixture), Path.Combine(bucket, id + ".zip"), true);
 
     private void Notify(int done, int total) => notes.Add((done, total));
 

@@ -26,7 +26,7 @@ public class AdvertTests
             Store.SetInt("Energy", energy);
             Host = new GameHost(new GameHostOptions { Settings = Store, Log = Log, Config = config });
             AdClient.For(Host).loadDelaySeconds = loadDelay;
-            Host.Scenes.Register(new TestScene("Menu", s =>
+            Host.Scenes.Register(new LambdaScene("Menu", s =>
             {
                 var canvas = UiKit.Canvas(s);
                 Energy = new ScreenObject("Energy", canvas).AddComponent(new EnergyManager());
