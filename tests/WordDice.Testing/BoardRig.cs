@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform;
 using WordDice.Engine.Platform.Documents;
@@ -52,13 +51,7 @@ internal sealed class BoardRig
     /// <summary>Steps frames until <paramref name="done"/> holds (requests finish in real time); fails after 60 s.</summary>
     public void StepUntil(Func<bool> done, string what)
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("Still waiting for " + what);
-            Host.Step(Dt);
-            Thread.Sleep(2);
-        }
+        if (!Waiting.WaitUntil(done, () => Host.Step(Dt), 60)) throw new TimeoutException("Still waiting for " + what);
     }
 
     /// <summary>Steps until no request of the board is in flight.</summary>

@@ -78,6 +78,9 @@ internal sealed class GameRig
     public string Text(string name) => Find(name).GetComponent<Text>()!.text;
     public bool Shown(string name) => Find(name).ActiveInHierarchy;
 
+    /// <summary>Steps until the document requests in flight have answered, and one frame more.</summary>
+    public void SettleRequests() => Waiting.SettleRequests(Host, () => Step());
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Host.Step(Dt);

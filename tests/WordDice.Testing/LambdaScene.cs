@@ -3,7 +3,7 @@ using WordDice.Engine.Core;
 namespace WordDice.Testing;
 
 /// <summary>A scene built by a lambda, for tests of single components.</summary>
-internal sealed class LambdaScene : ISceneBuilder
+public sealed class LambdaScene : ISceneBuilder
 {
     private readonly Action<Scene> build;
     public LambdaScene(string name, Action<Scene> build) { Name = name; this.build = build; }

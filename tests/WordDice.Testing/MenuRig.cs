@@ -50,6 +50,9 @@ internal sealed class MenuRig
         for (int i = 0; i < frames; i++) Host.Step(Dt);
     }
 
+    /// <summary>Steps until the document requests in flight have answered, and one frame more.</summary>
+    public void SettleRequests() => Waiting.SettleRequests(Host, () => Step());
+
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
 
     /// <summary>An object by name, or "Name/Child" for a child of a named object.</summary>

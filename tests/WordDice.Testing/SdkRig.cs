@@ -75,13 +75,7 @@ internal sealed class SdkRig : IDisposable
     /// <summary>Steps until <paramref name="done"/> holds, with a real-time guard for work off the main thread.</summary>
     public void StepUntil(Func<bool> done, double seconds = 20)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("Condition not met in " + seconds + " s");
-            Step();
-            Thread.Sleep(1);
-        }
+        if (!Waiting.WaitUntil(done, () => Step(), seconds, pauseMs: 1)) throw new TimeoutException("Condition not met in " + seconds + " s");
     }
 
     /// <summary>Runs the wallet query of <paramref name="address"/> until it is over; true when the listener was called.</summary>
@@ -106,8 +100,7 @@ internal sealed class SdkRig : IDisposable
 
     private void WaitForCalls()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (Sdk.platform!.PendingCalls > 0 && DateTime.UtcNow < deadline) Thread.Sleep(0);
+        Waiting.WaitUntil(() => Sdk.platform!.PendingCalls == 0, 60, pauseMs: 0);
     }
 
     public void Dispose()

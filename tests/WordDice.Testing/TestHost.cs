@@ -14,14 +14,6 @@ public sealed class TestHost
     /// <summary>Frame time: 1/64 s adds up without rounding.</summary>
     public const float Dt = 1f / 64f;
 
-    private sealed class LambdaScene : ISceneBuilder
-    {
-        private readonly Action<Scene> build;
-        public LambdaScene(string name, Action<Scene> build) { Name = name; this.build = build; }
-        public string Name { get; }
-        public void Build(Scene scene) => build(scene);
-    }
-
     public GameHost Host { get; }
     public MemoryLog Log { get; } = new();
     public NullAudioOutput Audio { get; } = new();

@@ -5,6 +5,7 @@ using WordDice.Engine.Core;
 using WordDice.Engine.Platform;
 using WordDice.Engine.Storage;
 using WordDice.Services.Stickers;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Services.Tests.Stickers;
 
@@ -54,13 +55,7 @@ public sealed class StickerClientEndToEndTests : IAsyncLifetime
 
     private static void StepUntil(GameHost host, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out");
-            host.Step(1 / 60f);
-            Thread.Sleep(1);
-        }
+        Assert.True(WaitUntil(done, () => host.Step(1 / 60f), 30, pauseMs: 1), "timed out");
     }
 
     private static List<(int, int)> LoadAndDownload(GameHost host, TheZarvelGamingSDK sdk)

@@ -25,20 +25,6 @@ public sealed class DailyBoardTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await service.DisposeAsync();
 
-    private static void Settle(GameHostLike host)
-    {
-        var db = DocumentDatabase.DefaultInstance(host.Host);
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (db.PendingRequests > 0 && DateTime.UtcNow < until)
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
-        host.Step();
-    }
-
-    private sealed record GameHostLike(Engine.Core.GameHost Host, Action Step);
-
     /// <summary>A player's whole day on the game screen, posted to the service at the end; its screen's score.</summary>
     private int PlayDay(MemorySettingsStore store, DailyToday today, int wordlessTurns)
     {
@@ -50,7 +36,7 @@ public sealed class DailyBoardTests : IAsyncLifetime
             DailyPlay.Turn(rig, ref square, markWords: turn < Controller.FINAL_TURN - wordlessTurns);
         rig.Click("EndGameButton");
         rig.Click("ConfirmEndGameButton");
-        Settle(new GameHostLike(rig.Host, () => rig.Step()));
+        rig.SettleRequests();
         int score = rig.View.controller.currentScore;
         Assert.Equal("Verified: " + score + " pts", rig.Text("DailyStatus"));
         Assert.True(DailyGame.IsPosted(store, today.Day));
@@ -80,11 +66,11 @@ public sealed class DailyBoardTests : IAsyncLifetime
         Assert.True(boScore <= annScore);
 
         var menu = new MenuRig(store: bo, beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult(service.BaseUrl))));
-        Settle(new GameHostLike(menu.Host, () => menu.Step()));
+        menu.SettleRequests();
         menu.Click("LeaderboardButton");
         menu.Click("TodayTab");
-        Settle(new GameHostLike(menu.Host, () => menu.Step()));
-        Settle(new GameHostLike(menu.Host, () => menu.Step()));
+        menu.SettleRequests();
+        menu.SettleRequests();
 
         string Text(string path) => menu.Find(path).GetComponent<Text>()!.text ?? "";
         Assert.Equal(("Ann", annScore + " pts"), (Text("LeaderboardRow0/Name"), Text("LeaderboardRow0/Score")));
@@ -97,7 +83,7 @@ public sealed class DailyBoardTests : IAsyncLifetime
 
         // Back on the all-time board, its own line again.
         menu.Click("AllTimeTab");
-        Settle(new GameHostLike(menu.Host, () => menu.Step()));
+        menu.SettleRequests();
         Assert.Equal("Best scores on this computer", Text("Leaderboard/Card/BoardLine"));
     }
 
@@ -117,8 +103,8 @@ public sealed class DailyBoardTests : IAsyncLifetime
         store.SetString(DailyKeys.Finished, today.Day);
 
         var menu = new MenuRig(store: store, beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult(service.BaseUrl))));
-        Settle(new GameHostLike(menu.Host, () => menu.Step()));
-        Settle(new GameHostLike(menu.Host, () => menu.Step()));
+        menu.SettleRequests();
+        menu.SettleRequests();
 
         Assert.True(DailyGame.IsPosted(store, today.Day));
         Assert.Equal(game.Score, store.GetInt(DailyKeys.VerifiedScore));

@@ -6,6 +6,7 @@ using WordDice.Engine.Storage;
 using WordDice.Game;
 using WordDice.Tests.Game;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.Screen;
 
@@ -61,12 +62,7 @@ public class DailyGameTests
         rig.Click("ConfirmEndGameButton");
         // The post fails (no service here); its outcome comes back through the main-thread queue.
         var db = Engine.Platform.Documents.DocumentDatabase.DefaultInstance(rig.Host);
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while ((db.PendingRequests > 0 || rig.Text("DailyStatus") == "Checking your game…") && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => db.PendingRequests == 0 && rig.Text("DailyStatus") != "Checking your game…", () => rig.Step(), 30);
 
         var outcome = Replay(store);
         Assert.True(outcome.Verified, outcome.move + ": " + outcome.reason);

@@ -29,18 +29,6 @@ public sealed class MenuDailyReplyTests : IAsyncLifetime
 
     private static string Label(MenuRig rig) => rig.Find("DailyButton/Label").GetComponent<Text>()!.text;
 
-    private static void Settle(MenuRig rig)
-    {
-        var db = DocumentDatabase.DefaultInstance(rig.Host);
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (db.PendingRequests > 0 && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
-        rig.Step();
-    }
-
     public static TheoryData<string, int, string> Answers => new()
     {
         { """{"day":"9999-99-99","seed":"0000002a","language":"en"}""", 0, DailyStarter.UnusableKey },
@@ -57,9 +45,9 @@ public sealed class MenuDailyReplyTests : IAsyncLifetime
         if (answer == "down") service.Down = true;
         else service.TodayJson = answer;
         var rig = Menu(language);
-        Settle(rig);
+        rig.SettleRequests();
         rig.Click("DailyButton");
-        Settle(rig);
+        rig.SettleRequests();
         var lang = language == 1 ? Language.Spanish : Language.English;
         Assert.Equal(rig.Texts.Get(key, lang), Label(rig));
         Assert.True(rig.Shown("DailyRetryButton"));
@@ -69,7 +57,7 @@ public sealed class MenuDailyReplyTests : IAsyncLifetime
         service.Down = false;
         service.TodayJson = """{"day":"2026-12-23","seed":"0000002a","language":"en"}""";
         rig.Click("DailyRetryButton");
-        Settle(rig);
+        rig.SettleRequests();
         rig.Step(2);
         Assert.Equal(View.DAILY_SCENE_NAME, rig.Scene);
         Assert.Equal("2026-12-23", rig.Store.GetString(DailyKeys.Day));

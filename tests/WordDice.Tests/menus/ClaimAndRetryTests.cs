@@ -36,25 +36,13 @@ public sealed class ClaimAndRetryTests : IAsyncLifetime
         s.SetInt(LanguageManager.LanguageKey, language);
     }
 
-    private static void Settle(MenuRig rig)
-    {
-        var db = DocumentDatabase.DefaultInstance(rig.Host);
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (db.PendingRequests > 0 && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
-        rig.Step();
-    }
-
     private static string Text(MenuRig rig, string path) => rig.Find(path).GetComponent<Text>()!.text;
 
     private static void Reopen(MenuRig rig)
     {
         rig.Click("LeaderboardCloseButton");
         rig.Click("LeaderboardButton");
-        Settle(rig);
+        rig.SettleRequests();
     }
 
     [Theory]
@@ -65,9 +53,9 @@ public sealed class ClaimAndRetryTests : IAsyncLifetime
         // Someone wrote the player's identifier first (it was on a board row): the rows show it, never as the player's own.
         service.Put("ann-1", "Mallory", 300, "strangers-secret");
         var rig = Menu(s => Player(s, "ann-1", 20, language));
-        Settle(rig);
+        rig.SettleRequests();
         rig.Click("LeaderboardButton");
-        Settle(rig);
+        rig.SettleRequests();
         Assert.Equal("Mallory", Text(rig, "LeaderboardRow0/Name"));
         Assert.False(rig.Shown("LeaderboardRow0/OwnMark"));
         Assert.Equal("Mallory", (string)service.Document("ann-1")!["Name"]!);
@@ -81,7 +69,7 @@ public sealed class ClaimAndRetryTests : IAsyncLifetime
         Assert.Equal(rig.Texts.Get("profile_claim_taken", lang), Text(rig, "ClaimNotice/Text"));
 
         rig.Click("ProfileNewIdentifierButton");
-        Settle(rig);
+        rig.SettleRequests();
         var fresh = rig.Store.GetString(Profile.DocumentKey);
         Assert.NotEqual("ann-1", fresh);
         Assert.False(rig.Shown("ClaimNotice"));
@@ -91,7 +79,7 @@ public sealed class ClaimAndRetryTests : IAsyncLifetime
         rig.Click("ProfileCloseButton");
         rig.Click("OptionsCloseButton");
         rig.Click("LeaderboardButton");
-        Settle(rig);
+        rig.SettleRequests();
         Assert.Equal(("Ann", true), (Text(rig, "LeaderboardRow1/Name"), rig.Shown("LeaderboardRow1/OwnMark")));
         Assert.False(rig.Shown("LeaderboardRow0/OwnMark"));
     }
@@ -102,11 +90,11 @@ public sealed class ClaimAndRetryTests : IAsyncLifetime
         // A game was played before the profile existed: a best score, no identifier.
         service.Put("bea", "Bea", 50, "beas-secret");
         var rig = Menu(s => s.SetInt(saveHighscore.HighScoreKey, 120));
-        Settle(rig);
+        rig.SettleRequests();
         rig.Click("OptionsButton");
         rig.Click("ProfileButton");
         rig.Click("ProfileCloseButton");
-        Settle(rig);
+        rig.SettleRequests();
 
         var id = rig.Store.GetString(Profile.DocumentKey);
         var seen = service.Seen.ToList();
@@ -117,7 +105,7 @@ public sealed class ClaimAndRetryTests : IAsyncLifetime
 
         rig.Click("OptionsCloseButton");
         rig.Click("LeaderboardButton");
-        Settle(rig);
+        rig.SettleRequests();
         Assert.Equal(("Player", "120 pts", true), (Text(rig, "LeaderboardRow0/Name"), Text(rig, "LeaderboardRow0/Score"), rig.Shown("LeaderboardRow0/OwnMark")));
     }
 
@@ -126,9 +114,9 @@ public sealed class ClaimAndRetryTests : IAsyncLifetime
     {
         service.HasClaimRoute = false;
         var rig = Menu(s => Player(s, "ann-1", 20));
-        Settle(rig);
+        rig.SettleRequests();
         rig.Click("LeaderboardButton");
-        Settle(rig);
+        rig.SettleRequests();
         Assert.False(rig.Store.HasKey(LeaderboardClaim.RefusedKey));
         Assert.Equal(("Ann", true), (Text(rig, "LeaderboardRow0/Name"), rig.Shown("LeaderboardRow0/OwnMark")));
     }
@@ -140,16 +128,16 @@ public sealed class ClaimAndRetryTests : IAsyncLifetime
         service.Down = true;
         // Back from a new best while the service was down: the start-up write and read both fail.
         var rig = Menu(s => Player(s, "ann-1", 90));
-        Settle(rig);
+        rig.SettleRequests();
         rig.Click("LeaderboardButton");
-        Settle(rig);
+        rig.SettleRequests();
         Assert.True(rig.Shown("Leaderboard/Card/StatusLine"));
         Assert.Equal("The leaderboard cannot be reached right now. Try again later.", Text(rig, "Leaderboard/Card/StatusLine"));
 
         service.Down = false;
         Reopen(rig);
         // The write that failed goes out again, and the read after it shows the new best.
-        Settle(rig);
+        rig.SettleRequests();
         Assert.False(rig.Shown("Leaderboard/Card/StatusLine"));
         Assert.Equal(("Ann", "90 pts", true), (Text(rig, "LeaderboardRow0/Name"), Text(rig, "LeaderboardRow0/Score"), rig.Shown("LeaderboardRow0/OwnMark")));
         Assert.Equal("Bea", Text(rig, "LeaderboardRow1/Name"));

@@ -22,18 +22,6 @@ public sealed class HostileBoardTests : IAsyncLifetime
     private MenuRig Menu(int language = 0, int width = 540, int height = 960) => new(s => s.SetInt(LanguageManager.LanguageKey, language), width: width, height: height,
         beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult(service.BaseUrl))));
 
-    private static void Settle(MenuRig rig)
-    {
-        var db = DocumentDatabase.DefaultInstance(rig.Host);
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (db.PendingRequests > 0 && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
-        rig.Step();
-    }
-
     private static bool Inside(WordDice.Engine.Core.RectF outer, WordDice.Engine.Core.RectF inner) =>
         inner.X >= outer.X - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Y >= outer.Y - 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 
@@ -62,9 +50,9 @@ public sealed class HostileBoardTests : IAsyncLifetime
     {
         service.BoardJson = HostileBoard();
         var rig = Menu(width: width, height: height);
-        Settle(rig);
+        rig.SettleRequests();
         rig.Click("LeaderboardButton");
-        Settle(rig);
+        rig.SettleRequests();
 
         var names = new List<string>();
         var scores = new List<string>();
@@ -106,11 +94,11 @@ public sealed class HostileBoardTests : IAsyncLifetime
             ]}
             """;
         var rig = Menu();
-        Settle(rig);
+        rig.SettleRequests();
         rig.Click("LeaderboardButton");
         rig.Click("TodayTab");
-        Settle(rig);
-        Settle(rig);
+        rig.SettleRequests();
+        rig.SettleRequests();
         string Text(string path) => rig.Find(path).GetComponent<Text>()!.text;
         Assert.Equal(("evil", "90 pts"), (Text("LeaderboardRow0/Name"), Text("LeaderboardRow0/Score")));
         Assert.Equal(("Bo", "40 pts"), (Text("LeaderboardRow1/Name"), Text("LeaderboardRow1/Score")));
@@ -146,9 +134,9 @@ public sealed class HostileBoardTests : IAsyncLifetime
     {
         service.BoardJson = """{"documents":{"x":1}}""";
         var rig = Menu(language);
-        Settle(rig);
+        rig.SettleRequests();
         rig.Click("LeaderboardButton");
-        Settle(rig);
+        rig.SettleRequests();
         var lang = language == 1 ? Language.Spanish : Language.English;
         Assert.Equal(rig.Texts.Get("board.unusable", lang), rig.Find("Leaderboard/Card/StatusLine").GetComponent<Text>()!.text);
     }

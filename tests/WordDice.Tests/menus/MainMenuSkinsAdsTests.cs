@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using WordDice.Engine.Core;
 using WordDice.Engine.Resources;
@@ -8,6 +7,7 @@ using WordDice.Menus.Ads;
 using WordDice.Scenes;
 using WordDice.Tests.MenuScene;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.MenusProfileSkinsAds;
 
@@ -210,12 +210,7 @@ public class MainMenuSkinsAdsTests
     private static void WaitForAdvert(MenuRig rig)
     {
         var ads = rig.Find("Adverts").GetComponent<MobileAdsTest>()!;
-        var clock = Stopwatch.StartNew();
-        while (ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            Thread.Sleep(2);
-            rig.Step();
-        }
+        WaitUntil(() => ads.interstitial?.IsLoaded() == true, () => rig.Step(), 60);
         Assert.True(ads.interstitial!.IsLoaded(), "the house advert did not load");
         rig.Step();
     }

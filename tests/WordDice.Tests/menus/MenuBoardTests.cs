@@ -22,18 +22,6 @@ public sealed class MenuBoardTests : IAsyncLifetime
     private MenuRig Menu(Action<WordDice.Engine.Storage.MemorySettingsStore>? seed = null, string? url = null) =>
         new(seed, beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult(url ?? service.BaseUrl))));
 
-    private static void Settle(MenuRig rig)
-    {
-        var db = DocumentDatabase.DefaultInstance(rig.Host);
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (db.PendingRequests > 0 && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
-        rig.Step();
-    }
-
     private static string TextOf(MenuRig rig, string path) => rig.Find(path).GetComponent<Text>()!.text;
 
     private static readonly string Secret = new('7', 64);
@@ -49,7 +37,7 @@ public sealed class MenuBoardTests : IAsyncLifetime
             s.SetString(Profile.NameKey, "Player 7");
             s.SetInt(saveHighscore.HighScoreKey, 70);
         });
-        Settle(rig);
+        rig.SettleRequests();
         rig.Click("LeaderboardButton");
 
         for (var row = 0; row < 10; row++)
@@ -88,15 +76,15 @@ public sealed class MenuBoardTests : IAsyncLifetime
     public void An_empty_board_says_so_and_an_unreachable_one_shows_the_failure_in_the_players_language()
     {
         var empty = Menu();
-        Settle(empty);
+        empty.SettleRequests();
         empty.Click("LeaderboardButton");
         Assert.True(empty.Shown("Leaderboard/Card/EmptyBoard"));
         Assert.False(empty.Shown("LeaderboardRow0"));
 
         var down = Menu(s => s.SetInt(LanguageManager.LanguageKey, 1), url: "http://127.0.0.1:9");
-        Settle(down);
+        down.SettleRequests();
         down.Click("LeaderboardButton");
-        Settle(down);
+        down.SettleRequests();
         Assert.Equal(down.Texts.Get("board.failed", Language.Spanish), TextOf(down, "Leaderboard/Card/StatusLine"));
         Assert.True(down.Shown("Leaderboard/Card/StatusLine"));
         Assert.False(down.Shown("Leaderboard/Card/EmptyBoard"));

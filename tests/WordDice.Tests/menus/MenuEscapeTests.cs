@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using WordDice.Engine.Input;
 using WordDice.Engine.Ui;
 using WordDice.Menus;
 using WordDice.Menus.Localization;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.MenuScene;
 
@@ -95,12 +95,7 @@ public class MenuEscapeTests
     {
         var rig = new MenuRig(s => s.SetInt("Energy", 9));
         var ads = rig.Find("Adverts").GetComponent<MobileAdsTest>()!;
-        var clock = Stopwatch.StartNew();
-        while (ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            Thread.Sleep(2);
-            rig.Step();
-        }
+        WaitUntil(() => ads.interstitial?.IsLoaded() == true, () => rig.Step(), 60);
         Assert.True(ads.interstitial!.IsLoaded(), "the house advert did not load");
         rig.Find("RefillButton").GetComponent<Button>()!.Press();
         rig.Step();

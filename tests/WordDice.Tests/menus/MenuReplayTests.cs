@@ -6,6 +6,7 @@ using WordDice.Menus;
 using WordDice.Persist;
 using WordDice.Tests.Game;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.MenuScene;
 
@@ -40,12 +41,7 @@ public class MenuReplayTests
         var view = rig.Find("ReplayPanel").GetComponent<ReplayView>()!;
         // The log is laid out on a worker: wait for it as the player would, frame by frame.
         // A deadline, not a frame count: the whole suite keeps the thread pool busy.
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (view.Model == null && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(5);
-        }
+        WaitUntil(() => view.Model != null, () => rig.Step(), 30, pauseMs: 5);
         Assert.NotNull(view.Model);
         return view;
     }

@@ -4,6 +4,7 @@ using WordDice.Engine.Storage;
 using WordDice.Stickers;
 using WordDice.Tests.Menus;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.Stickers;
 
@@ -46,8 +47,7 @@ public sealed class EnjinMainTests
         for (float t = 0; t < seconds; t += Dt)
         {
             host.Step(Dt);
-            var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (check.platform!.PendingCalls > 0 && DateTime.UtcNow < deadline) Thread.Sleep(0);
+            WaitUntil(() => check.platform!.PendingCalls == 0, 60, pauseMs: 0);
         }
     }
 

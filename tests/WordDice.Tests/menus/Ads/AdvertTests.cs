@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
@@ -7,6 +6,7 @@ using WordDice.Menus.Ads;
 using WordDice.Persist;
 using WordDice.Scenes;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.MenusProfileSkinsAds;
 
@@ -41,12 +41,7 @@ public class AdvertTests
         /// <summary>Steps frames until the held advert has loaded on its worker thread (bounded).</summary>
         public void WaitForLoadedAdvert()
         {
-            var clock = Stopwatch.StartNew();
-            while (Ads.interstitial?.IsLoaded() != true && clock.Elapsed < TimeSpan.FromSeconds(60))
-            {
-                Thread.Sleep(2);
-                Host.Step(0.016f);
-            }
+            WaitUntil(() => Ads.interstitial?.IsLoaded() == true, () => Host.Step(0.016f), 60);
             Assert.True(Ads.interstitial!.IsLoaded(), "the house advert did not load");
         }
 

@@ -5,6 +5,7 @@ using NFT.Models;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.Stickers;
 
@@ -32,12 +33,7 @@ public sealed class NftSdkTests
     /// <summary>Drains the main-thread queue, as the frame loop does, until the result resolves.</summary>
     private void Await<T>(Deferred<T> d) where T : class
     {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!d.IsDone && DateTime.UtcNow < until)
-        {
-            mainThread.Drain();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => d.IsDone, () => mainThread.Drain(), 60);
         Assert.True(d.IsDone, "the result never resolved");
     }
 

@@ -7,6 +7,7 @@ using WordDice.Engine.Ui;
 using WordDice.Scenes;
 using WordDice.Tests.MenuScene;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.Stickers;
 
@@ -32,13 +33,7 @@ public sealed class StickerDevToolsTests : IClassFixture<EmbeddedStickerServices
 
     private static void Until(GameHost host, Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < until, "timed out");
-            host.Step(1 / 60f);
-            Thread.Sleep(2);
-        }
+        Assert.True(WaitUntil(done, () => host.Step(1 / 60f), 60), "timed out");
     }
 
     private static T Screen<T>(GameHost host, string tab) where T : Component

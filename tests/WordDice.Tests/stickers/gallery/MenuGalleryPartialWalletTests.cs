@@ -2,6 +2,7 @@ using WordDice.Engine.Platform;
 using WordDice.Engine.Ui;
 using WordDice.Stickers;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.MenuScene;
 
@@ -54,12 +55,7 @@ public sealed class MenuGalleryPartialWalletTests : IClassFixture<PartialWalletS
         rig.Step();
         var view = rig.Find("StickerGallery").GetComponent<TheZarvelStickerGalleryView>()!;
         rig.Click("Stickers/Card/DownloadStickersButton");
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (view.IsBusy && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => !view.IsBusy, () => rig.Step(), 30);
 
         Assert.False(view.IsBusy);
         var log = ((WordDice.Engine.Core.MemoryLog)rig.Host.Log).Lines;

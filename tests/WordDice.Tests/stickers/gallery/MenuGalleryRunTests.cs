@@ -6,6 +6,7 @@ using WordDice.Menus.Localization;
 using WordDice.Stickers;
 using WordDice.Tests.Stickers;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.MenuScene;
 
@@ -47,12 +48,7 @@ public sealed class MenuGalleryRunTests : IClassFixture<EmbeddedStickerServices>
 
     private static void WaitForTheRun(MenuRig rig)
     {
-        var until = DateTime.UtcNow.AddSeconds(40);
-        while (View(rig).IsBusy && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => !View(rig).IsBusy, () => rig.Step(), 40);
         Assert.False(View(rig).IsBusy, "the download never ended");
         rig.Step(2);
     }
@@ -134,12 +130,7 @@ public sealed class MenuGalleryRunTests : IClassFixture<EmbeddedStickerServices>
         Type(rig, DemoWallet);
         rig.Click("Stickers/Card/DownloadStickersButton");
 
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (ShownStickers(rig) < 8 && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => ShownStickers(rig) >= 8, () => rig.Step(), 30);
         Assert.True(View(rig).IsBusy, "the hanging download still runs");
         Assert.Equal(8, ShownStickers(rig));
         Assert.Equal("Downloading packs: 2 of 3", Status(rig));
@@ -178,13 +169,8 @@ public sealed class MenuGalleryRunTests : IClassFixture<EmbeddedStickerServices>
         rig.Step(2);
         Assert.InRange(list.Children.Count, 8, 60);
         Assert.True(rig.Find("Sticker8999").ActiveSelf);
-        var until = DateTime.UtcNow.AddSeconds(60);
         var last = rig.Find("Sticker8999").Find("Picture")!.GetComponent<Image>()!;
-        while (last.sprite == null && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => last.sprite != null, () => rig.Step(), 60);
         Assert.NotNull(last.sprite);
     }
 }

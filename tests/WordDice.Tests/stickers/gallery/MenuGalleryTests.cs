@@ -7,6 +7,7 @@ using WordDice.Stickers;
 using WordDice.Tests.Screen;
 using WordDice.Tests.Stickers;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.MenuScene;
 
@@ -83,12 +84,7 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
     {
         var view = rig.Find("StickerGallery").GetComponent<TheZarvelStickerGalleryView>()!;
         rig.Click("Stickers/Card/DownloadStickersButton");
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (view.IsBusy && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => !view.IsBusy, () => rig.Step(), 30);
         Assert.False(view.IsBusy, "the download never ended");
         rig.Step(2);
     }
@@ -166,12 +162,7 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
         Assert.True(first.IsDestroyed);
         Assert.Equal(12, second.Children.Count);
         // The pictures are decoded off the frame; wait for them.
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (second.Children.Any(c => c.Find("Picture")!.GetComponent<Image>()!.sprite == null) && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => second.Children.All(c => c.Find("Picture")!.GetComponent<Image>()!.sprite != null), () => rig.Step(), 60);
         Assert.All(second.Children, c => Assert.NotNull(c.Find("Picture")!.GetComponent<Image>()!.sprite));
 
         rig.Audio.Played.Clear();
@@ -199,12 +190,7 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
 
         rig.Click("Sticker" + gif);
         var player = rig.Find("Stickers/StickerAnimation/Sticker").GetComponent<GifPlayer>()!;
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!player.HasFrames && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => player.HasFrames, () => rig.Step(), 60);
         Assert.True(player.FrameCount > 1);
         var image = rig.Find("Stickers/StickerAnimation/Sticker").GetComponent<Image>()!;
         var seen = new HashSet<object>();
@@ -262,13 +248,8 @@ public sealed class MenuGalleryTests : IClassFixture<EmbeddedStickerServices>
         var rig = Menu();
         Assert.Equal("1 sticker pack on this device", Status(rig));
         var list = rig.Find("Stickers/Card/Gallery/StickerViewport/StickerList");
-        var until = DateTime.UtcNow.AddSeconds(60);
         var log = (WordDice.Engine.Core.MemoryLog)rig.Host.Log;
-        while (!log.Contains("Not a sticker") && DateTime.UtcNow < until)
-        {
-            rig.Step();
-            Thread.Sleep(2);
-        }
+        WaitUntil(() => log.Contains("Not a sticker"), () => rig.Step(), 60);
         rig.Step(2);
         Assert.Single(log.Lines, l => l.StartsWith("WARN", StringComparison.Ordinal) && l.Contains("broken.png", StringComparison.Ordinal));
         Assert.DoesNotContain(list.Children, c => c.ActiveSelf);

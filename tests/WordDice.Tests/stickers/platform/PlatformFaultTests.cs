@@ -5,6 +5,7 @@ using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using WordDice.Tests.Menus;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Tests.Stickers;
 
@@ -193,13 +194,11 @@ public sealed class PlatformFaultTests
         var listened = false;
         sdk.StartCoroutine(sdk.GetWallet("0xaa", () => listened = true, ended.Add));
         var frames = 0;
-        var deadline = DateTime.UtcNow.AddSeconds(90);
-        while (ended.Count == 0 && DateTime.UtcNow < deadline)
+        WaitUntil(() => ended.Count > 0, () =>
         {
             host.Step(1 / 60f);
             frames++;
-            Thread.Sleep(2);
-        }
+        }, 90);
 
         Assert.Equal(new[] { WalletQueryState.Failed }, ended);
         Assert.False(listened);
