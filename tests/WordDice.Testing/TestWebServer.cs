@@ -8,7 +8,7 @@ namespace WordDice.Testing;
 /// A small web server on a loopback port for the tests' own use, answering with a handler of the test.
 /// <see cref="Static"/> serves the files of a folder like a plain bucket.
 /// </summary>
-internal sealed class TestWebServer : IDisposable
+public sealed class TestWebServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly Func<HttpListenerContext, Task> handler;

@@ -1,3 +1,4 @@
+using System.Net;
 using WordDice.Engine.Platform;
 using Xunit;
 
@@ -5,27 +6,55 @@ namespace WordDice.Engine.Tests.Platform;
 
 public sealed class HttpGetRequestTests : IDisposable
 {
-    private readonly LoopbackHttpServer server = new();
+    private static readonly byte[] Body = [1, 2, 3, 0, 255, 42];
 
-    public void Dispose() => server.Dispose();
+    private readonly CancellationTokenSource stop = new();
+    private readonly TestWebServer server;
+
+    /// <summary>"/ok" answers <see cref="Body"/>, "/slow" never answers (until the test ends), anything else 404.</summary>
+    public HttpGetRequestTests() => server = new TestWebServer(async context =>
+    {
+        switch (context.Request.Url!.AbsolutePath)
+        {
+            case "/slow":
+                await Task.Delay(Timeout.Infinite, stop.Token);
+                break;
+            case "/ok":
+                context.Response.ContentType = "application/octet-stream";
+                context.Response.ContentLength64 = Body.Length;
+                await context.Response.OutputStream.WriteAsync(Body);
+                break;
+            default:
+                context.Response.StatusCode = (int)HttpStatusCode.NotFound;
+                break;
+        }
+    });
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        server.Dispose();
+    }
+
+    private string Url(string path) => server.BaseUrl + path.TrimStart('/');
 
     [Fact]
     public async Task A_found_resource_yields_its_bytes()
     {
-        var request = HttpGetRequest.Start(server.Url("/ok"), TimeSpan.FromSeconds(20));
+        var request = HttpGetRequest.Start(Url("/ok"), TimeSpan.FromSeconds(20));
         await request.Task;
 
         Assert.True(request.IsDone);
         Assert.True(request.Succeeded);
         Assert.Equal(200, request.StatusCode);
-        Assert.Equal(LoopbackHttpServer.Body, request.Bytes);
+        Assert.Equal(Body, request.Bytes);
         Assert.Equal("", request.Error);
     }
 
     [Fact]
     public async Task A_missing_resource_fails_with_its_status_and_no_bytes()
     {
-        var request = HttpGetRequest.Start(server.Url("/nothing-here.zip"), TimeSpan.FromSeconds(20));
+        var request = HttpGetRequest.Start(Url("/nothing-here.zip"), TimeSpan.FromSeconds(20));
         await request.Task;
 
         Assert.True(request.IsDone);
@@ -38,7 +67,7 @@ public sealed class HttpGetRequestTests : IDisposable
     [Fact]
     public async Task A_server_that_never_answers_times_out()
     {
-        var request = HttpGetRequest.Start(server.Url("/slow"), TimeSpan.FromMilliseconds(300));
+        var request = HttpGetRequest.Start(Url("/slow"), TimeSpan.FromMilliseconds(300));
         await request.Task;
 
         Assert.True(request.IsDone);
@@ -50,7 +79,7 @@ public sealed class HttpGetRequestTests : IDisposable
     [Fact]
     public async Task A_cancelled_request_ends_as_cancelled()
     {
-        var request = HttpGetRequest.Start(server.Url("/slow"), TimeSpan.FromSeconds(30));
+        var request = HttpGetRequest.Start(Url("/slow"), TimeSpan.FromSeconds(30));
         request.Cancel();
         await request.Task;
 
@@ -77,9 +106,7 @@ public sealed class HttpGetRequestTests : IDisposable
     [Fact]
     public async Task A_closed_port_fails_with_an_error_text()
     {
-        int port;
-        using (var probe = new LoopbackHttpServer()) port = probe.Port;
-        var request = HttpGetRequest.Start($"http://127.0.0.1:{port}/ok", TimeSpan.FromSeconds(20));
+        var request = HttpGetRequest.Start(TestWebServer.RefusedUrl() + "ok", TimeSpan.FromSeconds(20));
         await request.Task;
 
         Assert.False(request.Succeeded);

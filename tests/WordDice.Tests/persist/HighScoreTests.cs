@@ -71,25 +71,6 @@ public class HighScoreTests
 
     private static Process StartChild(string folder)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(HighScoreChild).Assembly.Location);
-        start.Environment[HighScoreChild.FolderVariable] = folder;
-        var process = Process.Start(start);
-        Assert.NotNull(process);
-        return process;
-    }
-
-    // The host running these tests, so the child uses the same runtime without relying on PATH.
-    private static string DotnetHost()
-    {
-        var host = Environment.ProcessPath;
-        if (host != null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return host;
-        var root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
-        if (!string.IsNullOrEmpty(root) && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
-        return "dotnet";
+        return ChildProcess.Start(typeof(HighScoreChild).Assembly.Location, environment: new Dictionary<string, string> { [HighScoreChild.FolderVariable] = folder });
     }
 }

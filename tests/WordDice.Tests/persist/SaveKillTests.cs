@@ -89,27 +89,11 @@ public sealed class SaveKillTests : IDisposable
 
     private static Process StartChild(string folder, string move, int stopAt)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        return ChildProcess.Start(typeof(SaveKillChild).Assembly.Location, environment: new Dictionary<string, string>
         {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(SaveKillChild).Assembly.Location);
-        start.Environment[SaveKillChild.FolderVariable] = folder;
-        start.Environment[SaveKillChild.MoveVariable] = move;
-        start.Environment[SaveKillChild.StopVariable] = stopAt.ToString(CultureInfo.InvariantCulture);
-        var process = Process.Start(start);
-        Assert.NotNull(process);
-        return process;
-    }
-
-    // The host running these tests, so the child uses the same runtime without relying on PATH.
-    private static string DotnetHost()
-    {
-        var host = Environment.ProcessPath;
-        if (host != null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return host;
-        var root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
-        if (!string.IsNullOrEmpty(root) && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
-        return "dotnet";
+            [SaveKillChild.FolderVariable] = folder,
+            [SaveKillChild.MoveVariable] = move,
+            [SaveKillChild.StopVariable] = stopAt.ToString(CultureInfo.InvariantCulture),
+        });
     }
 }
