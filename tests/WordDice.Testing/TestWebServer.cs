@@ -90,7 +90,8 @@ public sealed class TestWebServer : IDisposable
         }
     }
 
-    private static int FreePort()
+    /// <summary>A loopback port that was free a moment ago, for a server that cannot be given port 0.</summary>
+    public static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
