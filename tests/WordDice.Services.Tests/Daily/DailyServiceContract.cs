@@ -12,25 +12,8 @@ using WordDice.Services.Tests.Documents;
 namespace WordDice.Services.Tests.Daily;
 
 /// <summary>The daily routes over HTTP against the real service; run once per store.</summary>
-public abstract class DailyServiceContract : IAsyncLifetime
+public abstract class DailyServiceContract : ServiceContract
 {
-    private StoreUnderTest store = null!;
-    private RunningService service = null!;
-
-    protected abstract Task<StoreUnderTest> CreateStoreAsync();
-
-    public async Task InitializeAsync()
-    {
-        store = await CreateStoreAsync();
-        service = await RunningService.StartAsync(store.Settings);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await service.DisposeAsync();
-        await store.DisposeAsync();
-    }
-
     [Fact]
     public async Task Today_is_one_stored_seed_for_everyone_in_the_day_s_language()
     {
