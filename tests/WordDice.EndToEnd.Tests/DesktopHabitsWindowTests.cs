@@ -4,6 +4,7 @@ using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using Xunit;
 using static WordDice.EndToEnd.Tests.Layouts;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.EndToEnd.Tests;
 
@@ -94,8 +95,7 @@ public sealed class DesktopHabitsWindowTests
         var window = Xdo.FindWindow("WordDice");
 
         Xdo.Key(window, "F12");
-        var sw = Stopwatch.StartNew();
-        while (Directory.GetFiles(temp.Path, "screenshot-*.png").Length == 0 && sw.ElapsedMilliseconds < 20000) Thread.Sleep(100);
+        WaitUntil(() => Directory.GetFiles(temp.Path, "screenshot-*.png").Length > 0, 20, pauseMs: 100);
         game.WaitForFreshFrames("frames after the screenshot");
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());

@@ -9,11 +9,12 @@ namespace WordDice.Testing;
 /// <summary>
 /// Plays a whole daily game through the rules object the way the game screen drives it: roll, pick a
 /// wild face's letter, place both letters, then mark every word the board offers. Shared with the
-/// service's tests and the benchmark (linked), so all of them replay a game that was really played.
+/// service's tests and the benchmarks, so all of them replay a game that was really played.
 /// </summary>
 public static class DailyPlayer
 {
-    public sealed record Played(List<DailyMove> Moves, int Score, int Words);
+    /// <summary>The move log, its score and word count, and which moves placed a wild face (any letter goes there).</summary>
+    public sealed record Played(List<DailyMove> Moves, int Score, int Words, IReadOnlySet<int> WildMoves);
 
     private static readonly Dictionary<int, LoadWords> Lists = new();
 
@@ -35,6 +36,7 @@ public static class DailyPlayer
     {
         var rules = new Controller(new MemorySettingsStore(), words, new GameRandom(seed), new MemoryLog());
         var moves = new List<DailyMove>();
+        var wild = new HashSet<int>();
         int square = 0;
         for (int turn = 0; turn < Controller.FINAL_TURN; turn++)
         {
@@ -42,7 +44,11 @@ public static class DailyPlayer
             foreach (bool vowel in new[] { turn % 2 == 0, turn % 2 != 0 })
             {
                 var die = rules.dice[vowel ? 0 : 1];
-                if (die.letter == Controller.WILD_LETTER) rules.AssignWildLetter(vowel ? 'E' : spanish ? 'Ñ' : 'S', vowel);
+                if (die.letter == Controller.WILD_LETTER)
+                {
+                    wild.Add(moves.Count);
+                    rules.AssignWildLetter(vowel ? 'E' : spanish ? 'Ñ' : 'S', vowel);
+                }
                 // Column by column, so both a row and a column hold mixed letters.
                 int x = square / Board.SIZE, y = square % Board.SIZE;
                 square++;
@@ -55,7 +61,7 @@ public static class DailyPlayer
         }
         int found = 0;
         foreach (var list in rules.WordList) found += list.Count;
-        return new Played(moves, rules.currentScore, found);
+        return new Played(moves, rules.currentScore, found, wild);
     }
 
     private static void MarkEveryWord(Controller rules, List<DailyMove> moves)

@@ -145,15 +145,16 @@ public abstract class DailyServiceContract : ServiceContract
     public async Task A_refused_move_names_the_move_and_fault_but_never_a_die_s_face()
     {
         var day = await Today();
-        var played = Play(day).Moves;
+        var game = Play(day);
+        var played = game.Moves;
         // Every other letter a die cannot give: none of the answers may tell which one it rolled. A wild
-        // face takes any letter, so the first placed die that refuses some is the one asked about.
+        // face takes any letter, so the first placed die that is not wild is the one asked about.
         var errors = new HashSet<string>();
         var rolled = "";
         for (var k = 0; k < played.Count && errors.Count == 0; k++)
         {
             var m = played[k];
-            if (m.isWord) continue;
+            if (m.isWord || game.WildMoves.Contains(k)) continue;
             rolled = m.letter.ToString();
             foreach (var letter in m.vowel ? "AEIOU" : "BCDFGHJKLMNPQRSTVWXYZ")
             {
