@@ -48,12 +48,15 @@ public sealed class GameHistoryTests : IDisposable
         var host = new GameHost(new GameHostOptions { DataDir = folder, Clock = clock });
         var history = GameHistory.For(host);
         Assert.Same(history, GameHistory.For(host));
+        // The file is read on the worker; a loaded machine can take longer than Games' own short wait.
+        Assert.True(history.WaitForWorker(TimeSpan.FromSeconds(60)));
         Assert.Equal(new[] { 25, 7 }, history.Games().Select(g => g.score));
 
         // A row written behind its back is not read again, so the file was not opened again.
         History().Append(Game(40));
         history.AppendLater(Game(11));
         history.AppendLater(Game(12));
+        Assert.True(history.WaitForWorker(TimeSpan.FromSeconds(60)));
         Assert.Equal(new[] { 25, 7, 11, 12 }, history.Games().Select(g => g.score));
 
         history.AppendLater(Game(13));

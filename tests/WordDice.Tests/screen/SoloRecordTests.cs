@@ -157,6 +157,12 @@ public class SoloRecordTests
         Assert.Null(Written(fresh).moves);
     }
 
-    // The result screen's row is written on the history's worker: read it once that is done.
-    private static FinishedGame Written(GameRig rig) => GameHistory.For(rig.Host).Recent(1).Single();
+    // The result screen's row is written on the history's worker: read it once that is done (a loaded
+    // machine can take longer than the screen's own short wait).
+    private static FinishedGame Written(GameRig rig)
+    {
+        var history = GameHistory.For(rig.Host);
+        Assert.True(history.WaitForWorker(TimeSpan.FromSeconds(60)), "the history's worker did not finish");
+        return history.Recent(1).Single();
+    }
 }
