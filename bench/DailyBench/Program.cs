@@ -10,7 +10,7 @@ using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using WordDice.Game;
 using WordDice.Services;
-using WordDice.Tests.Game;
+using WordDice.Testing;
 
 // The daily challenge's costs. First the replay of one full played game (JSON log read, dice
 // regenerated, every placement and word checked; goal under 5 ms), against a bare replay of the same

@@ -12,7 +12,7 @@ using WordDice.Game;
 using WordDice.Menus;
 using WordDice.Persist;
 using WordDice.Scenes;
-using WordDice.Tests.Game;
+using WordDice.Testing;
 
 int runs = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 3;
 var played = DailyPlayer.Play(31, DailyPlayer.ShippedWords(0));

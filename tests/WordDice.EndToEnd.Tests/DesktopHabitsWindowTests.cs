@@ -3,6 +3,8 @@ using System.Text.Json;
 using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using Xunit;
+using static WordDice.EndToEnd.Tests.Layouts;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.EndToEnd.Tests;
 
@@ -12,22 +14,6 @@ namespace WordDice.EndToEnd.Tests;
 /// </summary>
 public sealed class DesktopHabitsWindowTests
 {
-    private static JsonElement? Find(JsonElement layout, string name)
-    {
-        foreach (var o in layout.GetProperty("objects").EnumerateArray())
-            if (o.GetProperty("name").GetString() == name) return o;
-        return null;
-    }
-
-    private static string Text(JsonElement layout, string name) =>
-        Find(layout, name) is { } o && o.TryGetProperty("text", out var t) ? t.GetString() ?? "" : "";
-
-    private static void Click(string window, JsonElement layout, string name)
-    {
-        var r = Find(layout, name)!.Value.GetProperty("rect");
-        Xdo.Click(window, (int)(r[0].GetDouble() + r[2].GetDouble() / 2), (int)(r[1].GetDouble() + r[3].GetDouble() / 2));
-    }
-
     /// <summary>xclip in the foreground, owning the clipboard with <paramref name="text"/> until it is ended or loses it.</summary>
     private static Process ServeClipboard(string text)
     {
@@ -109,8 +95,7 @@ public sealed class DesktopHabitsWindowTests
         var window = Xdo.FindWindow("WordDice");
 
         Xdo.Key(window, "F12");
-        var sw = Stopwatch.StartNew();
-        while (Directory.GetFiles(temp.Path, "screenshot-*.png").Length == 0 && sw.ElapsedMilliseconds < 20000) Thread.Sleep(100);
+        WaitUntil(() => Directory.GetFiles(temp.Path, "screenshot-*.png").Length > 0, 20, pauseMs: 100);
         game.WaitForFreshFrames("frames after the screenshot");
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());

@@ -1,27 +1,12 @@
 using System.Text.Json;
 using Xunit;
+using static WordDice.EndToEnd.Tests.Layouts;
 
 namespace WordDice.EndToEnd.Tests;
 
 /// <summary>A turn played in the real window with the mouse survives closing the game and starting it again.</summary>
 public sealed class GameResumeTests
 {
-    private static JsonElement? Find(JsonElement layout, string name)
-    {
-        foreach (var o in layout.GetProperty("objects").EnumerateArray())
-            if (o.GetProperty("name").GetString() == name) return o;
-        return null;
-    }
-
-    private static string Text(JsonElement layout, string name) =>
-        Find(layout, name) is { } o && o.TryGetProperty("text", out var t) ? t.GetString() ?? "" : "";
-
-    private static (int x, int y) Centre(JsonElement layout, string name)
-    {
-        var r = Find(layout, name)!.Value.GetProperty("rect");
-        return ((int)(r[0].GetDouble() + r[2].GetDouble() / 2), (int)(r[1].GetDouble() + r[3].GetDouble() / 2));
-    }
-
     private static bool InGame(JsonElement l) => l.GetProperty("scene").GetString() == "New_InGame" && Find(l, "Square_0_0") != null;
 
     /// <summary>Picks a letter for a tile that shows the wild face, through its picker.</summary>

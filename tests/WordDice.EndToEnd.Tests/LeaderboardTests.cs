@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.EndToEnd.Tests;
 
@@ -51,8 +52,7 @@ public sealed class LeaderboardTests
 
         using (var first = GameProcess.Start(temp.Path, "--headless"))
         {
-            var clock = Stopwatch.StartNew();
-            while (StoredEntries(temp.Path) == 0 && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(100);
+            WaitUntil(() => StoredEntries(temp.Path) > 0, 30, pauseMs: 100);
             first.Terminate();
             Assert.Equal(0, first.WaitForExit());
             Assert.Equal(1, StoredEntries(temp.Path));

@@ -2,26 +2,18 @@ using System.Text.Json;
 using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using Xunit;
+using static WordDice.EndToEnd.Tests.Layouts;
 
 namespace WordDice.EndToEnd.Tests;
 
 /// <summary>Energy gates the game in the real window: the last point opens it, none keeps the menu.</summary>
 public sealed class MenuEnergyTests
 {
-    private static bool InScene(JsonElement layout, string scene) => layout.GetProperty("scene").GetString() == scene;
-
-    private static JsonElement? FindObject(JsonElement layout, string name)
-    {
-        foreach (var o in layout.GetProperty("objects").EnumerateArray())
-            if (o.GetProperty("name").GetString() == name) return o;
-        return null;
-    }
-
-    private static string? TextOf(JsonElement layout, string name) => FindObject(layout, name)?.GetProperty("text").GetString();
+    private static string? TextOf(JsonElement layout, string name) => Find(layout, name)?.GetProperty("text").GetString();
 
     private static void ClickMiddle(JsonElement layout, string name)
     {
-        var rect = FindObject(layout, name)!.Value.GetProperty("rect");
+        var rect = Find(layout, name)!.Value.GetProperty("rect");
         int cx = (int)(rect[0].GetDouble() + rect[2].GetDouble() / 2);
         int cy = (int)(rect[1].GetDouble() + rect[3].GetDouble() / 2);
         Xdo.Click(Xdo.FindWindow("WordDice"), cx, cy);

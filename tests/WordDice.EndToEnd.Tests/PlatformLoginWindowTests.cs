@@ -1,6 +1,7 @@
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.EndToEnd.Tests;
 
@@ -17,9 +18,7 @@ public sealed class PlatformLoginWindowTests
         // The check runs against a service that starts after the first frame: wait for its last line,
         // not for a number of frames (a loaded machine starts the service in more of them).
         var logFile = Path.Combine(temp.Path, "logs", "worddice.log");
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(logFile) && ReadShared(logFile).Contains("[0 Identity Wallet :: ", StringComparison.Ordinal)) && clock.Elapsed < TimeSpan.FromSeconds(60))
-            Thread.Sleep(100);
+        WaitUntil(() => File.Exists(logFile) && ReadShared(logFile).Contains("[0 Identity Wallet :: ", StringComparison.Ordinal), 60, pauseMs: 100);
         // The screenshot is taken as the run ends, of the scene as it then stands.
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());

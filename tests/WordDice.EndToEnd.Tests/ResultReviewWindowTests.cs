@@ -5,6 +5,7 @@ using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using WordDice.Persist;
 using Xunit;
+using static WordDice.EndToEnd.Tests.Layouts;
 
 namespace WordDice.EndToEnd.Tests;
 
@@ -16,22 +17,6 @@ namespace WordDice.EndToEnd.Tests;
 public sealed class ResultReviewWindowTests
 {
     private static readonly string[] Rows = { "TENSES", "OATRAN", "STREAT", "LINTEL", "SORENT", "ANTLER" };
-
-    private static JsonElement? Find(JsonElement layout, string name)
-    {
-        foreach (var o in layout.GetProperty("objects").EnumerateArray())
-            if (o.GetProperty("name").GetString() == name) return o;
-        return null;
-    }
-
-    private static string Text(JsonElement layout, string name) =>
-        Find(layout, name) is { } o && o.TryGetProperty("text", out var t) ? t.GetString() ?? "" : "";
-
-    private static void Click(string window, JsonElement layout, string name)
-    {
-        var r = Find(layout, name)!.Value.GetProperty("rect");
-        Xdo.Click(window, (int)(r[0].GetDouble() + r[2].GetDouble() / 2), (int)(r[1].GetDouble() + r[3].GetDouble() / 2));
-    }
 
     private static void SeedLastTurn(string dataDir)
     {

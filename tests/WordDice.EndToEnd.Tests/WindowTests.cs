@@ -2,21 +2,13 @@ using System.Text.Json;
 using WordDice.Engine.Core;
 using WordDice.Engine.Storage;
 using Xunit;
+using static WordDice.EndToEnd.Tests.Layouts;
 
 namespace WordDice.EndToEnd.Tests;
 
 /// <summary>The real game in a real window on the virtual screen, driven by the pointer.</summary>
 public sealed class WindowTests
 {
-    private static bool InScene(JsonElement layout, string scene) => layout.GetProperty("scene").GetString() == scene;
-
-    private static JsonElement? FindObject(JsonElement layout, string name)
-    {
-        foreach (var o in layout.GetProperty("objects").EnumerateArray())
-            if (o.GetProperty("name").GetString() == name) return o;
-        return null;
-    }
-
     [Fact]
     public void PlayButtonOpensTheGameAndSigtermQuitsInOrder()
     {
@@ -26,8 +18,8 @@ public sealed class WindowTests
         using (var seed = SqliteSettingsStore.Open(temp.Path, new MemoryLog())) seed.SetInt("howToPlay", 1);
         using var game = GameProcess.Start(temp.Path);
 
-        var menu = game.WaitForLayout(l => InScene(l, "MainMenu") && FindObject(l, "PlayButton") != null, "the main menu");
-        var play = FindObject(menu, "PlayButton")!.Value;
+        var menu = game.WaitForLayout(l => InScene(l, "MainMenu") && Find(l, "PlayButton") != null, "the main menu");
+        var play = Find(menu, "PlayButton")!.Value;
         Assert.True(play.GetProperty("usable").GetBoolean());
         var rect = play.GetProperty("rect");
         int cx = (int)(rect[0].GetDouble() + rect[2].GetDouble() / 2);
@@ -37,7 +29,7 @@ public sealed class WindowTests
         Xdo.Click(window, cx, cy);
 
         var board = game.WaitForLayout(l => InScene(l, "New_InGame"), "the game scene after clicking Play");
-        Assert.NotNull(FindObject(board, "Square_5_5"));
+        Assert.NotNull(Find(board, "Square_5_5"));
 
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());
@@ -60,7 +52,7 @@ public sealed class WindowTests
         using var temp = new TempFolder();
         using (var seed = SqliteSettingsStore.Open(temp.Path, new MemoryLog())) seed.SetInt("howToPlay", 1);
         using var game = GameProcess.Start(temp.Path);
-        game.WaitForLayout(l => InScene(l, "MainMenu") && FindObject(l, "PlayButton") != null, "the main menu");
+        game.WaitForLayout(l => InScene(l, "MainMenu") && Find(l, "PlayButton") != null, "the main menu");
         var id = Xdo.FindWindow("WordDice");
 
         foreach (var (w, h, minW, minH) in new[] { (60, 60, 540, 960), (1200, 300, 1200, 540), (500, 500, 540, 960) })
@@ -81,7 +73,7 @@ public sealed class WindowTests
             {
                 throw new Xunit.Sdk.XunitException($"After {w} × {h} the window is {seen}, not {minW} × {minH}.");
             }
-            var play = FindObject(layout, "PlayButton")!.Value.GetProperty("rect");
+            var play = Find(layout, "PlayButton")!.Value.GetProperty("rect");
             Assert.True(play[2].GetDouble() >= 200 && play[3].GetDouble() >= 50, play.ToString());
             // The put-back size is the game's request; let the window system settle it before the next.
             game.WaitForFreshFrames("frames after the window was put back");

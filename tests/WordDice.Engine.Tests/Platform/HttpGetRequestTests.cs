@@ -1,3 +1,4 @@
+using System.Net;
 using WordDice.Engine.Platform;
 using Xunit;
 
@@ -5,20 +6,53 @@ namespace WordDice.Engine.Tests.Platform;
 
 public sealed class HttpGetRequestTests : IDisposable
 {
-    private readonly LoopbackHttpServer server = new();
+    private static readonly byte[] Body = [1, 2, 3, 0, 255, 42];
 
-    public void Dispose() => server.Dispose();
+    private readonly CancellationTokenSource stop = new();
+    private readonly TestWebServer server;
+
+    /// <summary>"/ok" answers <see cref="Body"/> ("/no-length" chunked, "/gzip" claiming an encoding), "/slow" never answers (until the test ends), anything else 404.</summary>
+    public HttpGetRequestTests() => server = new TestWebServer(async context =>
+    {
+        switch (context.Request.Url!.AbsolutePath)
+        {
+            case "/slow":
+                await Task.Delay(Timeout.Infinite, stop.Token);
+                break;
+            case "/ok":
+            case "/gzip":
+            case "/no-length":
+                context.Response.ContentType = "application/octet-stream";
+                // "/no-length" sends the body chunked, with no length; "/gzip" claims an encoding.
+                if (context.Request.Url.AbsolutePath == "/no-length") context.Response.SendChunked = true;
+                else context.Response.ContentLength64 = Body.Length;
+                if (context.Request.Url.AbsolutePath == "/gzip") context.Response.AddHeader("Content-Encoding", "gzip");
+                await context.Response.OutputStream.WriteAsync(Body);
+                break;
+            default:
+                context.Response.StatusCode = (int)HttpStatusCode.NotFound;
+                break;
+        }
+    });
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        server.Dispose();
+    }
+
+    private string Url(string path) => server.BaseUrl + path.TrimStart('/');
 
     [Fact]
     public async Task A_found_resource_yields_its_bytes()
     {
-        var request = HttpGetRequest.Start(server.Url("/ok"), TimeSpan.FromSeconds(20));
+        var request = HttpGetRequest.Start(Url("/ok"), TimeSpan.FromSeconds(20));
         await request.Task;
 
         Assert.True(request.IsDone);
         Assert.True(request.Succeeded);
         Assert.Equal(200, request.StatusCode);
-        Assert.Equal(LoopbackHttpServer.Body, request.Bytes);
+        Assert.Equal(Body, request.Bytes);
         Assert.Equal("", request.Error);
     }
 
@@ -28,21 +62,21 @@ public sealed class HttpGetRequestTests : IDisposable
     [InlineData("/gzip", "encoded (gzip)")] // never expanded into memory
     public async Task A_body_past_its_cap_or_in_an_encoding_is_refused(string path, string error)
     {
-        var request = HttpGetRequest.Start(server.Url(path), TimeSpan.FromSeconds(20), maxBytes: 5);
+        var request = HttpGetRequest.Start(Url(path), TimeSpan.FromSeconds(20), maxBytes: 5);
         await request.Task;
 
         Assert.False(request.Succeeded);
         Assert.Null(request.Bytes);
         Assert.Contains(error, request.Error, StringComparison.Ordinal);
-        var whole = HttpGetRequest.Start(server.Url("/no-length"), TimeSpan.FromSeconds(20), maxBytes: 6);
+        var whole = HttpGetRequest.Start(Url("/no-length"), TimeSpan.FromSeconds(20), maxBytes: 6);
         await whole.Task;
-        Assert.Equal(LoopbackHttpServer.Body, whole.Bytes);
+        Assert.Equal(Body, whole.Bytes);
     }
 
     [Fact]
     public async Task A_missing_resource_fails_with_its_status_and_no_bytes()
     {
-        var request = HttpGetRequest.Start(server.Url("/nothing-here.zip"), TimeSpan.FromSeconds(20));
+        var request = HttpGetRequest.Start(Url("/nothing-here.zip"), TimeSpan.FromSeconds(20));
         await request.Task;
 
         Assert.True(request.IsDone);
@@ -55,7 +89,7 @@ public sealed class HttpGetRequestTests : IDisposable
     [Fact]
     public async Task A_server_that_never_answers_times_out()
     {
-        var request = HttpGetRequest.Start(server.Url("/slow"), TimeSpan.FromMilliseconds(300));
+        var request = HttpGetRequest.Start(Url("/slow"), TimeSpan.FromMilliseconds(300));
         await request.Task;
 
         Assert.True(request.IsDone);
@@ -67,7 +101,7 @@ public sealed class HttpGetRequestTests : IDisposable
     [Fact]
     public async Task A_cancelled_request_ends_as_cancelled()
     {
-        var request = HttpGetRequest.Start(server.Url("/slow"), TimeSpan.FromSeconds(30));
+        var request = HttpGetRequest.Start(Url("/slow"), TimeSpan.FromSeconds(30));
         request.Cancel();
         await request.Task;
 
@@ -94,9 +128,7 @@ public sealed class HttpGetRequestTests : IDisposable
     [Fact]
     public async Task A_closed_port_fails_with_an_error_text()
     {
-        int port;
-        using (var probe = new LoopbackHttpServer()) port = probe.Port;
-        var request = HttpGetRequest.Start($"http://127.0.0.1:{port}/ok", TimeSpan.FromSeconds(20));
+        var request = HttpGetRequest.Start(TestWebServer.RefusedUrl() + "ok", TimeSpan.FromSeconds(20));
         await request.Task;
 
         Assert.False(request.Succeeded);

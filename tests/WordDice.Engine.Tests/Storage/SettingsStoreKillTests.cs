@@ -70,26 +70,7 @@ public sealed class SettingsStoreKillTests : IDisposable
     {
         var childDll = Path.Combine(AppContext.BaseDirectory, "StoreKillChild.dll");
         Assert.True(File.Exists(childDll), "StoreKillChild.dll should be built beside the tests");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(childDll);
-        start.ArgumentList.Add(folder.Path);
-        var process = Process.Start(start);
-        Assert.NotNull(process);
-        return process;
-    }
-
-    // The host running these tests, so the child uses the same runtime without relying on PATH.
-    private static string DotnetHost()
-    {
-        var host = Environment.ProcessPath;
-        if (host != null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return host;
-        var root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
-        if (!string.IsNullOrEmpty(root) && File.Exists(Path.Combine(root, "dotnet"))) return Path.Combine(root, "dotnet");
-        return "dotnet";
+        return ChildProcess.Start(childDll, [folder.Path]);
     }
 
     private static int LastWholeLine(string rest, int previous)

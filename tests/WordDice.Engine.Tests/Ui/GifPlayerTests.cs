@@ -1,6 +1,7 @@
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Engine.Tests.Ui;
 
@@ -36,12 +37,7 @@ public sealed class GifPlayerTests
     /// <summary>Steps until the worker's decode has been taken (or clearly failed).</summary>
     private static void Decoded(TestHost t, GifPlayer player)
     {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (player.IsDecoding && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(2);
-            t.Step();
-        }
+        WaitUntil(() => !player.IsDecoding, () => t.Step(), 60);
         Assert.False(player.IsDecoding, "the GIF did not decode in time");
     }
 

@@ -5,33 +5,15 @@ using System.Text.Json;
 using WordDice.Game;
 using WordDice.Services.Daily;
 using WordDice.Services.Tests.Documents;
-using WordDice.Tests.Game;
 
 namespace WordDice.Services.Tests.Challenges;
 
 /// <summary>The challenge routes over HTTP against the real service; run once per store.</summary>
-public abstract class ChallengeServiceContract : IAsyncLifetime
+public abstract class ChallengeServiceContract : ServiceContract
 {
     private const int Seed = 20261224;
     private static readonly string Code = ChallengeCode.Format(Seed, false);
     private static readonly DailyPlayer.Played Game = DailyPlayer.Play(Seed, DailyPlayer.ShippedWords(0));
-
-    private StoreUnderTest store = null!;
-    private RunningService service = null!;
-
-    protected abstract Task<StoreUnderTest> CreateStoreAsync();
-
-    public async Task InitializeAsync()
-    {
-        store = await CreateStoreAsync();
-        service = await RunningService.StartAsync(store.Settings);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await service.DisposeAsync();
-        await store.DisposeAsync();
-    }
 
     [Fact]
     public async Task Runs_with_one_code_replay_the_same_rolls_and_its_board_orders_them_by_score()

@@ -8,30 +8,12 @@ using WordDice.Game;
 using WordDice.Services.Daily;
 using WordDice.Services.Documents;
 using WordDice.Services.Tests.Documents;
-using WordDice.Tests.Game;
 
 namespace WordDice.Services.Tests.Daily;
 
 /// <summary>The daily routes over HTTP against the real service; run once per store.</summary>
-public abstract class DailyServiceContract : IAsyncLifetime
+public abstract class DailyServiceContract : ServiceContract
 {
-    private StoreUnderTest store = null!;
-    private RunningService service = null!;
-
-    protected abstract Task<StoreUnderTest> CreateStoreAsync();
-
-    public async Task InitializeAsync()
-    {
-        store = await CreateStoreAsync();
-        service = await RunningService.StartAsync(store.Settings);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await service.DisposeAsync();
-        await store.DisposeAsync();
-    }
-
     [Fact]
     public async Task Today_is_one_stored_seed_for_everyone_in_the_day_s_language()
     {
@@ -163,25 +145,25 @@ public abstract class DailyServiceContract : IAsyncLifetime
     public async Task A_refused_move_names_the_move_and_fault_but_never_a_die_s_face()
     {
         var day = await Today();
-        var played = Play(day).Moves;
+        var game = Play(day);
+        var played = game.Moves;
         // Every other letter a die cannot give: none of the answers may tell which one it rolled. A wild
-        // face takes any letter, so the first placed die that refuses some is the one asked about.
+        // face takes any letter, so the first placed die that is not wild is the one asked about.
         var errors = new HashSet<string>();
         var rolled = "";
         var posted = 0;
         for (var k = 0; k < played.Count && errors.Count == 0; k++)
         {
             var m = played[k];
-            if (m.isWord) continue;
+            if (m.isWord || game.WildMoves.Contains(k)) continue;
             rolled = m.letter.ToString();
             foreach (var letter in m.vowel ? "AEIOU" : "BCDFGHJKLMNPQRSTVWXYZ")
             {
                 if (letter == m.letter) continue;
                 var moves = new List<DailyMove>(played) { [k] = DailyMove.Place(m.vowel, letter, m.x, m.y) };
-                // A player of its own each time: a wild face takes the letter, and its run is stored.
+                // A player of its own each time, so one wrongly accepted run cannot hide the later answers.
                 posted++;
                 var reply = await Send(day.Day, "{\"player\":\"p" + posted + "\",\"name\":\"Ana\",\"moves\":" + MoveLog.ToJson(moves) + "}", "secret-" + posted);
-                if (reply.StatusCode == HttpStatusCode.Created) continue;
                 var body = await Json(reply);
                 Assert.True(body.TryGetProperty("fault", out _), (int)reply.StatusCode + " " + body);
                 if (body.GetProperty("fault").GetString() != "letter" || body.GetProperty("move").GetInt32() != k + 1) continue;

@@ -8,25 +8,8 @@ namespace WordDice.Services.Tests.Documents;
 /// <summary>
 /// What every document store must do, driven over HTTP through the real routes; run once per store.
 /// </summary>
-public abstract class DocumentServiceContract : IAsyncLifetime
+public abstract class DocumentServiceContract : ServiceContract
 {
-    private StoreUnderTest store = null!;
-    private RunningService service = null!;
-
-    protected abstract Task<StoreUnderTest> CreateStoreAsync();
-
-    public async Task InitializeAsync()
-    {
-        store = await CreateStoreAsync();
-        service = await RunningService.StartAsync(store.Settings);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await service.DisposeAsync();
-        await store.DisposeAsync();
-    }
-
     private Task<HttpResponseMessage> Put(string path, string body, string? secret = "secret-a")
     {
         var request = new HttpRequestMessage(HttpMethod.Put, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using Npgsql;
@@ -102,7 +101,7 @@ public sealed class ScaleOutTests
                 throw new InvalidOperationException("PostgreSQL's server programs are missing (apt-get install postgresql); ./test.sh leaves the Postgres tests out without them.");
             var dir = Directory.CreateTempSubdirectory("wd-pg-small-").FullName;
             if (Environment.UserName == "root") await Run("chown", "postgres: " + dir);
-            var port = FreePort();
+            var port = TestWebServer.FreePort();
             var server = new SmallServer(dir, bin, port);
             await server.AsOwner("initdb", "-D " + dir + "/data -U postgres --auth=trust -E UTF8 --locale=C.UTF-8");
             await server.AsOwner("pg_ctl", "-D " + dir + "/data -l " + dir + "/server.log -w -t 30 -o \"-c listen_addresses=127.0.0.1 -p " + port + " -k " + dir
@@ -114,15 +113,6 @@ public sealed class ScaleOutTests
                 await cmd.ExecuteNonQueryAsync();
             }
             return server;
-        }
-
-        private static int FreePort()
-        {
-            var l = new TcpListener(IPAddress.Loopback, 0);
-            l.Start();
-            var port = ((IPEndPoint)l.LocalEndpoint).Port;
-            l.Stop();
-            return port;
         }
 
         private Task AsOwner(string tool, string args) =>

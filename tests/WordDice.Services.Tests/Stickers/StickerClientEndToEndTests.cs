@@ -1,10 +1,9 @@
-using System.Net;
-using System.Net.Sockets;
 using TheZarvelGaming.SDK.Core;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform;
 using WordDice.Engine.Storage;
 using WordDice.Services.Stickers;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Services.Tests.Stickers;
 
@@ -54,13 +53,7 @@ public sealed class StickerClientEndToEndTests : IAsyncLifetime
 
     private static void StepUntil(GameHost host, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out");
-            host.Step(1 / 60f);
-            Thread.Sleep(1);
-        }
+        Assert.True(WaitUntil(done, () => host.Step(1 / 60f), 30, pauseMs: 1), "timed out");
     }
 
     private static List<(int, int)> LoadAndDownload(GameHost host, TheZarvelGamingSDK sdk)
@@ -110,46 +103,25 @@ public sealed class StickerClientEndToEndTests : IAsyncLifetime
     [Fact]
     public async Task A_storage_url_that_is_set_wins_over_the_embedded_bucket()
     {
-        using var bucket = new HttpListener();
-        var port = FreePort();
-        bucket.Prefixes.Add("http://127.0.0.1:" + port + "/packs/");
-        bucket.Start();
         var asked = 0;
-        var serving = Task.Run(async () =>
+        using var bucket = new TestWebServer(async c =>
         {
-            while (bucket.IsListening)
+            Interlocked.Increment(ref asked);
+            var path = Path.Combine(StickerServiceSettings.DemoFolder, "packs", Path.GetFileName(c.Request.Url!.AbsolutePath));
+            if (File.Exists(path))
             {
-                HttpListenerContext c;
-                try { c = await bucket.GetContextAsync(); } catch (Exception) { return; }
-                Interlocked.Increment(ref asked);
-                var path = Path.Combine(StickerServiceSettings.DemoFolder, "packs", Path.GetFileName(c.Request.Url!.AbsolutePath));
-                if (File.Exists(path))
-                {
-                    var bytes = await File.ReadAllBytesAsync(path);
-                    c.Response.ContentLength64 = bytes.Length;
-                    await c.Response.OutputStream.WriteAsync(bytes);
-                }
-                else c.Response.StatusCode = 404;
-                c.Response.Close();
+                var bytes = await File.ReadAllBytesAsync(path);
+                c.Response.ContentLength64 = bytes.Length;
+                await c.Response.OutputStream.WriteAsync(bytes);
             }
+            else c.Response.StatusCode = 404;
         });
-        var (host, sdk) = Game(new Dictionary<string, string> { ["Stickers:StorageBaseUrl"] = "http://127.0.0.1:" + port + "/packs/" });
+        var (host, sdk) = Game(new Dictionary<string, string> { ["Stickers:StorageBaseUrl"] = bucket.BaseUrl + "packs/" });
 
         var notes = LoadAndDownload(host, sdk);
 
         Assert.Equal(3, notes.Count);
         Assert.Equal(3, asked);
         AssertThreePacksFlat(sdk);
-        bucket.Stop();
-        await serving;
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }

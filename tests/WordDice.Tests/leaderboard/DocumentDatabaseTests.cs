@@ -5,6 +5,7 @@ using System.Text.Json;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform.Documents;
 using Xunit;
+using static WordDice.Testing.Waiting;
 
 namespace WordDice.Engine.Tests.Platform;
 
@@ -55,12 +56,7 @@ public sealed class DocumentDatabaseTests : IDisposable
 
     private void StepUntilDone(IYieldInstruction request)
     {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!request.IsDone && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(2);
-            host.Step(1 / 60f);
-        }
+        WaitUntil(() => request.IsDone, () => host.Step(1 / 60f), 60);
         Assert.True(request.IsDone);
     }
 
@@ -74,8 +70,7 @@ public sealed class DocumentDatabaseTests : IDisposable
         request.ContinueWithOnMainThread(_ => ranOn = Environment.CurrentManagedThreadId);
 
         // Finished in the background, but nothing shows until a frame drains the main-thread queue.
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (host.MainThread.Count == 0 && DateTime.UtcNow < until) Thread.Sleep(2);
+        WaitUntil(() => host.MainThread.Count > 0, 60);
         Assert.False(request.IsDone);
         Assert.Null(ranOn);
         host.Step(1 / 60f);
