@@ -23,6 +23,8 @@ public sealed class GameHost
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public EventSystem Events { get; }
+    /// <summary>Keyboard focus over the usable controls (Tab, arrows, Enter).</summary>
+    public FocusRing Focus { get; }
     public SceneManager Scenes { get; }
     public UiPass Ui { get; } = new();
     public AudioSystem Audio { get; }
@@ -67,6 +69,7 @@ public sealed class GameHost
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         MainThread = new MainThreadQueue(Log);
         Events = new EventSystem(this);
+        Focus = new FocusRing(this);
         Scenes = new SceneManager(this);
     }
 
@@ -93,6 +96,7 @@ public sealed class GameHost
         var scene = Scenes.Current;
         Ui.Run(scene, Screen.Width, Screen.Height, null);
         Events.Process(Input);
+        Focus.Process(Input);
 
         if (scene != null && Scenes.Current == scene)
         {
@@ -118,7 +122,11 @@ public sealed class GameHost
     }
 
     /// <summary>Lays out and draws the current scene with the renderer.</summary>
-    public void Render(IRenderer renderer) => Ui.Run(Scenes.Current, Screen.Width, Screen.Height, renderer);
+    public void Render(IRenderer renderer)
+    {
+        Ui.Run(Scenes.Current, Screen.Width, Screen.Height, renderer);
+        Focus.Draw(renderer, Ui.Canvas);
+    }
 
     /// <summary>Asks the loop to quit at the end of the frame (an orderly quit).</summary>
     public void RequestQuit() => QuitRequested = true;
