@@ -23,6 +23,8 @@ public sealed class GameHost
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public EventSystem Events { get; }
+    /// <summary>The player asked for less motion: animations keep their fades and leave out bounces, turns and slides.</summary>
+    public bool ReducedMotion { get; set; }
     /// <summary>Keyboard focus over the usable controls (Tab, arrows, Enter).</summary>
     public FocusRing Focus { get; }
     public SceneManager Scenes { get; }

@@ -36,6 +36,12 @@ public sealed class UiPass
     internal List<Hit> Hits => hits;
     public Canvas? Canvas { get; private set; }
 
+    /// <summary>
+    /// The player's text size (1 to 2): every text starts this much larger and shrinks back only as far
+    /// as its box needs, never below its own size (or its smallest size, where it already had to shrink).
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     public void Run(Scene? scene, int windowWidth, int windowHeight, IRenderer? drawWith)
     {
         hits.Clear();
