@@ -120,7 +120,8 @@ internal static class GameBoardBuilder
         tag.Rect.Place(marker.Rect.Pivot, V(inset, -inset), V(side, side));
         var points = Game.Controller.PointsFor(letters).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var label = UiKit.Label(tag, "Points", points, 38, Color.White, bold: true, localized: false);
-        label.rectTransform.Stretch();
+        // Inset, so a larger text size keeps "10" inside the disc.
+        label.rectTransform.Stretch(4, 4, 4, 4);
     }
 
     private static ScreenObject Hand(ScreenObject board)
