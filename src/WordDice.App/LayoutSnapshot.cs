@@ -9,7 +9,8 @@ namespace WordDice.App;
 /// <summary>
 /// What the window shows, as JSON for test drivers: the scene, the window size and every shown
 /// object with its path under the scene root, its rectangle in window pixels (top-left origin), its
-/// text and whether the player can use it (<see cref="Usability"/>). Reads the latest layout pass.
+/// text, whether the player can use it (<see cref="Usability"/>) and, on the one the keys act on,
+/// `"focused": true` (<see cref="FocusRing"/>). Reads the latest layout pass.
 /// </summary>
 public sealed class LayoutSnapshot
 {
@@ -73,6 +74,7 @@ public sealed class LayoutSnapshot
         if (text != null) w.WriteString("text", text.text);
         else w.WriteNull("text");
         w.WriteBoolean("usable", Usability.Of(host, o));
+        if (host.Focus.Focused == o) w.WriteBoolean("focused", true);
         w.WriteEndObject();
         for (int i = 0; i < o.Children.Count; i++) Visit(w, host, o.Children[i], scale, offset);
         pathParts.RemoveAt(pathParts.Count - 1);

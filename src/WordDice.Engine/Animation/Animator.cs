@@ -144,11 +144,13 @@ public sealed class Animator : Component
     {
         if (current == null || !ApplyTracks) return;
         float t = MathF.Min(time, current.Length);
+        bool still = HasHost && Host.ReducedMotion;
         for (int i = 0; i < current.Tracks.Count; i++)
         {
             var track = current.Tracks[i];
             var target = track.Target ?? gameObject;
-            float v = track.Evaluate(t);
+            // With less motion asked for, a move, turn or bounce stands at its resting end; fades still play.
+            float v = track.Evaluate(still && track.Property != AnimProperty.Alpha ? current.Length : t);
             var rt = target.Rect;
             switch (track.Property)
             {

@@ -23,6 +23,10 @@ public sealed class GameHost
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public EventSystem Events { get; }
+    /// <summary>The player asked for less motion: animations keep their fades and leave out bounces, turns and slides.</summary>
+    public bool ReducedMotion { get; set; }
+    /// <summary>Keyboard focus over the usable controls (Tab, arrows, Enter).</summary>
+    public FocusRing Focus { get; }
     public SceneManager Scenes { get; }
     public UiPass Ui { get; } = new();
     public AudioSystem Audio { get; }
@@ -69,6 +73,7 @@ public sealed class GameHost
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         MainThread = new MainThreadQueue(Log);
         Events = new EventSystem(this);
+        Focus = new FocusRing(this);
         Scenes = new SceneManager(this);
         Trim = new HeapTrim(this);
     }
@@ -99,6 +104,7 @@ public sealed class GameHost
         // live by an event starts after them, still before its first update.
         scene?.RunStarts();
         Events.Process(Input);
+        Focus.Process(Input);
 
         if (scene != null && Scenes.Current == scene)
         {
@@ -124,7 +130,11 @@ public sealed class GameHost
     }
 
     /// <summary>Lays out and draws the current scene with the renderer.</summary>
-    public void Render(IRenderer renderer) => Ui.Run(Scenes.Current, Screen.Width, Screen.Height, renderer);
+    public void Render(IRenderer renderer)
+    {
+        Ui.Run(Scenes.Current, Screen.Width, Screen.Height, renderer);
+        Focus.Draw(renderer, Ui.Canvas);
+    }
 
     /// <summary>Asks the loop to quit at the end of the frame (an orderly quit).</summary>
     public void RequestQuit() => QuitRequested = true;

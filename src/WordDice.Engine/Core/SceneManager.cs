@@ -56,6 +56,7 @@ public sealed class SceneManager
         if (b == null) return;
         pending = null;
         host.Events.Reset();
+        host.Focus.Reset();
         Current?.Unload();
         host.Routines.Clear();
         var scene = new Scene(host, b.Name, builders.IndexOf(b));

@@ -55,6 +55,9 @@ public sealed class InputState
         else padHeld.Remove(b);
     }
 
+    /// <summary>Spends a key's press of this frame: what reads it later this frame sees no press.</summary>
+    public void Consume(Key k) => down.Remove(k);
+
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => down.Contains(k);
     public bool GetKeyUp(Key k) => up.Contains(k);

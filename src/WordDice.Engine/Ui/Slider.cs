@@ -31,6 +31,19 @@ public sealed class Slider : Selectable, IHitTarget, IDrawable, IDragHandler, IB
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
+    /// <summary>How far one arrow key moves the value; 0 moves a tenth of the range (one for whole numbers).</summary>
+    public float keyStep;
+
+    /// <summary>Moves the value one key step up (1) or down (−1) and keeps it, as letting go of a drag does.</summary>
+    public void StepBy(int direction)
+    {
+        if (!IsInteractable()) return;
+        float step = keyStep > 0 ? keyStep : wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+        float before = current;
+        value = current + direction * step;
+        if (current != before) onRelease.Invoke(current);
+    }
+
     private void Set(float v, bool notify)
     {
         v = Math.Clamp(v, MathF.Min(minValue, maxValue), MathF.Max(minValue, maxValue));

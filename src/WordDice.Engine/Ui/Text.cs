@@ -13,7 +13,7 @@ public sealed class Text : Graphic
     private readonly List<string> lines = new();
     private readonly List<float> widths = new();
     private string cachedFor = "";
-    private float cachedWidth = -1, cachedHeight = -1, cachedSize = -1;
+    private float cachedWidth = -1, cachedHeight = -1, cachedSize = -1, cachedScale = -1;
     private float drawSize;
     private Vector2 lineSizeCache;
 
@@ -41,19 +41,25 @@ public sealed class Text : Graphic
 
     private void Relayout(float width, float height)
     {
-        if (ReferenceEquals(content, cachedFor) && width == cachedWidth && height == cachedHeight && fontSize == cachedSize) return;
+        float scale = HasHost ? Math.Clamp(Host.Ui.TextScale, 1f, 2f) : 1f;
+        if (ReferenceEquals(content, cachedFor) && width == cachedWidth && height == cachedHeight && fontSize == cachedSize && scale == cachedScale) return;
         cachedFor = content;
         cachedWidth = width;
         cachedHeight = height;
         cachedSize = fontSize;
-        float size = fontSize;
+        cachedScale = scale;
+        float size = fontSize * scale;
+        // A larger text gives way to its box down to its own size; below that only as before.
+        float floor = minFontSize > 0 ? minFontSize : fontSize;
         while (true)
         {
             Break(size, width);
             float total = lines.Count * size * lineSpacing;
             bool fits = total <= height + 0.5f && WidestLine(size) <= width + 0.5f;
-            if (fits || minFontSize <= 0 || size <= minFontSize) break;
-            size = MathF.Max(minFontSize, size - 2);
+            if (fits || size <= floor) break;
+            if (size > fontSize) size = MathF.Max(fontSize, size - 2);
+            else if (minFontSize > 0) size = MathF.Max(minFontSize, size - 2);
+            else break;
         }
         drawSize = size;
         widths.Clear();

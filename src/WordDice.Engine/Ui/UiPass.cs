@@ -49,6 +49,12 @@ public sealed class UiPass
     private int lastWidth = -1, lastHeight = -1;
     private DeviceOrientation lastDevice;
 
+    /// <summary>
+    /// The player's text size (1 to 2): every text starts this much larger and shrinks back only as far
+    /// as its box needs, never below its own size (or its smallest size, where it already had to shrink).
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Lays out (and draws, given a renderer) the scene for the window; the frame's pass also reports layout changes.</summary>
     public void Run(Scene? scene, int windowWidth, int windowHeight, IRenderer? drawWith) =>
         Run(scene, windowWidth, windowHeight, drawWith, null);

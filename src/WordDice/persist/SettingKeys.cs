@@ -48,11 +48,15 @@ public static class SettingKeys
     public static readonly SettingKey ProfileName = SettingKey.Text(ProfileNameName, tidy: TidyName);
     public static readonly SettingKey DocumentName = SettingKey.Text(DocumentNameName, problem: DocumentNameProblem);
     public static readonly SettingKey ActiveSkin = SettingKey.Text(ActiveSkinName, DefaultSkin, SkinProblem);
+    /// <summary>Text size in percent, in steps of 25.</summary>
+    public static readonly SettingKey UiScale = SettingKey.Int("UiScale", 100, 200, 100);
+    public static readonly SettingKey ReducedMotion = SettingKey.Int("ReducedMotion", 0, 1, 0);
 
     public static readonly IReadOnlyList<SettingKey> All = new[]
     {
         Energy, QuitTime, HighScore, Language, HowToPlay, FirstDrag, MusicOn, EffectsOn, MusicVolume, EffectsVolume,
         DemoVolume, DemoSoundOn, ProfileRed, ProfileGreen, ProfileBlue, ProfileName, DocumentName, ActiveSkin,
+        UiScale, ReducedMotion,
     };
 
     /// <summary>The declaration of a key by its name, or null for a key the game does not declare.</summary>

@@ -16,14 +16,14 @@ public static class HowToPlayPanel
 {
     public const string DefaultName = "HowToPlay";
     public const string OkButtonName = "HowToPlayOkButton";
-    public static readonly Vector2 CardSize = new(960, 1040);
+    public static readonly Vector2 CardSize = new(960, 1150);
 
     // Every row is written at this size; the word row's demo is drawn at DemoScale to leave it room.
     private const float HelpTextSize = 38;
     private const float DemoScale = 0.62f;
 
     // The word colours of 3, 4, 5 and 6 letters where a skin has no marker pictures.
-    private static readonly Color[] FlatChips = { Color.FromBytes(48, 137, 21), Color.FromBytes(240, 200, 0), Color.FromBytes(200, 110, 0), Color.FromBytes(178, 7, 7) };
+    private static readonly Color[] FlatChips = { WordColours.Three, WordColours.Four, WordColours.Five, WordColours.Six };
 
     /// <summary>Builds the hidden panel under the canvas; answers the overlay, its OK button and the example word.</summary>
     public static (ScreenObject panel, Button ok, ScreenObject demo) Build(ScreenObject canvas, string name = DefaultName)
@@ -63,6 +63,18 @@ public static class HowToPlayPanel
 
         y += 125;
         var nzRow = Row(card, "StepNZ", "howto.step4", y);
+
+        // The keys, for a player without a mouse; its own size, so a long line does not shrink the steps.
+        y += 125;
+        var keysRow = Row(card, "StepKeys", "howto.keys", y);
+        var cap = UiKit.Panel(keysRow, "KeyCap", Theme.Card, 16);
+        var capImage = cap.GetComponent<Image>()!;
+        capImage.raycastTarget = false;
+        capImage.outlineColor = Theme.Ink;
+        capImage.outlineWidth = 4;
+        cap.Rect.Place(V(0, 0.5f), V(75, 0), V(124, 80));
+        UiKit.Label(cap, "Text", "Tab", 36, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
+        keysRow.Find("Text")!.GetComponent<Text>()!.fontSize = 32;
 
         // The rows are read as one list: they share one size, whatever the language.
         var rows = new[] { dieRow, placeRow, wordRow, points, nzRow };

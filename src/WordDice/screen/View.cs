@@ -73,10 +73,10 @@ public sealed partial class View : Component
 
     public View()
     {
-        green = new Color32(48, 137, 21, 255);
-        yellow = new Color32(255, 254, 0, 255);
-        orange = new Color32(200, 110, 0, 255);
-        red = new Color32(178, 7, 7, 255);
+        green = WordColours.Three;
+        yellow = WordColours.Four;
+        orange = WordColours.Five;
+        red = WordColours.Six;
         Letters = new LetterFlow(this);
         Words = new WordFlow(this);
         Selection = new SelectionFlow(this, Words);

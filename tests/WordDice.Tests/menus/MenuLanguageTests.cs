@@ -7,8 +7,8 @@ namespace WordDice.Tests.MenuScene;
 
 public partial class MenuLanguageTests
 {
-    // Texts that read the same in every language: counts, times, points, the game's name, dice letters.
-    [GeneratedRegex(@"^([\d\s/:+?]+|WordDice|[A-Z])$")]
+    // Texts that read the same in every language: counts, times, points, percentages, the game's name, dice letters.
+    [GeneratedRegex(@"^([\d\s/:+?%]+|WordDice|[A-Z])$")]
     private static partial Regex Neutral();
 
     [Fact]

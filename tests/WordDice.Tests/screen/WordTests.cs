@@ -115,8 +115,8 @@ public class WordTests
         rig.Select(0, 0, length - 1, 0);
         Assert.True(rig.Shown("PointsPanel"));
         Assert.Equal("+" + points, rig.Text("PointsText"));
-        Color32 expected = length switch { 3 => new(48, 137, 21, 255), 4 => new(255, 254, 0, 255), 5 => new(200, 110, 0, 255), _ => new(178, 7, 7, 255) };
-        Assert.Equal((Color)expected, rig.Find("PointsText").GetComponent<Text>()!.color);
+        var expected = Color.FromHex(length switch { 3 => "#1F8F7A", 4 => "#FFF00D", 5 => "#E06A28", _ => "#7A0A24" });
+        Assert.Equal(expected, rig.Find("PointsText").GetComponent<Text>()!.color);
         Assert.Equal("points", rig.Find("PointsPanel").GetComponent<Engine.Animation.Animator>()!.CurrentStateName);
 
         var queue = rig.View.stickerManager!.stickerQueue;

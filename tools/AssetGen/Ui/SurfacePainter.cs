@@ -182,11 +182,15 @@ public static class SurfacePainter
         }
     }
 
-    /// <summary>A translucent band with a firmer rim, stretched along a found word.</summary>
+    /// <summary>
+    /// A translucent band with a firmer rim, stretched along a found word. A dark colour is laid
+    /// thinner, so a square under several bands still lets its dark letter read.
+    /// </summary>
     private static void Marker(SKCanvas c, SKColor color)
     {
         using var band = Shapes.RoundRect(4, 4, 252, 92, 44);
-        Ink.Fill(c, band, color.WithAlpha(105));
+        float luma = (0.2126f * color.Red + 0.7152f * color.Green + 0.0722f * color.Blue) / 255f;
+        Ink.Fill(c, band, color.WithAlpha((byte)Math.Min(105f, 60f / (1f - luma * 0.9f))));
         Ink.Stroke(c, band, color.WithAlpha(220), 6);
     }
 

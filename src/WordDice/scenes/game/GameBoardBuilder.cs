@@ -10,11 +10,11 @@ namespace WordDice.Scenes;
 internal static class GameBoardBuilder
 {
     private static readonly Color Lit = Color.FromHex("#FFE08A");
-    // Markers take the colour of their word's length, like the points.
-    private static readonly Color[] MarkerColors =
+    // Markers take the colour of their word's length, like the points; translucent, so the letters read through.
+    internal static readonly Color[] MarkerColors =
     {
-        Color.FromBytes(48, 137, 21, 80), Color.FromBytes(240, 200, 0, 95),
-        Color.FromBytes(200, 110, 0, 85), Color.FromBytes(178, 7, 7, 70),
+        WordColours.Three.WithAlpha(0.34f), WordColours.Four.WithAlpha(0.4f),
+        WordColours.Five.WithAlpha(0.34f), WordColours.Six.WithAlpha(0.27f),
     };
 
     public static ScreenObject Build(ScreenObject canvas, View view)
@@ -106,9 +106,27 @@ internal static class GameBoardBuilder
             // The band picture lies along the run; its round ends keep their shape however long the word.
             if (GameSkin.Skin(marker, GameSkin.MarkerSprites[n - 3], GameSkin.MarkerBorder, MarkerArt.THICKNESS / GameSkin.MarkerSpriteHeight))
                 MarkerArt.LayAlong(marker, family, n);
+            PointsTag(marker, n);
             list[n - 3] = marker;
         }
         return list;
+    }
+
+    /// <summary>
+    /// The word's points on a small dark disc in the top-right corner of the marker's anchor square,
+    /// so a band's meaning never rests on its colour alone. It hangs from the marker's pivot, which
+    /// turning the band leaves in place, and the letters drawn above the bands keep it off their glyphs.
+    /// </summary>
+    private static void PointsTag(ScreenObject marker, int letters)
+    {
+        const float side = 56, inset = BoardGeometry.CELL * 0.5f - side * 0.5f;
+        var tag = UiKit.Panel(marker, "PointsTag", Theme.Ink, side * 0.5f);
+        tag.GetComponent<Image>()!.raycastTarget = false;
+        tag.Rect.Place(marker.Rect.Pivot, V(inset, -inset), V(side, side));
+        var points = Game.Controller.PointsFor(letters).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var label = UiKit.Label(tag, "Points", points, 38, Color.White, bold: true, localized: false);
+        // Inset, so a larger text size keeps "10" inside the disc.
+        label.rectTransform.Stretch(4, 4, 4, 4);
     }
 
     private static ScreenObject Hand(ScreenObject board)

@@ -148,6 +148,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
         // Escape closes the panel on top, as its own close control would.
         EscapeClosable.Mark(help, helpOk);
         canvas.AddComponent(new EscapeCloser());
+        canvas.AddComponent(new AccessibilityOptions());
 
         canvas.AddComponent(new ScreenOrientationManager
         {

@@ -16,7 +16,7 @@ public sealed class MenuPanels
 {
     public static readonly Vector2 CardSize = new(980, 1020);
     /// <summary>The options card: the tallest that still fits the landscape canvas (1080) with a margin.</summary>
-    public static readonly Vector2 OptionsSize = new(980, 1040);
+    public static readonly Vector2 OptionsSize = new(980, 1260);
     private const float RowWidth = 860;
 
     public ScreenObject Options = null!, Leaderboard = null!, Stickers = null!, Confirmation = null!;
@@ -25,6 +25,7 @@ public sealed class MenuPanels
     public Button MusicSwitch = null!, EffectsSwitch = null!, Language = null!, Confirm = null!, Profile = null!;
     public ScreenObject MusicCheckmark = null!, EffectsCheckmark = null!;
     public Slider MusicVolume = null!, EffectsVolume = null!;
+    public AccessibilityOptions Accessibility = null!;
 
     private Color accent = Theme.Primary;
 
@@ -54,12 +55,40 @@ public sealed class MenuPanels
         Language = MenuWidgets.Pill(row, "LanguageButton", "menu.languageName", "ButtonPrimary", Theme.Primary, new Vector2(400, 104), textSize: 46);
         Language.rectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(400, 104), new Vector2(1, 0.5f));
 
+        AccessibilityRows(card);
+
         // One button per skin; choosing one reloads the menu in that look.
         var skins = SkinButtons.Build(card, RowWidth);
-        skins.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 680), new Vector2(RowWidth, 300));
+        skins.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 900), new Vector2(RowWidth, 300));
 
         Profile = MenuWidgets.CardButton(card, "ProfileButton", "menu.profile", Theme.Accent, -215, 410, "IconProfile");
         Close(card, overlay, "OptionsCloseButton", 215, 410);
+    }
+
+    /// <summary>Text size (a slider with its percentage) and less motion (a switch).</summary>
+    private void AccessibilityRows(ScreenObject card)
+    {
+        var scaleRow = Row(card, "UiScaleRow", 570, 100);
+        RowLabel(scaleRow, "menu.textSize", 250);
+        var value = UiKit.Label(scaleRow, "UiScaleValue", "100 %", 40, Theme.Ink, bold: true, localized: false);
+        value.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(150, 76), new Vector2(0, 0.5f));
+        var sliderObject = UiKit.Node(scaleRow, "UiScaleSlider");
+        sliderObject.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(420, 76), new Vector2(1, 0.5f));
+        var slider = sliderObject.AddComponent(new Slider
+        {
+            minValue = 100,
+            maxValue = 200,
+            wholeNumbers = true,
+            keyStep = AccessibilityOptions.ScaleStep,
+            fillColor = accent,
+        });
+
+        var motionRow = Row(card, "ReducedMotionRow", 675, 100);
+        RowLabel(motionRow, "menu.reducedMotion", 600);
+        var (motion, check) = MenuWidgets.Switch(motionRow, "ReducedMotionToggle", new Vector2(140, 76));
+        motion.rectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(140, 76), new Vector2(1, 0.5f));
+
+        Accessibility = card.AddComponent(new AccessibilityOptions { scaleSlider = slider, scaleValue = value, motionSwitch = motion, motionCheckmark = check });
     }
 
     private static ScreenObject Row(ScreenObject card, string name, float y, float height)

@@ -3,6 +3,7 @@ using MenuManager;
 using WordDice.Engine.Core;
 using WordDice.Engine.Ui;
 using WordDice.Menus;
+using WordDice.Screen;
 
 namespace WordDice.Scenes;
 
@@ -14,10 +15,7 @@ internal static class StatisticsPanel
 {
     public static readonly Vector2 Size = new(980, 1020);
     private static readonly Vector2 TopCentre = new(0.5f, 0);
-    private static readonly Color[] LengthColors =
-    {
-        Color.FromBytes(48, 137, 21), Color.FromBytes(240, 200, 0), Color.FromBytes(200, 110, 0), Color.FromBytes(178, 7, 7),
-    };
+    private static readonly Color[] LengthColors = { WordColours.Three, WordColours.Four, WordColours.Five, WordColours.Six };
 
     /// <param name="watchable">With the page of the last games, whose replay card the caller wires in.</param>
     public static ScreenObject Build(ScreenObject canvas, MenuLook look, bool watchable = false)

@@ -1,0 +1,84 @@
+using System.Numerics;
+using WordDice.Engine.Animation;
+using WordDice.Engine.Core;
+using WordDice.Engine.Ui;
+using Xunit;
+
+namespace WordDice.Engine.Tests.Ui;
+
+/// <summary>The player's text size and less-motion choices as the engine carries them out.</summary>
+public class TextScaleAndMotionTests
+{
+    private static (TestHost t, Text text) TextIn(float width, float height, float minFontSize)
+    {
+        var t = TestHost.With(s =>
+        {
+            var o = new ScreenObject("Label", TestHost.AddCanvas(s));
+            o.Rect.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(width, height), Vector2.Zero);
+            o.AddComponent(new Text { text = "Sound effects", fontSize = 40, minFontSize = minFontSize, wrap = false });
+        });
+        t.Step();
+        return (t, t.Find("Canvas/Label").GetComponent<Text>()!);
+    }
+
+    private static float SizeAt(TestHost t, Text text, float scale)
+    {
+        t.Host.Ui.TextScale = scale;
+        _ = text.Lines;
+        return text.RenderedFontSize;
+    }
+
+    // A roomy box lets the text grow all the way; a tight one keeps it within the box but never
+    // smaller than at 100 %; a text that already had to shrink shrinks as before.
+    [Theory]
+    [InlineData(900, 200, 0, 2f, 80)]
+    [InlineData(900, 200, 0, 1.25f, 50)]
+    [InlineData(330, 200, 0, 2f, 46)]
+    [InlineData(200, 200, 0, 2f, 40)]
+    [InlineData(200, 200, 20, 2f, 28)]
+    [InlineData(900, 200, 0, 5f, 80)]
+    public void TextGrowsAsFarAsItsBoxAllows(float width, float height, float min, float scale, float expected)
+    {
+        var (t, text) = TextIn(width, height, min);
+        float atOne = SizeAt(t, text, 1f);
+        float size = SizeAt(t, text, scale);
+        Assert.Equal(expected, size, 0.01f);
+        if (min <= 0) Assert.True(size >= atOne);
+        else Assert.Equal(atOne, size);
+        var measured = t.Host.TextMeasurer.Measure(text.Lines[0], size, false);
+        Assert.True(measured.X <= width + 0.5f || size <= 40, "wider than its box at " + size);
+    }
+
+    [Fact]
+    public void LessMotionStandsMovesAtTheirEndAndKeepsTheFade()
+    {
+        var t = TestHost.With(s =>
+        {
+            var o = TestHost.AddBox(TestHost.AddCanvas(s), "Badge", 100, 100, 200, 200);
+            o.AddComponent(new CanvasGroup());
+            var a = o.AddComponent(new Animator());
+            a.AddState("Idle", 1f).Loop = true;
+            var pop = a.AddState("Pop", 0.5f);
+            pop.Track(AnimProperty.Scale).Key(0, 0.5f).Key(0.5f, 1).Smooth = false;
+            pop.Track(AnimProperty.OffsetY).Key(0, 40).Key(0.5f, 0).Smooth = false;
+            pop.Track(AnimProperty.Rotation).Key(0, 90).Key(0.5f, 0).Smooth = false;
+            pop.Track(AnimProperty.Alpha).Key(0, 0).Key(0.5f, 1).Smooth = false;
+            a.AddTrigger("Pop", "Pop");
+        });
+        t.Step();
+        var badge = t.Find("Canvas/Badge");
+        var anim = badge.GetComponent<Animator>()!;
+        t.Host.ReducedMotion = true;
+        anim.SetTrigger("Pop");
+        t.Step(16);
+        Assert.Equal(Vector2.One, badge.Rect.Scale);
+        Assert.Equal(Vector2.Zero, badge.Rect.AnimationOffset);
+        Assert.Equal(0f, badge.Rect.Rotation);
+        Assert.InRange(badge.GetComponent<CanvasGroup>()!.alpha, 0.3f, 0.7f);
+
+        t.Host.ReducedMotion = false;
+        anim.SetTrigger("Pop");
+        t.Step(16);
+        Assert.InRange(badge.Rect.Scale.X, 0.6f, 0.9f);
+    }
+}
