@@ -50,10 +50,17 @@ public sealed class WalletQueryTests
         rig.Run(rig.Sdk.GetWallet(Wallet, () => calls++));
         rig.Settle();
 
+        // The fetches run side by side, so the names are filed in the order their documents arrive.
         Assert.Equal(1, calls);
         Assert.Equal(3, rig.Sdk.metadataReceived);
-        Assert.Equal(new[] { "Twin", "Other" }, rig.Sdk.GetAvailableNFTSAsList());
-        Assert.Equal("[LR:second]", rig.Sdk.metadataForCurrentWallet!["Twin"].record!.description);
+        var names = rig.Sdk.GetAvailableNFTSAsList();
+        Assert.Equal(new[] { "Other", "Twin" }, names.OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Contains(rig.Sdk.metadataForCurrentWallet!["Twin"].record!.description, new[] { "[LR:first]", "[LR:second]" });
+
+        // A later result of a name already filed replaces it and keeps the name's place.
+        rig.Sdk.MetadataReceived(TokenMetadataResult.Arrived(new TokenMetadata { name = "Twin", description = "[LR:third]" }));
+        Assert.Equal(names, rig.Sdk.GetAvailableNFTSAsList());
+        Assert.Equal("[LR:third]", rig.Sdk.metadataForCurrentWallet["Twin"].record!.description);
     }
 
     [Fact]
