@@ -130,7 +130,8 @@ public sealed class MenuGalleryRunTests : IClassFixture<EmbeddedStickerServices>
         Type(rig, DemoWallet);
         rig.Click("Stickers/Card/DownloadStickersButton");
 
-        WaitUntil(() => ShownStickers(rig) >= 8, () => rig.Step(), 30);
+        // The status follows the list within a frame or so: wait for both.
+        WaitUntil(() => ShownStickers(rig) >= 8 && Status(rig) == "Downloading packs: 2 of 3", () => rig.Step(), 30);
         Assert.True(View(rig).IsBusy, "the hanging download still runs");
         Assert.Equal(8, ShownStickers(rig));
         Assert.Equal("Downloading packs: 2 of 3", Status(rig));
