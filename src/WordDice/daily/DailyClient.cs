@@ -80,7 +80,7 @@ public static class DailyClient
     public static bool IsDay(string text) =>
         DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 
-    private static async Task<JsonElement> Json(HttpResponseMessage reply, CancellationToken cancel)
+    internal static async Task<JsonElement> Json(HttpResponseMessage reply, CancellationToken cancel)
     {
         var text = await reply.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
         try
@@ -94,9 +94,9 @@ public static class DailyClient
         }
     }
 
-    private static string Text(JsonElement e, string name) =>
+    internal static string Text(JsonElement e, string name) =>
         e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
 
-    private static Exception Refused(HttpResponseMessage reply, JsonElement root) =>
+    internal static Exception Refused(HttpResponseMessage reply, JsonElement root) =>
         new HttpRequestException("The service answered " + (int)reply.StatusCode + ": " + Text(root, "error"), null, reply.StatusCode);
 }
