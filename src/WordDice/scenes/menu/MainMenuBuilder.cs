@@ -120,6 +120,7 @@ public sealed class MainMenuBuilder : ISceneBuilder
             replay = replay,
         });
         panels.Leaderboard.AddComponent(new LeaderboardCard { tabs = tabs });
+        canvas.AddComponent(new ChallengeResend());
         home.Daily.gameObject.AddComponent(new DailyStarter
         {
             button = home.Daily,
