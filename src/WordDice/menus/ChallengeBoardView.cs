@@ -27,6 +27,8 @@ public sealed class ChallengeBoardView : Component
     public Button toggle = null!;
     public LocalizedText toggleLabel = null!;
     public ReplayView replay = null!;
+    /// <summary>The review's scrolling lists, which draw over what lies on them: put away while the board shows.</summary>
+    public ScreenObject[] covered = Array.Empty<ScreenObject>();
 
     private readonly List<DailyBoardRow> shown = new();
     private string code = "";
@@ -95,6 +97,7 @@ public sealed class ChallengeBoardView : Component
     public void Show(bool board)
     {
         panel.SetActive(board);
+        foreach (var o in covered) o.SetActive(!board);
         toggleLabel.SetKey(board ? ReviewKey : ShowKey);
     }
 

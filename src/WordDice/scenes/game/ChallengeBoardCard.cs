@@ -45,6 +45,7 @@ internal static class ChallengeBoardCard
             toggle = toggle,
             toggleLabel = toggle.gameObject.Find("Label")!.GetComponent<LocalizedText>()!,
             replay = ReplayPanel.Build(canvas),
+            covered = card.Children.Where(c => c.Name.EndsWith("Frame", StringComparison.Ordinal)).ToArray(),
         });
         view.challengeRunPosted = board.Posted;
     }
