@@ -26,10 +26,14 @@ public static class DailyClient
 
     /// <summary>Posts a finished game's log with the player's secret (<see cref="DocumentDatabase.WriterSecret"/>).</summary>
     public static DocumentRequest<DailyPostResult> PostRun(DocumentDatabase db, string day, string player, string name, string movesJson) =>
+        PostRunTo(db, "/v1/daily/" + Uri.EscapeDataString(day) + "/runs", player, name, movesJson);
+
+    /// <summary>A run to a route that verifies it by replaying it (the day's, a challenge's): the same body and answers.</summary>
+    internal static DocumentRequest<DailyPostResult> PostRunTo(DocumentDatabase db, string route, string player, string name, string movesJson) =>
         db.Send(async (http, baseUrl, secret, cancel) =>
         {
             var body = "{\"player\":" + JsonSerializer.Serialize(player) + ",\"name\":" + JsonSerializer.Serialize(name) + ",\"moves\":" + movesJson + "}";
-            using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/v1/daily/" + Uri.EscapeDataString(day) + "/runs")
+            using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + route)
             {
                 Content = new StringContent(body, Encoding.UTF8, "application/json"),
             };
@@ -59,8 +63,14 @@ public static class DailyClient
         using var reply = await http.GetAsync(url, cancel).ConfigureAwait(false);
         var root = await Json(reply, cancel).ConfigureAwait(false);
         if (reply.StatusCode != HttpStatusCode.OK) throw Refused(reply, root);
+        return Rows(root, limit);
+    });
+
+    /// <summary>A board reply's rows (the day's or a challenge's), at most <paramref name="limit"/>.</summary>
+    internal static List<DailyBoardRow> Rows(JsonElement root, int limit)
+    {
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("runs", out var runs) || runs.ValueKind != JsonValueKind.Array)
-            throw new InvalidDataException("The day's board is not a list of runs");
+            throw new InvalidDataException("The board is not a list of runs");
         // A row that is not what the service should send is left out, the others still show.
         var rows = new List<DailyBoardRow>();
         foreach (var r in runs.EnumerateArray())
@@ -74,13 +84,13 @@ public static class DailyClient
             rows.Add(new DailyBoardRow(rank, Text(r, "player"), WordDice.Menus.BoardRows.ShownName(name.GetString()) ?? "", points));
         }
         return rows;
-    });
+    }
 
     /// <summary>A real calendar day written yyyy-MM-dd (it goes into routes and the saved attempt).</summary>
     public static bool IsDay(string text) =>
         DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 
-    private static async Task<JsonElement> Json(HttpResponseMessage reply, CancellationToken cancel)
+    internal static async Task<JsonElement> Json(HttpResponseMessage reply, CancellationToken cancel)
     {
         var text = await reply.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
         try
@@ -94,9 +104,9 @@ public static class DailyClient
         }
     }
 
-    private static string Text(JsonElement e, string name) =>
+    internal static string Text(JsonElement e, string name) =>
         e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
 
-    private static Exception Refused(HttpResponseMessage reply, JsonElement root) =>
+    internal static Exception Refused(HttpResponseMessage reply, JsonElement root) =>
         new HttpRequestException("The service answered " + (int)reply.StatusCode + ": " + Text(root, "error"), null, reply.StatusCode);
 }

@@ -23,20 +23,8 @@ public static class DailyPosting
     public static DocumentRequest<DailyPostResult> Post(GameHost host, DailyGame game, LocalizedText? status)
     {
         var s = host.Settings;
-        if (!StoredSettings.TryReadText(s, SettingKeys.DocumentName, host.Log, out var player))
-        {
-            player = Profile.DocumentName(StoredSettings.ReadText(s, SettingKeys.ProfileName, host.Log),
-                StoredSettings.ReadFloat(s, SettingKeys.ProfileRed, host.Log),
-                StoredSettings.ReadFloat(s, SettingKeys.ProfileGreen, host.Log),
-                StoredSettings.ReadFloat(s, SettingKeys.ProfileBlue, host.Log));
-            s.SetString(Profile.DocumentKey, player);
-        }
-        var db = DocumentDatabase.DefaultInstance(host);
-        var secret = LeaderboardSecret.GetOrCreate(s);
-        db.WriterSecret = secret;
-        s.Save();
+        var (db, player, secret, name) = Writer(host);
         Show(status, PostingKey);
-        var name = StoredSettings.ReadText(s, SettingKeys.ProfileName, host.Log);
         return DailyClient.PostRun(db, game.day, player, name, game.MovesJson).ContinueWithOnMainThread(r =>
         {
             if (r.IsCanceled) return;
@@ -70,6 +58,25 @@ public static class DailyPosting
             }
             s.Save();
         });
+    }
+
+    /// <summary>The database with the player's secret, and the identifier and name a run is posted under (made as the profile makes them, when missing).</summary>
+    internal static (DocumentDatabase db, string player, string secret, string name) Writer(GameHost host)
+    {
+        var s = host.Settings;
+        if (!StoredSettings.TryReadText(s, SettingKeys.DocumentName, host.Log, out var player))
+        {
+            player = Profile.DocumentName(StoredSettings.ReadText(s, SettingKeys.ProfileName, host.Log),
+                StoredSettings.ReadFloat(s, SettingKeys.ProfileRed, host.Log),
+                StoredSettings.ReadFloat(s, SettingKeys.ProfileGreen, host.Log),
+                StoredSettings.ReadFloat(s, SettingKeys.ProfileBlue, host.Log));
+            s.SetString(Profile.DocumentKey, player);
+        }
+        var db = DocumentDatabase.DefaultInstance(host);
+        var secret = LeaderboardSecret.GetOrCreate(s);
+        db.WriterSecret = secret;
+        s.Save();
+        return (db, player, secret, StoredSettings.ReadText(s, SettingKeys.ProfileName, host.Log));
     }
 
     private static void Show(LocalizedText? status, string key, params object[] args)

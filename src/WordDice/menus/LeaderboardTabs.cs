@@ -23,6 +23,11 @@ public sealed class LeaderboardTabs : Component
     public LocalizedText status = null!, boardLine = null!, emptyBody = null!;
     public Color accent;
     public Color idle;
+    /// <summary>The replay card a Today row's <c>WatchButton</c> opens.</summary>
+    public ReplayView? replay;
+
+    private readonly List<DailyBoardRow> todayRows = new();
+    private DailyToday? today;
 
     /// <summary>True while the Today tab is the one shown.</summary>
     public bool TodayShown { get; private set; }
@@ -31,6 +36,11 @@ public sealed class LeaderboardTabs : Component
     {
         allTimeTab.onClick.AddListener(ShowAllTime);
         todayTab.onClick.AddListener(ShowToday);
+        for (int i = 0; i < viewport.Children.Count; i++)
+        {
+            int row = i;
+            viewport.Children[i].Find("WatchButton")?.GetComponent<Button>()?.onClick.AddListener(() => Watch(row));
+        }
         Mark();
     }
 
@@ -38,6 +48,7 @@ public sealed class LeaderboardTabs : Component
     {
         if (!TodayShown) return;
         TodayShown = false;
+        ShowWatch(false);
         Mark();
         emptyBody.SetKey(EmptyKey);
         allTime.ShowBoardLine();
@@ -67,6 +78,7 @@ public sealed class LeaderboardTabs : Component
                 Failed(today);
                 return;
             }
+            this.today = day;
             boardLine.SetKey(TodayLineKey, LanguageDates.Day(day.Day));
             DailyClient.Board(db, day.Day, viewport.Children.Count).ContinueWithOnMainThread(board =>
             {
@@ -88,14 +100,40 @@ public sealed class LeaderboardTabs : Component
         var rows = viewport.Children;
         var s = Host.Settings;
         int shown = Math.Min(result.Count, rows.Count);
+        todayRows.Clear();
+        todayRows.AddRange(result);
+        // The service shows a run of the day only to a player with a verified run of it (no spoilers).
+        bool played = today is { } day && (DailyGame.IsPosted(s, day.Day) && s.GetInt(DailyKeys.VerifiedScore, 0) >= 0
+            || result.Exists(r => LeaderboardClaim.IsOwn(s, r.Player)));
         for (int i = 0; i < shown; i++)
         {
             var run = result[i];
+            WatchOn(rows[i], played && replay != null && run.Player.Length > 0);
             BoardRows.Show(rows[i], run.Name, run.Score, LeaderboardClaim.IsOwn(s, run.Player), allTime.ownRowMark);
         }
         for (int i = shown; i < rows.Count; i++) rows[i].SetActive(false);
         emptyNotice.SetActive(result.Count == 0);
         ShowStatus(null);
+    }
+
+    /// <summary>Plays a Today row's run in the replay card, fetched with the player's secret.</summary>
+    public void Watch(int row)
+    {
+        if (replay == null || today is not { } day || (uint)row >= (uint)todayRows.Count) return;
+        var player = todayRows[row].Player;
+        RunWatch.Open(Host, replay, db => WatchedRun.Daily(db, day.Day, player), day.Language == "es");
+    }
+
+    private void ShowWatch(bool on)
+    {
+        foreach (var row in viewport.Children) WatchOn(row, on);
+    }
+
+    // The name gives the button its room (BoardRows fits the name to its label's width).
+    private static void WatchOn(ScreenObject row, bool on)
+    {
+        row.Find("WatchButton")?.SetActive(on);
+        if (row.Find("Name") is { } name) name.Rect.SizeDelta = new System.Numerics.Vector2(on ? 380 : 540, name.Rect.SizeDelta.Y);
     }
 
     private void Mark()

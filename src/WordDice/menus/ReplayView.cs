@@ -112,6 +112,16 @@ public sealed class ReplayView : Component
         Show();
     }
 
+    /// <summary>Which request the card is on: it changes with every Watch, Say and close.</summary>
+    public int Ticket => request;
+
+    /// <summary>Shows the card with a line in place of a game (a run still being fetched, or why it cannot be).</summary>
+    public void Say(string key)
+    {
+        request++;
+        Fail(key);
+    }
+
     private void Fail(string key)
     {
         gameObject.SetActive(true);

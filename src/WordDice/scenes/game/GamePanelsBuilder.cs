@@ -171,6 +171,7 @@ internal static class GamePanelsBuilder
         menu.rectTransform.Place(V(0.5f, 1), V(0, -66), V(440, 100));
         menu.onClick.AddListener(view.LeaveFinishedGame);
         ChallengeCodeRow.Build(card, view, menu);
+        ChallengeBoardCard.Build(canvas, card, view);
     }
 
     /// <summary>

@@ -103,6 +103,11 @@ public sealed class LeaderboardPanel
         mark.Rect.Stretch();
         mark.AddComponent(new Image { color = accent.WithAlpha(0.14f), cornerRadius = Theme.RadiusSmall, outlineColor = accent, outlineWidth = 5, raycastTarget = false });
         mark.SetActive(false);
+
+        // Child 4, on Today's rows only once the player has played the day: the run played back.
+        var watch = MenuWidgets.Pill(row, "WatchButton", "stats.watch", "ButtonPrimary", Theme.Primary, new Vector2(150, 48), textSize: 28);
+        watch.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-240, 0), new Vector2(150, 48), new Vector2(1, 0.5f));
+        watch.gameObject.SetActive(false);
         row.SetActive(false);
     }
 }

@@ -60,7 +60,8 @@ public sealed class MainMenuBuilder : ISceneBuilder
         var profile = ProfilePanel.Build(canvas);
         var statistics = StatisticsPanel.Build(canvas, look, watchable: true);
         // Built after the statistics card, so the replay opened from it lies over it.
-        statistics.Find("Card")!.GetComponent<RecentGames>()!.replay = ReplayPanel.Build(canvas);
+        var replay = ReplayPanel.Build(canvas);
+        statistics.Find("Card")!.GetComponent<RecentGames>()!.replay = replay;
         ChallengePanel.Card(canvas, challenge, energy, GameScene);
         // The profile card is made for the tall canvas; the wide one shows it a little smaller.
         layout.Add(profile.Find("Card")!, new Vector2(0.5f, 0.5f), Vector2.Zero, profile.Find("Card")!.Rect.SizeDelta,
@@ -116,8 +117,10 @@ public sealed class MainMenuBuilder : ISceneBuilder
             emptyBody = panels.Board.EmptyBody,
             accent = look.Accent,
             idle = Theme.BackgroundDeep,
+            replay = replay,
         });
         panels.Leaderboard.AddComponent(new LeaderboardCard { tabs = tabs });
+        canvas.AddComponent(new ChallengeResend());
         home.Daily.gameObject.AddComponent(new DailyStarter
         {
             button = home.Daily,

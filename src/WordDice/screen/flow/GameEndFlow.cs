@@ -27,6 +27,7 @@ public sealed class GameEndFlow
         view.review?.Show();
         if (!view.isDaily) view.RecordFinishedGame();
         view.ShowChallengeCode();
+        view.PostChallengeRun();
         view.MarkFinished();
     }
 }
