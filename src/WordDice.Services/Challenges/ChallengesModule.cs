@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 using WordDice.Game;
@@ -33,7 +34,8 @@ public sealed class ChallengesModule : IServiceModule
                 ? new PostgresChallengeStore(sp.GetRequiredService<NpgsqlDataSource>(), settings.DescribePostgres())
                 : new SqliteChallengeStore(sp.GetRequiredService<SqliteServiceFile>());
         });
-        builder.Services.AddHostedService<ChallengeStoreStartup>();
+        // Not AddHostedService: it keeps one registration of a type, and both run stores use this one.
+        builder.Services.AddSingleton<IHostedService>(sp => new RunStoreStartup(sp.GetRequiredService<IChallengeStore>(), "challenge store"));
     }
 
     public void Map(WebApplication app)

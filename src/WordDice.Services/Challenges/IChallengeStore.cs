@@ -3,10 +3,8 @@ using WordDice.Services.Daily;
 namespace WordDice.Services.Challenges;
 
 /// <summary>The challenges' verified runs, keyed by the code as formatted (the document store's database).</summary>
-public interface IChallengeStore : IAsyncDisposable
+public interface IChallengeStore : IRunStore
 {
-    /// <summary>Makes the schema when it is missing. Throws when the database cannot be reached.</summary>
-    Task InitializeAsync(CancellationToken cancel);
 
     /// <summary>
     /// In one transaction: the player's identifier is claimed by the secret's digest in the shared players
@@ -20,6 +18,4 @@ public interface IChallengeStore : IAsyncDisposable
     /// <summary>The player's run of the code with its log, and whether the owner of <paramref name="viewerHash"/> has one too; null when the player has none.</summary>
     Task<WatchedRun?> WatchAsync(string code, string player, byte[]? viewerHash, CancellationToken cancel);
 
-    /// <summary>Names the store for log lines, without credentials.</summary>
-    string Describe();
 }

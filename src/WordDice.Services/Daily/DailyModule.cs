@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 using WordDice.Game;
@@ -35,7 +36,8 @@ public sealed class DailyModule : IServiceModule
                 ? new PostgresDailyStore(sp.GetRequiredService<NpgsqlDataSource>(), settings.DescribePostgres())
                 : new SqliteDailyStore(sp.GetRequiredService<SqliteServiceFile>());
         });
-        builder.Services.AddHostedService<DailyStoreStartup>();
+        // Not AddHostedService: it keeps one registration of a type, and both run stores use this one.
+        builder.Services.AddSingleton<IHostedService>(sp => new RunStoreStartup(sp.GetRequiredService<IDailyStore>(), "daily store"));
     }
 
     public void Map(WebApplication app)

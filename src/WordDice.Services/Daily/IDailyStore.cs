@@ -1,10 +1,8 @@
 namespace WordDice.Services.Daily;
 
 /// <summary>Where the days, their seeds and the verified runs live (the document store's database).</summary>
-public interface IDailyStore : IAsyncDisposable
+public interface IDailyStore : IRunStore
 {
-    /// <summary>Makes the schema when it is missing. Throws when the database cannot be reached.</summary>
-    Task InitializeAsync(CancellationToken cancel);
 
     /// <summary>Stores <paramref name="proposed"/> unless its day is there already; returns the stored day either way, so racing first requests agree.</summary>
     Task<DailyDay> GetOrAddDayAsync(DailyDay proposed, CancellationToken cancel);
@@ -27,6 +25,4 @@ public interface IDailyStore : IAsyncDisposable
     /// </summary>
     Task<WatchedRun?> WatchAsync(string day, string player, byte[]? viewerHash, CancellationToken cancel);
 
-    /// <summary>Names the store for log lines, without credentials.</summary>
-    string Describe();
 }
