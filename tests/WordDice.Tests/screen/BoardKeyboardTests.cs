@@ -46,6 +46,12 @@ public class BoardKeyboardTests
         if (wild is char w)
         {
             Assert.True(rig.Shown(die == Key.V ? "VowelPicker" : "ConsonantPicker"));
+            // The picker covers the board: Tab walks the picker's controls only.
+            for (int i = 0; i < 8; i++)
+            {
+                rig.Press(Key.Tab);
+                Assert.NotEqual("Board", rig.Host.Focus.Focused?.Name);
+            }
             Type(rig, w);
             Assert.Equal(w.ToString().ToUpperInvariant(), rig.Host.Focus.Focused?.Name);
             rig.Press(Key.Enter);
