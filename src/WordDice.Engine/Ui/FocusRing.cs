@@ -63,6 +63,11 @@ public sealed class FocusRing
         }
         // A text field being edited keeps its own keys (Enter ends the edit, the arrows move the caret).
         if (Focused == null || host.Events.Focused != null) return;
+        if (StopOf(Focused) is { } stop)
+        {
+            stop.OnFocusedKeys(input);
+            return;
+        }
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space))
         {
             input.Consume(Key.Enter);
@@ -137,9 +142,17 @@ public sealed class FocusRing
             var c = comps[i];
             if (!c.IsLive) continue;
             if (c is Selectable s) { if (!s.IsInteractable()) return false; control = true; }
-            else if (c is IPointerClickHandler) control = true;
+            else if (c is IPointerClickHandler or IKeyboardStop) control = true;
         }
         return control;
+    }
+
+    private static IKeyboardStop? StopOf(ScreenObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IKeyboardStop s && comps[i].IsLive) return s;
+        return null;
     }
 
     private bool IsFocusable(ScreenObject o) => o.ActiveInHierarchy && IsControl(o) && Usability.Of(host, o);
@@ -182,9 +195,10 @@ public sealed class FocusRing
         if (Focused == null || !Focused.ActiveInHierarchy) return;
         float scale = canvas?.scaleFactor ?? 1f;
         var offset = canvas?.Offset ?? Vector2.Zero;
-        var r = Focused.Rect.WorldRect;
+        var target = StopOf(Focused)?.RingTarget is { ActiveInHierarchy: true } part ? part : Focused;
+        var r = target.Rect.WorldRect;
         var w = new RectF(offset.X + r.X * scale, offset.Y + r.Y * scale, r.W * scale, r.H * scale);
-        float radius = (Focused.GetComponent<Image>()?.cornerRadius ?? 0f) * scale;
+        float radius = (target.GetComponent<Image>()?.cornerRadius ?? 0f) * scale;
         float g = Gap + Width;
         var outer = new RectF(w.X - g, w.Y - g, w.W + 2 * g, w.H + 2 * g);
         renderer.StrokeRect(outer, Outer, radius + g, Width);

@@ -19,7 +19,7 @@ public static class Usability
             var c = components[i];
             if (c is IUsable u && !u.IsUsable) return false;
             if (c is Selectable s && !s.IsInteractable()) return false;
-            if (c is Selectable or IPointerClickHandler or IPointerDownHandler or IBeginDragHandler or IDragHandler) control = true;
+            if (c is Selectable or IPointerClickHandler or IPointerDownHandler or IBeginDragHandler or IDragHandler or IKeyboardStop) control = true;
         }
         if (!control) return true;
         var hit = host.Ui.Raycast(o.Rect.WorldRect.Center);

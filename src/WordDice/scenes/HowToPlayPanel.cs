@@ -16,7 +16,7 @@ public static class HowToPlayPanel
 {
     public const string DefaultName = "HowToPlay";
     public const string OkButtonName = "HowToPlayOkButton";
-    public static readonly Vector2 CardSize = new(960, 1150);
+    public static readonly Vector2 CardSize = new(960, 1180);
 
     // Every row is written at this size; the word row's demo is drawn at DemoScale to leave it room.
     private const float HelpTextSize = 38;
@@ -29,7 +29,8 @@ public static class HowToPlayPanel
     public static (ScreenObject panel, Button ok, ScreenObject demo) Build(ScreenObject canvas, string name = DefaultName)
     {
         var (overlay, card) = Dialog(canvas, name, "howto.title", CardSize);
-        float y = 200;
+        // Rows close enough for the two key rows to fit a card that still reads at the smallest window.
+        float y = 195;
         var dieRow = Row(card, "StepRoll", "howto.step1", y);
         var die = new ScreenObject("Die", dieRow);
         die.Rect.Place(V(0, 0.5f), V(70, 0), V(110, 110));
@@ -38,7 +39,7 @@ public static class HowToPlayPanel
         if (GameSkin.Skin(dieImage, "DieIcon")) dieImage.preserveAspect = true;
         else die.AddComponent(new Icon { shape = Icon.Shape.Die, color = Theme.Primary, hole = Color.White, pips = 3 });
 
-        y += 140;
+        y += 125;
         var placeRow = Row(card, "StepPlace", "howto.step2", y);
         var tile = UiKit.Panel(placeRow, "Tile", Theme.Tile, 24);
         tile.Rect.Place(V(0, 0.5f), V(70, 0), V(110, 110));
@@ -47,10 +48,10 @@ public static class HowToPlayPanel
         GameSkin.Skin(tile, "Tile");
         UiKit.Label(tile, "Letter", "E", 70, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
 
-        y += 160;
+        y += 145;
         var (wordRow, demo) = WordRow(card, y);
 
-        y += 180;
+        y += 145;
         var points = Row(card, "StepPoints", "game.helpPoints", y);
         for (int i = 0; i < 4; i++)
         {
@@ -61,11 +62,11 @@ public static class HowToPlayPanel
             GameSkin.Skin(chip, GameSkin.MarkerSprites[i], GameSkin.MarkerBorder, 36f / GameSkin.MarkerSpriteHeight);
         }
 
-        y += 125;
+        y += 110;
         var nzRow = Row(card, "StepNZ", "howto.step4", y);
 
         // The keys, for a player without a mouse; its own size, so a long line does not shrink the steps.
-        y += 125;
+        y += 120;
         var keysRow = Row(card, "StepKeys", "howto.keys", y);
         var cap = UiKit.Panel(keysRow, "KeyCap", Theme.Card, 16);
         var capImage = cap.GetComponent<Image>()!;
@@ -75,6 +76,18 @@ public static class HowToPlayPanel
         cap.Rect.Place(V(0, 0.5f), V(75, 0), V(124, 80));
         UiKit.Label(cap, "Text", "Tab", 36, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
         keysRow.Find("Text")!.GetComponent<Text>()!.fontSize = 32;
+
+        // The board's own keys, under the ring's.
+        y += 130;
+        var boardKeysRow = Row(card, "StepBoardKeys", "howto.boardKeys", y);
+        var boardCap = UiKit.Panel(boardKeysRow, "KeyCap", Theme.Card, 16);
+        var boardCapImage = boardCap.GetComponent<Image>()!;
+        boardCapImage.raycastTarget = false;
+        boardCapImage.outlineColor = Theme.Ink;
+        boardCapImage.outlineWidth = 4;
+        boardCap.Rect.Place(V(0, 0.5f), V(75, 0), V(124, 80));
+        UiKit.Label(boardCap, "Text", "V  C", 36, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
+        boardKeysRow.Find("Text")!.GetComponent<Text>()!.fontSize = 32;
 
         // The rows are read as one list: they share one size, whatever the language.
         var rows = new[] { dieRow, placeRow, wordRow, points, nzRow };

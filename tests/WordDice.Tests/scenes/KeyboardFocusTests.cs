@@ -35,6 +35,11 @@ public class KeyboardFocusTests
         foreach (var c in clickable)
             if (c is Component { enabled: true } comp && comp.gameObject.ActiveInHierarchy && comp.GetComponent<Selectable>() == null && Usability.Of(host, comp.gameObject))
                 set.Add(comp.gameObject);
+        var stops = new List<IKeyboardStop>();
+        host.CurrentScene!.Root.GetComponentsInChildren(stops);
+        foreach (var k in stops)
+            if (k is Component { enabled: true } comp && comp.gameObject.ActiveInHierarchy && Usability.Of(host, comp.gameObject))
+                set.Add(comp.gameObject);
         return set;
     }
 

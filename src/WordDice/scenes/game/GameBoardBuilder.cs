@@ -50,6 +50,11 @@ internal static class GameBoardBuilder
         for (int i = 0; i < squares.Count; i++) letters[i] = squares[i].text;
         lettersOnTop.AddComponent(new LettersAboveMarkers { letters = letters });
 
+        // The keyboard's stop: the cursor's object takes the square's place while the board has the focus.
+        var cursor = new ScreenObject("BoardCursor", board);
+        cursor.SetActive(false);
+        board.AddComponent(new BoardCursor { view = view, marker = cursor });
+
         view.handDrag = Hand(board);
         board.AddComponent(new TutorialHandRest { view = view, hand = view.handDrag });
         view.pointsText = Points(board);

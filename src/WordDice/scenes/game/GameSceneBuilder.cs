@@ -40,6 +40,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         });
         view.savedGameState = game.AddComponent(new SaveSoloGame());
         view.highScoreManager = game.AddComponent(new saveHighscore());
+        game.AddComponent(new PickerKeys { view = view });
         game.AddComponent(new KeyBindings { view = view });
         game.AddComponent(new Menus.AccessibilityOptions());
         view.audioManager = GameOptionsBuilder.Audio(canvasObject, host);
