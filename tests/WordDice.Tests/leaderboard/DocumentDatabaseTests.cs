@@ -52,7 +52,9 @@ public sealed class DocumentDatabaseTests : IDisposable
         ctx.Response.Close();
     });
 
-    private DocumentDatabase Db(string? url = "") => new(host, url == null ? null : Task.FromResult(url.Length == 0 ? baseUrl : url), embedded: true);
+    // A loaded machine can take seconds to answer even a canned reply; the one test of the timeout sets its own.
+    private DocumentDatabase Db(string? url = "") =>
+        new(host, url == null ? null : Task.FromResult(url.Length == 0 ? baseUrl : url), embedded: true) { Timeout = TimeSpan.FromSeconds(30) };
 
     private void StepUntilDone(IYieldInstruction request)
     {
