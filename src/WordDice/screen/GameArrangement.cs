@@ -51,7 +51,7 @@ public sealed partial class GameArrangement : Component
         applied = landscape + (result ? 2 : 0);
         portraitBackground?.SetActive(landscape == 0);
         landscapeBackground?.SetActive(landscape == 1);
-        if (optionsCard != null) optionsCard.Rect.Scale = landscape == 1 ? new Vector2(0.8f, 0.8f) : Vector2.One;
+        if (optionsCard != null) optionsCard.Rect.Scale = landscape == 1 ? new Vector2(0.68f, 0.68f) : Vector2.One;
         if (landscape == 1) Landscape(); else Portrait();
         if (result && landscape == 1) ResultLandscape();
         else if (result) ResultPortrait();

@@ -66,14 +66,20 @@ public sealed class MenuPanels
     }
 
     /// <summary>Text size (a slider with its percentage) and less motion (a switch).</summary>
-    private void AccessibilityRows(ScreenObject card)
+    private void AccessibilityRows(ScreenObject card) => Accessibility = BuildAccessibilityRows(card, 570, RowWidth, accent);
+
+    /// <summary>
+    /// The text size row (<c>UiScaleSlider</c> with its percentage) at <paramref name="y"/> and the less-motion
+    /// row (<c>ReducedMotionToggle</c>) under it, on any card: the menu's and the game's options share them.
+    /// </summary>
+    public static AccessibilityOptions BuildAccessibilityRows(ScreenObject card, float y, float rowWidth, Color accent)
     {
-        var scaleRow = Row(card, "UiScaleRow", 570, 100);
+        var scaleRow = Row(card, "UiScaleRow", y, 100, rowWidth);
         RowLabel(scaleRow, "menu.textSize", 250);
         var value = UiKit.Label(scaleRow, "UiScaleValue", "100 %", 40, Theme.Ink, bold: true, localized: false);
         value.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(150, 76), new Vector2(0, 0.5f));
         var sliderObject = UiKit.Node(scaleRow, "UiScaleSlider");
-        sliderObject.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(420, 76), new Vector2(1, 0.5f));
+        sliderObject.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(MathF.Min(420, rowWidth - 420), 76), new Vector2(1, 0.5f));
         var slider = sliderObject.AddComponent(new Slider
         {
             minValue = 100,
@@ -83,18 +89,18 @@ public sealed class MenuPanels
             fillColor = accent,
         });
 
-        var motionRow = Row(card, "ReducedMotionRow", 675, 100);
-        RowLabel(motionRow, "menu.reducedMotion", 600);
+        var motionRow = Row(card, "ReducedMotionRow", y + 105, 100, rowWidth);
+        RowLabel(motionRow, "menu.reducedMotion", rowWidth - 260);
         var (motion, check) = MenuWidgets.Switch(motionRow, "ReducedMotionToggle", new Vector2(140, 76));
         motion.rectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(140, 76), new Vector2(1, 0.5f));
 
-        Accessibility = card.AddComponent(new AccessibilityOptions { scaleSlider = slider, scaleValue = value, motionSwitch = motion, motionCheckmark = check });
+        return card.AddComponent(new AccessibilityOptions { scaleSlider = slider, scaleValue = value, motionSwitch = motion, motionCheckmark = check });
     }
 
-    private static ScreenObject Row(ScreenObject card, string name, float y, float height)
+    private static ScreenObject Row(ScreenObject card, string name, float y, float height, float width = RowWidth)
     {
         var row = UiKit.Node(card, name);
-        row.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(RowWidth, height));
+        row.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, height));
         return row;
     }
 
