@@ -21,6 +21,8 @@ public class MenuStatisticsTests
     private static MenuRig Open(string dataDir, int width = 540, int height = 960)
     {
         var rig = new MenuRig(dataDir: dataDir, width: width, height: height);
+        // The history is read on a worker as the menu opens; a loaded machine may take longer than the card waits.
+        Assert.True(GameHistory.For(rig.Host).WaitForWorker(TimeSpan.FromSeconds(60)), "the history was not read in time");
         rig.Click("StatisticsButton");
         rig.Step(2);
         return rig;
