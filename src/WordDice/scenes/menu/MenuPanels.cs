@@ -139,6 +139,6 @@ public sealed class MenuPanels
         Confirm.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
         var cancel = MenuWidgets.CardButton(card, "CancelLanguageChangeButton", "menu.confirmNo", Theme.InkSoft, -215, 410);
         cancel.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
-        EscapeClosable.Mark(overlay, cancel);
+        EscapeClosable.Mark(overlay, cancel, Confirm);
     }
 }
