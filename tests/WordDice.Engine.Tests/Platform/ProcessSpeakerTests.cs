@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using WordDice.Engine.Core;
+using WordDice.Engine.Platform;
+using Xunit;
+
+namespace WordDice.Engine.Tests.Platform;
+
+/// <summary>A test that needs espeak-ng on the PATH; left out, saying why, where it is not installed.</summary>
+public sealed class EspeakFactAttribute : FactAttribute
+{
+    public EspeakFactAttribute()
+    {
+        if (ProcessSpeakerTests.OnPath("espeak-ng") == null)
+            Skip = "espeak-ng is not installed: the test that speaks into a file is left out (apt-get install espeak-ng)";
+    }
+}
+
+/// <summary>The speech program's launch: what it is handed, which one is found, and that it never outlives its turn.</summary>
+public class ProcessSpeakerTests
+{
+    internal static string? OnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
+        return null;
+    }
+
+    [Theory]
+    [InlineData("A, E", "A, E")]
+    [InlineData("  word\n12 points\t", "word 12 points")]
+    [InlineData("--help", " --help")]
+    [InlineData("-5", " -5")]
+    [InlineData("\u0007\u001b[31m", "[31m")]
+    [InlineData("", "")]
+    public void TheTextIsTidiedAndNeverReadsAsAnOption(string text, string passed) =>
+        Assert.Equal(passed, ProcessSpeaker.Tidy(text));
+
+    [Fact]
+    public void ALongTextIsCapped() =>
+        Assert.Equal(ProcessSpeaker.MaxChars, ProcessSpeaker.Tidy(new string('a', 10_000)).Length);
+
+    [Fact]
+    public void DiscoveryPrefersSpeechDispatcherThenEspeakAndFindsNothingOnAnEmptyPath()
+    {
+        var a = Directory.CreateTempSubdirectory("speak-a-").FullName;
+        var b = Directory.CreateTempSubdirectory("speak-b-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(a, "espeak-ng"), "");
+            Assert.Equal(Path.Combine(a, "espeak-ng"), ProcessSpeaker.Discover(a)!.Program);
+            File.WriteAllText(Path.Combine(b, "spd-say"), "");
+            Assert.Equal(Path.Combine(b, "spd-say"), ProcessSpeaker.Discover(a + Path.PathSeparator + b)!.Program);
+            Assert.Null(ProcessSpeaker.Discover(""));
+            Assert.Null(ProcessSpeaker.Discover(null));
+            Assert.Null(ProcessSpeaker.Discover(Path.Combine(a, "missing")));
+        }
+        finally
+        {
+            Directory.Delete(a, true);
+            Directory.Delete(b, true);
+        }
+    }
+
+    private static bool Settles(ProcessSpeaker s, double seconds)
+    {
+        var w = Stopwatch.StartNew();
+        while (s.Speaking && w.Elapsed.TotalSeconds < seconds) Thread.Sleep(20);
+        return !s.Speaking;
+    }
+
+    // sleep stands in for a speech program: its "text" is how long it takes to say.
+    [Fact]
+    public void AProgramRunningPastTheLimitIsKilledAndLogged()
+    {
+        var log = new MemoryLog();
+        using var s = new ProcessSpeaker("/bin/sleep", limit: TimeSpan.FromMilliseconds(300), log: log);
+        var w = Stopwatch.StartNew();
+        s.Say("30");
+        Assert.True(w.ElapsedMilliseconds < 200, "Say waited for the program");
+        Assert.True(Settles(s, 5), "the program outlived its limit");
+        Assert.Contains(log.Lines, l => l.Contains("ran past"));
+    }
+
+    [Fact]
+    public void ANewerTextCutsOffTheOneBeingSaid()
+    {
+        using var s = new ProcessSpeaker("/bin/sleep");
+        s.Say("30");
+        Thread.Sleep(200);
+        Assert.True(s.Speaking);
+        s.Say("0");
+        Assert.True(Settles(s, 5), "the older utterance was not cut off");
+    }
+
+    [Fact]
+    public void AProgramThatCannotStartIsLoggedAndLeavesTheSpeakerUsable()
+    {
+        var log = new MemoryLog();
+        using var s = new ProcessSpeaker("/nonexistent/espeak-ng", log: log);
+        s.Say("hello");
+        Assert.True(Settles(s, 5));
+        Assert.Contains(log.Lines, l => l.Contains("did not start"));
+    }
+
+    [EspeakFact]
+    public void EspeakSpeaksTheTextIntoAWaveFile()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "speak-" + Guid.NewGuid().ToString("N") + ".wav");
+        try
+        {
+            using var s = new ProcessSpeaker(OnPath("espeak-ng")!, ["-w", file]);
+            s.Say("SUN, 3 points");
+            var w = Stopwatch.StartNew();
+            while (!s.Speaking && w.ElapsedMilliseconds < 500) Thread.Sleep(5);
+            Assert.True(Settles(s, 10));
+            var bytes = File.ReadAllBytes(file);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            // A second or so of 22 kHz speech, far more than an empty file's header.
+            Assert.True(bytes.Length > 10_000, bytes.Length + " bytes");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
