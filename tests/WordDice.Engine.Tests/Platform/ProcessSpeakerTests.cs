@@ -61,6 +61,62 @@ public class ProcessSpeakerTests
         }
     }
 
+    [Theory]
+    [InlineData("en", true)]
+    [InlineData("es", true)]
+    [InlineData("pt-br", true)]
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData("e", false)]
+    [InlineData("EN", false)]
+    [InlineData("-v", false)]
+    [InlineData("en-", false)]
+    [InlineData("en us", false)]
+    [InlineData("en;rm", false)]
+    [InlineData("abcdefghi", false)]
+    public void OnlyAPlainLanguageCodeGoesToTheProgram(string? language, bool passed) =>
+        Assert.Equal(passed, ProcessSpeaker.IsLanguageCode(language));
+
+    /// <summary>
+    /// A stand-in speech program that writes its arguments, one a line and a blank line after, to a file,
+    /// and takes long over a text that says "long" (it then stands for an utterance still being said).
+    /// </summary>
+    private static (string program, string calls) Recorder(string dir)
+    {
+        var program = Path.Combine(dir, "say");
+        var calls = Path.Combine(dir, "calls");
+        File.WriteAllText(program, "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\" >> '" + calls + "'; done\necho >> '" + calls + "'\n"
+            + "case \"$*\" in *long*) sleep 30;; esac\nexit 3\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return (program, calls);
+    }
+
+    [Fact]
+    public void TheProgramGetsTheLanguageAndTheStopOptionAfterACutAndAFailingEndIsLoggedOnce()
+    {
+        var dir = Directory.CreateTempSubdirectory("speak-args-").FullName;
+        try
+        {
+            var (program, calls) = Recorder(dir);
+            var log = new MemoryLog();
+            using var s = new ProcessSpeaker(program, ["-w"], log: log, languageOption: "-l", cutArgs: ["-S"]);
+            s.Say("a long text", "es");
+            var w = Stopwatch.StartNew();
+            while (!(File.Exists(calls) && File.ReadAllText(calls).EndsWith("\n\n")) && w.ElapsedMilliseconds < 5000) Thread.Sleep(10);
+            s.Say("next", "en; rm -rf");
+            Assert.True(Settles(s, 5));
+            s.Say("last");
+            Assert.True(Settles(s, 5));
+            var said = File.ReadAllText(calls).Split("\n\n", StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(["-w\n-l\nes\na long text", "-w\n-S\nnext", "-w\nlast"], said);
+            Assert.Single(log.Lines, l => l.Contains("ended with code 3"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static bool Settles(ProcessSpeaker s, double seconds)
     {
         var w = Stopwatch.StartNew();
