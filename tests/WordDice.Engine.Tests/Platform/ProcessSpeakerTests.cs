@@ -5,26 +5,9 @@ using Xunit;
 
 namespace WordDice.Engine.Tests.Platform;
 
-/// <summary>A test that needs espeak-ng on the PATH; left out, saying why, where it is not installed.</summary>
-public sealed class EspeakFactAttribute : FactAttribute
-{
-    public EspeakFactAttribute()
-    {
-        if (ProcessSpeakerTests.OnPath("espeak-ng") == null)
-            Skip = "espeak-ng is not installed: the test that speaks into a file is left out (apt-get install espeak-ng)";
-    }
-}
-
 /// <summary>The speech program's launch: what it is handed, which one is found, and that it never outlives its turn.</summary>
 public class ProcessSpeakerTests
 {
-    internal static string? OnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
-        return null;
-    }
-
     [Theory]
     [InlineData("A, E", "A, E")]
     [InlineData("  word\n12 points\t", "word 12 points")]
@@ -156,27 +139,5 @@ public class ProcessSpeakerTests
         s.Say("hello");
         Assert.True(Settles(s, 5));
         Assert.Contains(log.Lines, l => l.Contains("did not start"));
-    }
-
-    [EspeakFact]
-    public void EspeakSpeaksTheTextIntoAWaveFile()
-    {
-        var file = Path.Combine(Path.GetTempPath(), "speak-" + Guid.NewGuid().ToString("N") + ".wav");
-        try
-        {
-            using var s = new ProcessSpeaker(OnPath("espeak-ng")!, ["-w", file]);
-            s.Say("SUN, 3 points");
-            var w = Stopwatch.StartNew();
-            while (!s.Speaking && w.ElapsedMilliseconds < 500) Thread.Sleep(5);
-            Assert.True(Settles(s, 10));
-            var bytes = File.ReadAllBytes(file);
-            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-            // A second or so of 22 kHz speech, far more than an empty file's header.
-            Assert.True(bytes.Length > 10_000, bytes.Length + " bytes");
-        }
-        finally
-        {
-            File.Delete(file);
-        }
     }
 }

@@ -1,10 +1,22 @@
+using System.Diagnostics;
 using WordDice.Engine.Core;
 using WordDice.Engine.Input;
+using WordDice.Engine.Platform;
 using WordDice.Engine.Storage;
 using WordDice.Screen;
 using Xunit;
 
 namespace WordDice.Tests.Scenes;
+
+/// <summary>A test that needs espeak-ng on the PATH; left out, saying why, where it is not installed.</summary>
+public sealed class EspeakFactAttribute : FactAttribute
+{
+    public EspeakFactAttribute()
+    {
+        if (SpeechTests.Espeak == null)
+            Skip = "espeak-ng is not installed, so the test that has the game speak into a wave file is left out (apt-get install espeak-ng)";
+    }
+}
 
 /// <summary>
 /// Speech in the real scenes on the headless host, a fake speaker in place of the engine: the options'
@@ -152,5 +164,38 @@ public class SpeechTests
         var rig = new GameRig(store, beforeStart: h => h.Speaker = speaker);
         rig.Roll(5, 1);
         Assert.Equal("Rolled wild and N", speaker.Last);
+    }
+
+    /// <summary>espeak-ng on the PATH, or null.</summary>
+    internal static string? Espeak =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, "espeak-ng")).FirstOrDefault(File.Exists);
+
+    [EspeakFact]
+    public void TheRealEspeakSaysTheRollIntoAWaveFile()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "speak-" + Guid.NewGuid().ToString("N") + ".wav");
+        // The desktop's espeak-ng speaker, told to write the sound to a file in place of the sound card.
+        using var espeak = new ProcessSpeaker(Espeak!, ["-w", file], languageOption: "-v");
+        try
+        {
+            var store = new MemorySettingsStore();
+            store.SetInt("Speak", 1);
+            var rig = new GameRig(store, beforeStart: h => h.Speaker = espeak);
+            rig.Roll(0, 4);
+            var w = Stopwatch.StartNew();
+            while (espeak.Speaking && w.Elapsed.TotalSeconds < 10) Thread.Sleep(20);
+            Assert.False(espeak.Speaking, "espeak-ng did not finish within 10 s");
+            Assert.True(File.Exists(file), "no wave file");
+            var bytes = File.ReadAllBytes(file);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(bytes, 8, 4));
+            // "Rolled A and T" is about a second of 22 kHz speech, far more than a header's 44 bytes.
+            Assert.True(bytes.Length > 10_000, bytes.Length + " bytes");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }
