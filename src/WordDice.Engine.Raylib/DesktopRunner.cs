@@ -75,7 +75,11 @@ public sealed class DesktopRunner
         // A desktop with spd-say or espeak-ng can speak; without one the game offers no speech.
         var silentSpeaker = host.Speaker;
         using var speaker = Platform.ProcessSpeaker.Discover(Environment.GetEnvironmentVariable("PATH"), host.Log);
-        if (speaker != null) host.Speaker = speaker;
+        if (speaker != null)
+        {
+            host.Speaker = speaker;
+            host.Log.Info("Speech: " + speaker.Program + " can speak; the game offers its switch");
+        }
         host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         host.Screen.OrientationRequested += TurnWindow;
         host.Start(options.StartScene);
