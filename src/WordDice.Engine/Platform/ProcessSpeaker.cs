@@ -51,7 +51,10 @@ public sealed class ProcessSpeaker : ISpeaker, IDisposable
     public bool Available => true;
 
     /// <summary>True while a program is running or a text waits for one.</summary>
-    public bool Speaking => speaking || Volatile.Read(ref pending) != null;
+    // The waiting text is read first: the worker marks itself speaking before it takes the text, so a
+    // text gone from the slot means the mark is already up. Read the other way round, the two reads
+    // could fall either side of the worker's take and say false while it speaks.
+    public bool Speaking => Volatile.Read(ref pending) != null || speaking;
 
     /// <summary>
     /// The first speech program found on <paramref name="path"/> (the PATH's folders): spd-say, which
