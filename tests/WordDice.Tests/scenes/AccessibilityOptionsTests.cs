@@ -125,11 +125,13 @@ public class AccessibilityOptionsTests
         HashSet<string> Run(int percent, out float drawn)
         {
             drawn = 0;
-            var menu = new MenuRig(s => { s.SetInt("UiScale", percent); s.SetInt("Energy", 3); }, width: 1280, height: 720);
+            // A speech engine, so the speech row is among the texts.
+            var menu = new MenuRig(s => { s.SetInt("UiScale", percent); s.SetInt("Energy", 3); }, width: 1280, height: 720,
+                beforeStart: h => h.Speaker = new FakeSpeaker());
             var over = Walk(menu.Host, SkinLookTests.MenuStates, () => menu.Step(2), ref drawn);
             var store = GameRig.SavedLetters("TENS", 0, 0, 1, 0);
             store.SetInt("UiScale", percent);
-            var game = new GameRig(store, width: 1280, height: 720);
+            var game = new GameRig(store, width: 1280, height: 720, beforeStart: h => h.Speaker = new FakeSpeaker());
             game.Select(0, 0, 2, 0);
             game.Seconds(0.4f);
             foreach (var o in Walk(game.Host, SkinLookTests.GameStates, () => game.Step(2), ref drawn)) over.Add("game " + o);
