@@ -30,7 +30,13 @@ internal static class WindowMemory
                 w.WaitForUsable("New_InGame", "RollButton");
                 Thread.Sleep(seconds * 1000);
                 games.Add(Figures.Of(w.Process.Id));
-                if (detail && i == 0) Top("game", w.Process.Id);
+                if (detail && i == 0)
+                {
+                    Top("game", w.Process.Id);
+                    foreach (var line in w.LogLines().Where(l => l.Contains("Heap trimmed", StringComparison.Ordinal))) Console.WriteLine("    log: " + line);
+                }
+                var probe = Environment.GetEnvironmentVariable("MEMORYBENCH_PROBE");
+                if (!string.IsNullOrEmpty(probe)) Process.Start(probe, w.Process.Id.ToString(CultureInfo.InvariantCulture)).WaitForExit();
             }
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
             foreach (var a in new[] { bare, "--idle", (seconds + 30).ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
