@@ -18,8 +18,10 @@ public sealed class DocumentDatabase
     public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(20);
     private const int MaxReplyBytes = 1 << 20;
 
-    // One client for the whole process: a client per request would leave sockets behind.
-    private static readonly HttpClient SharedClient = CreateClient();
+    // One client for the whole process: a client per request would leave sockets behind. Made by the
+    // first request, so a session that never sends one never loads the HTTP stack.
+    private static HttpClient? sharedClient;
+    private static HttpClient SharedClient => LazyInitializer.EnsureInitialized(ref sharedClient, CreateClient);
 
     private Task<string>? baseUrl;
     // The embedded service, asked for its address by the first request rather than when the client is
