@@ -9,7 +9,8 @@ namespace WordDice.Menus;
 /// <summary>
 /// The menu's leaderboard: at every menu start it publishes the player's best score under their
 /// name (when both an identifier and a score are stored) and reads the best scores into the row
-/// slots under <see cref="viewportParent"/>. Each slot's child 1 takes the name and child 2 the
+/// slots under <see cref="viewportParent"/>; while the embedded service has not been started, only a
+/// document that changed is published and the rows are read when the card opens. Each slot's child 1 takes the name and child 2 the
 /// score; child 0 (the rank) is the scene's. Failures leave the rows as they were.
 /// </summary>
 public sealed class MainMenuRead : Component
