@@ -24,6 +24,23 @@ internal sealed class GameWindow : IDisposable
 
     public Process Process { get; }
 
+    /// <summary>The lines of the game's log file so far (empty when it has none yet).</summary>
+    public IEnumerable<string> LogLines()
+    {
+        var files = Directory.Exists(data) ? Directory.GetFiles(data, "*.log", SearchOption.AllDirectories) : Array.Empty<string>();
+        foreach (var file in files)
+        {
+            string[] lines;
+            try
+            {
+                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                lines = new StreamReader(stream).ReadToEnd().Split('\n');
+            }
+            catch (IOException) { continue; }
+            foreach (var line in lines) yield return line.TrimEnd('\r');
+        }
+    }
+
     /// <summary>
     /// The build players get, as ./run.sh makes it ($WORDDICE_ARTIFACTS/play/linux-x64/WordDice), found
     /// from this benchmark's own folder in the same artifacts; WORDDICE_GAME names another.

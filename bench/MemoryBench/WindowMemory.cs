@@ -4,7 +4,9 @@
 // after the given seconds on the game screen (default 20) each process's resident memory is read
 // from /proc, split into what the sizes are made of: private anonymous memory (the managed heap,
 // native allocations of the driver, raylib and the runtime), the main malloc heap among it, mapped
-// files (code) and shared memory.
+// files (code) and shared memory. --detail adds the largest mappings by file and the game's
+// heap-trim log line; MEMORYBENCH_PROBE=CMD runs CMD with the game's process id at the moment of
+// measuring (a heap dump, an smaps listing) and waits for it.
 using System.Diagnostics;
 using System.Globalization;
 using WordDice.Bench;
@@ -30,7 +32,13 @@ internal static class WindowMemory
                 w.WaitForUsable("New_InGame", "RollButton");
                 Thread.Sleep(seconds * 1000);
                 games.Add(Figures.Of(w.Process.Id));
-                if (detail && i == 0) Top("game", w.Process.Id);
+                if (detail && i == 0)
+                {
+                    Top("game", w.Process.Id);
+                    foreach (var line in w.LogLines().Where(l => l.Contains("Heap trimmed", StringComparison.Ordinal))) Console.WriteLine("    log: " + line);
+                }
+                var probe = Environment.GetEnvironmentVariable("MEMORYBENCH_PROBE");
+                if (!string.IsNullOrEmpty(probe)) Process.Start(probe, w.Process.Id.ToString(CultureInfo.InvariantCulture)).WaitForExit();
             }
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
             foreach (var a in new[] { bare, "--idle", (seconds + 30).ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);

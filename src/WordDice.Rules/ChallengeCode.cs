@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace WordDice.Game;
 
 /// <summary>
@@ -18,7 +16,17 @@ public static class ChallengeCode
     public enum Problem { None, Empty, Length, Character, Check }
 
     /// <summary>A seed for a new game from the system's cryptographic generator: its code cannot be guessed from another.</summary>
-    public static int NewSeed() => BitConverter.ToInt32(RandomNumberGenerator.GetBytes(4));
+    /// <remarks>
+    /// The first four bytes of a random (version 4) GUID, which the runtime draws from the operating
+    /// system's secure generator directly; RandomNumberGenerator would load and start OpenSSL (5 MB
+    /// resident) for four bytes at every solo game.
+    /// </remarks>
+    public static int NewSeed()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        Guid.NewGuid().TryWriteBytes(bytes);
+        return BitConverter.ToInt32(bytes[..4]);
+    }
 
     public static string Format(int seed, bool spanish)
     {

@@ -13,16 +13,20 @@ public sealed class EmbeddedServices : IDisposable
 {
     private readonly IReadOnlyDictionary<string, string?> settings;
     private readonly Action<LogLevel, string> log;
-    private readonly TaskCompletionSource<WebApplication> app = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // The address once the service listens. Nothing here names an ASP.NET Core type until the service
+    // starts: a game that never starts it never loads the web stack's assemblies.
+    private readonly TaskCompletionSource<string> address = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>The running web application (a WebApplication), once started.</summary>
+    private IAsyncDisposable? running;
     private int begun;
 
     private EmbeddedServices(IReadOnlyDictionary<string, string?> settings, Action<LogLevel, string> log)
     {
         this.settings = settings;
         this.log = log;
-        BaseUrl = AddressAsync(app.Task);
+        BaseUrl = address.Task;
         // A start that failed is reported once; callers see it as a failed BaseUrl.
-        app.Task.ContinueWith(t => log(LogLevel.Error, "Services: the embedded service did not start: " + (t.Exception?.GetBaseException().Message ?? "")),
+        address.Task.ContinueWith(t => log(LogLevel.Error, "Services: the embedded service did not start: " + (t.Exception?.GetBaseException().Message ?? "")),
             TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously);
     }
 
@@ -41,12 +45,13 @@ public sealed class EmbeddedServices : IDisposable
             var config = new ConfigurationBuilder().AddInMemoryCollection(settings).Build();
             web = ServiceApp.Build(config, "http://127.0.0.1:0", l => l.AddProvider(new CallbackLoggerProvider(log)));
             await web.StartAsync();
-            app.TrySetResult(web);
+            running = web;
+            address.TrySetResult(ServiceApp.BaseUrlOf(web));
         }
         catch (Exception e)
         {
             if (web != null) await web.DisposeAsync();
-            app.TrySetException(e);
+            address.TrySetException(e);
         }
     }
 
@@ -70,32 +75,33 @@ public sealed class EmbeddedServices : IDisposable
         return new EmbeddedServices(settings, log);
     }
 
-    private static async Task<string> AddressAsync(Task<WebApplication> started)
-    {
-        var web = await started.ConfigureAwait(false);
-        return ServiceApp.BaseUrlOf(web);
-    }
-
     /// <summary>Stops the service, giving requests in flight a moment to finish.</summary>
     public void Dispose()
     {
         // Never begun (the game quit on its first frame): nothing runs; waiting requests see it cancelled.
         if (Interlocked.Exchange(ref begun, 1) == 0)
         {
-            app.TrySetCanceled();
+            address.TrySetCanceled();
             return;
         }
         try
         {
-            if (!app.Task.Wait(TimeSpan.FromSeconds(5))) return;
-            var web = app.Task.Result;
-            using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-            web.StopAsync(grace.Token).Wait(TimeSpan.FromSeconds(3));
-            web.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
+            if (!address.Task.Wait(TimeSpan.FromSeconds(5)) || running == null) return;
+            Stop(running);
         }
         catch (AggregateException)
         {
             // It never started (its failure is logged), or it will not stop cleanly: it goes with the process.
         }
+    }
+
+    // Apart from Dispose, so that only a service that ran loads the web types to stop it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Stop(IAsyncDisposable running)
+    {
+        var web = (WebApplication)running;
+        using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+        web.StopAsync(grace.Token).Wait(TimeSpan.FromSeconds(3));
+        web.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
     }
 }

@@ -20,14 +20,26 @@ internal sealed class BoardRig
     public readonly DocumentDatabase Db;
     public ScreenObject Viewport = null!;
 
-    public BoardRig(string baseUrl, int slots, Action<MemorySettingsStore>? seed = null, TimeSpan? timeout = null, string presetText = "")
+    /// <param name="start">
+    /// When given, the service stands for the embedded one not started yet: the game's own client
+    /// asks for it on its first request, which calls this.
+    /// </param>
+    public BoardRig(string baseUrl, int slots, Action<MemorySettingsStore>? seed = null, TimeSpan? timeout = null, string presetText = "", Action? start = null)
     {
         seed?.Invoke(Store);
         Host = new GameHost(new GameHostOptions { Settings = Store, Log = Log });
-        Host.Services.Set(new LocalServiceEndpoint(Task.FromResult(baseUrl)));
+        Host.Services.Set(new LocalServiceEndpoint(Task.FromResult(baseUrl), start));
         // The service's replies are fast, but not on a loaded machine: only a test about timeouts sets a short one.
-        Db = new DocumentDatabase(Host, Task.FromResult(baseUrl), embedded: true) { Timeout = timeout ?? TimeSpan.FromSeconds(30) };
-        Host.Services.Set(Db);
+        if (start != null)
+        {
+            Db = DocumentDatabase.DefaultInstance(Host);
+            Db.Timeout = timeout ?? TimeSpan.FromSeconds(30);
+        }
+        else
+        {
+            Db = new DocumentDatabase(Host, Task.FromResult(baseUrl), embedded: true) { Timeout = timeout ?? TimeSpan.FromSeconds(30) };
+            Host.Services.Set(Db);
+        }
         Host.Scenes.Register(new LambdaScene("Menu", scene =>
         {
             Viewport = new ScreenObject("Viewport", scene.Root);
@@ -56,6 +68,9 @@ internal sealed class BoardRig
 
     /// <summary>Steps until no request of the board is in flight.</summary>
     public void Settle() => StepUntil(() => Db.PendingRequests == 0, "the board's requests");
+
+    /// <summary>The board's card opened: the menu's board reads again.</summary>
+    public void OpenCard() => Host.CurrentScene!.Root.GetComponent<MainMenuRead>()!.Refresh();
 
     public void Reload()
     {

@@ -23,6 +23,12 @@ public sealed class LocalServiceEndpoint
         this.start = start;
     }
 
+    /// <summary>
+    /// Whether the service has been asked for (or needs no start): false while asking for
+    /// <see cref="BaseUrl"/> would be what starts it.
+    /// </summary>
+    public bool Started => Volatile.Read(ref start) == null;
+
     /// <summary>"http://127.0.0.1:PORT"; faulted when the service could not start.</summary>
     public Task<string> BaseUrl
     {

@@ -69,6 +69,10 @@ public sealed class EventSystem
         chain.Clear();
         pressObject = clickObject = dragObject = null;
         dragging = false;
+        // The reused event data too: through the object it last named (the button that changed the
+        // scene) the whole scene that went, its pictures among it, stayed in memory.
+        data.PointerDrag = data.PointerPress = data.PointerEnter = null;
+        data.Dragging = false;
         Focused = null;
     }
 

@@ -20,7 +20,6 @@ public sealed class AdClient
     private static readonly string[] ImageExtensions = { ".png", ".jpg", ".jpeg" };
 
     private readonly GameHost host;
-    private readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> impressions = new(StringComparer.Ordinal);
     private List<string>? catalog;
     private int nextAdvert;
@@ -105,19 +104,19 @@ public sealed class AdClient
 
     /// <summary>
     /// Reads and decodes an advert picture on a worker thread after the simulated delay and hands it
-    /// back on the main thread (null when it cannot be read). Decoded pictures are kept for reuse.
+    /// back on the main thread (null when it cannot be read). Each load decodes anew: a full-window
+    /// picture is 8 MB decoded, and one held for reuse stayed in memory through every game.
     /// </summary>
     internal void FetchPicture(string name, Action<Texture?> done)
     {
         var full = host.Resources.Locate(AdsFolder + "/" + name, ImageExtensions);
-        textures.TryGetValue(name, out var cached);
         int delayMs = (int)MathF.Max(0, loadDelaySeconds * 1000f);
         _ = Task.Run(async () =>
         {
             if (delayMs > 0) await Task.Delay(delayMs).ConfigureAwait(false);
-            if (cached != null || full == null)
+            if (full == null)
             {
-                host.MainThread.Post(() => done(cached));
+                host.MainThread.Post(() => done(null));
                 return;
             }
             var decodeLog = new MemoryLog();
@@ -128,7 +127,6 @@ public sealed class AdClient
             {
                 // The memory log prefixes its level ("WARN  "); the host log adds its own.
                 foreach (var line in decodeLog.Lines) host.Log.Warn(line.Length > 6 ? line[6..] : line);
-                if (tex != null) textures[name] = tex;
                 done(tex);
             });
         });

@@ -73,6 +73,9 @@ public sealed class HouseAdView : Component
         arrange(landscape);
     }
 
+    // The picture is decoded for this showing only: its uploaded copy goes with the overlay.
+    protected override void OnDestroy() => ad?.Picture?.Texture.Release();
+
     /// <summary>The close button: only once the delay has passed.</summary>
     public void Close()
     {

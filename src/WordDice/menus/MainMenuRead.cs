@@ -9,7 +9,8 @@ namespace WordDice.Menus;
 /// <summary>
 /// The menu's leaderboard: at every menu start it publishes the player's best score under their
 /// name (when both an identifier and a score are stored) and reads the best scores into the row
-/// slots under <see cref="viewportParent"/>. Each slot's child 1 takes the name and child 2 the
+/// slots under <see cref="viewportParent"/>; while the embedded service has not been started, only a
+/// document that changed is published and the rows are read when the card opens. Each slot's child 1 takes the name and child 2 the
 /// score; child 0 (the rank) is the scene's. Failures leave the rows as they were.
 /// </summary>
 public sealed class MainMenuRead : Component
@@ -17,6 +18,8 @@ public sealed class MainMenuRead : Component
     public const string CollectionName = "leaderboards";
     public const string NameField = "Name";
     public const string ScoreField = "Score";
+    /// <summary>What the last accepted write of the player's document held (identifier, name, score).</summary>
+    public const string PublishedKey = "ServerDocumentPublished";
 
     /// <summary>Parent of the row slots, in display order; their number is the number of scores shown.</summary>
     public ScreenObject? viewportParent;
@@ -50,8 +53,32 @@ public sealed class MainMenuRead : Component
         db = DocumentDatabase.DefaultInstance(Host);
         colRef = db.Collection(CollectionName);
         ShowBoardLine();
+        // This computer's board shows only on its card. While nothing has started the embedded service,
+        // the menu does not start it (its web host stays in memory from then on) to read rows nobody
+        // sees yet: the card reads when it opens. It still starts it to write a document that changed.
+        if (db.ServiceIdle)
+        {
+            if (!HoldsPublished()) Publish();
+            return;
+        }
         Publish();
         GetLeaderBoardQuery();
+    }
+
+    /// <summary>Whether the board took the player's document as it stands (identifier, name and best).</summary>
+    private bool HoldsPublished()
+    {
+        var s = Host.Settings;
+        return s.HasKey(PublishedKey) && s.GetString(PublishedKey) == PublishedMark();
+    }
+
+    private string PublishedMark()
+    {
+        var s = Host.Settings;
+        var id = StoredSettings.TryReadText(s, SettingKeys.DocumentName, Host.Log, out var text) ? text : "";
+        var best = StoredSettings.TryReadInt(s, SettingKeys.HighScore, Host.Log, out var score) ? score : -1;
+        return id + "\n" + Profile.PublishedName(StoredSettings.ReadText(s, SettingKeys.ProfileName, Host.Log)) + "\n"
+            + best.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Says which board this is (the Today tab writes its own line there).</summary>
@@ -111,6 +138,7 @@ public sealed class MainMenuRead : Component
         var secret = LeaderboardSecret.GetOrCreate(s);
         db.WriterSecret = secret;
         var id = docRef.Id;
+        var mark = PublishedMark();
         publishing = true;
         // The board read at start-up runs alongside this write and usually wins: read it again once
         // the write has landed, so a player back from a new best sees it (unless Today is shown).
@@ -120,6 +148,11 @@ public sealed class MainMenuRead : Component
             if (write.IsCanceled) return;
             LeaderboardClaim.NoteWrite(Host, id, secret, write.IsCompletedSuccessfully, write.HttpStatus);
             published = write.IsCompletedSuccessfully;
+            if (published && PublishedMark() == mark)
+            {
+                Host.Settings.SetString(PublishedKey, mark);
+                Host.Settings.Save();
+            }
             if (!published) Host.Log.Warn("Leaderboard document not written: " + write.Error);
             if (GetComponent<LeaderboardTabs>()?.TodayShown != true) GetLeaderBoardQuery();
         });

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using WordDice.Engine.Core;
+using WordDice.Engine.Tests.Ui;
 using Xunit;
 
 namespace WordDice.Engine.Tests.Core;
@@ -74,5 +76,34 @@ public class SceneLoadingTests
         {
             while (true) { ticks++; yield return null; }
         }
+    }
+
+    [Fact]
+    public void TheSceneAButtonReplacedIsNotKeptAlive()
+    {
+        var host = new TestHost();
+        host.AddScene("Menu", s => TestHost.AddBox(TestHost.AddCanvas(s), "Play", 100, 100, 200, 200).AddComponent(new PointerProbe("play", log)));
+        host.AddScene("Game", s => TestHost.AddCanvas(s));
+        host.Host.Start("Menu");
+        host.Step();
+        var gone = PressPlayAndLoadTheGame(host);
+        host.Step(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.TryGetTarget(out _), "the menu's button is still reachable after the scene changed");
+        Assert.Equal("Game", host.Host.CurrentScene!.Name);
+    }
+
+    // Apart, so that no local of the test itself holds the button.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference<ScreenObject> PressPlayAndLoadTheGame(TestHost host)
+    {
+        var play = host.Find("Canvas/Play");
+        host.Click(200, 200);
+        Assert.Contains("play:click", log);
+        host.Host.Scenes.LoadScene("Game");
+        host.Step();
+        return new WeakReference<ScreenObject>(play);
     }
 }

@@ -1,4 +1,5 @@
 using WordDice.Engine.Core;
+using WordDice.Engine.Resources;
 using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using WordDice.Menus;
@@ -106,9 +107,13 @@ public class AdvertTests
 
         for (int i = 0; i < 70; i++) rig.Host.Step(1 / 60f);
         Assert.True(close.ActiveInHierarchy);
+        // As the window's backend would have it once drawn: the copy it uploaded goes with the overlay.
+        var picture = shown.Picture!.Texture;
+        picture.BackendHandle = new object();
         close.GetComponent<Button>()!.Press();
         rig.Host.Step(0.016f);
         Assert.Null(rig.Overlay);
+        Assert.Null(picture.BackendHandle);
         Assert.Equal(AdState.Closed, shown.State);
         Assert.Equal(10, rig.Energy.currentEnergy);
         Assert.Equal(10, rig.Store.GetInt("Energy"));
@@ -169,16 +174,23 @@ public class AdvertTests
     {
         var rig = new Rig(3, loadDelay: 0);
         var names = new List<string>();
+        var pictures = new List<Texture>();
         for (int round = 0; round < 3; round++)
         {
             rig.WaitForLoadedAdvert();
             names.Add(rig.Ads.interstitial!.AdvertName!);
+            pictures.Add(rig.Ads.interstitial.Picture!.Texture);
             Assert.True(rig.Ads.ShowAd(null));
             for (int i = 0; i < 200; i++) rig.Host.Step(1 / 60f);
             rig.Overlay!.Find("AdCloseButton")!.GetComponent<Button>()!.Press();
             rig.Host.Step(0.016f);
         }
         Assert.Equal(new[] { "Languages", "SixLetters", "Stickers" }, names);
+
+        // Round again: the first picture is decoded anew, not kept (8 MB decoded) from its last showing.
+        rig.WaitForLoadedAdvert();
+        Assert.Equal("Languages", rig.Ads.interstitial!.AdvertName);
+        Assert.NotSame(pictures[0], rig.Ads.interstitial.Picture!.Texture);
     }
 
     [Fact]

@@ -109,6 +109,51 @@ public sealed class MainMenuReadTests : IAsyncLifetime
         Assert.Equal("Owner", doc!.Value.GetProperty("Name").GetString());
         Assert.Equal(300, doc.Value.GetProperty("Score").GetInt32());
     }
+    [Fact]
+    public async Task While_the_embedded_service_is_idle_the_menu_leaves_it_so_and_its_card_reads_the_board()
+    {
+        await service.PutAsync("other", "Bea", 30, "bea-secret");
+        var starts = 0;
+        var rig = new BoardRig(service.BaseUrl, 3, start: () => Interlocked.Increment(ref starts));
+        for (var i = 0; i < 10; i++) rig.Host.Step(BoardRig.Dt);
+        Assert.Equal(0, starts);
+        // The rows as the rig built them: nothing read, nothing said.
+        Assert.Equal(new[] { "|", "|", "|" }, rig.Rows());
+
+        rig.OpenCard();
+        rig.Settle();
+        Assert.Equal(1, starts);
+        Assert.Equal(new[] { "Bea|30 pts", "-", "-" }, rig.Rows());
+    }
+
+    [Fact]
+    public async Task The_menu_starts_the_idle_service_only_for_a_document_it_does_not_hold_yet()
+    {
+        const string id = "Ann0.51.52.5abc";
+        var starts = 0;
+        var first = new BoardRig(service.BaseUrl, 2, s => Player(s, id, "Ann", 120), start: () => Interlocked.Increment(ref starts));
+        first.Settle();
+        Assert.Equal(1, starts);
+        Assert.Equal(120, (await service.GetAsync(id))!.Value.GetProperty("Score").GetInt32());
+
+        // The next starts of the game, with the settings the first left: the same document, then a new best.
+        void Same(MemorySettingsStore s)
+        {
+            foreach (var key in new[] { Profile.DocumentKey, Profile.NameKey, LeaderboardSecret.Key, LeaderboardClaim.ClaimedKey, MainMenuRead.PublishedKey })
+                s.SetString(key, first.Store.GetString(key));
+            s.SetInt(saveHighscore.HighScoreKey, 120);
+        }
+        starts = 0;
+        var unchanged = new BoardRig(service.BaseUrl, 2, Same, start: () => Interlocked.Increment(ref starts));
+        for (var i = 0; i < 10; i++) unchanged.Host.Step(BoardRig.Dt);
+        Assert.Equal(0, starts);
+
+        var better = new BoardRig(service.BaseUrl, 2, s => { Same(s); s.SetInt(saveHighscore.HighScoreKey, 150); }, start: () => Interlocked.Increment(ref starts));
+        better.Settle();
+        Assert.Equal(1, starts);
+        Assert.Equal(150, (await service.GetAsync(id))!.Value.GetProperty("Score").GetInt32());
+        Assert.Equal(new[] { "Ann|150 pts", "-" }, better.Rows());
+    }
 }
 
 /// <summary>A board read that fails leaves the rows as they were, logs an error and keeps the frames coming.</summary>

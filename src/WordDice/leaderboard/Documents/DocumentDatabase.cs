@@ -18,10 +18,15 @@ public sealed class DocumentDatabase
     public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(20);
     private const int MaxReplyBytes = 1 << 20;
 
-    // One client for the whole process: a client per request would leave sockets behind.
-    private static readonly HttpClient SharedClient = CreateClient();
+    // One client for the whole process: a client per request would leave sockets behind. Made by the
+    // first request, so a session that never sends one never loads the HTTP stack.
+    private static HttpClient? sharedClient;
+    private static HttpClient SharedClient => LazyInitializer.EnsureInitialized(ref sharedClient, CreateClient);
 
-    private readonly Task<string>? baseUrl;
+    private Task<string>? baseUrl;
+    // The embedded service, asked for its address by the first request rather than when the client is
+    // made: a menu that only might talk to it must not start a web host.
+    private LocalServiceEndpoint? local;
     private readonly List<IPendingDocumentRequest> pending = new();
 
     /// <param name="baseUrl">The service's base URL, or a task that gives it once the embedded service listens; null: none.</param>
@@ -37,8 +42,16 @@ public sealed class DocumentDatabase
     public static DocumentDatabase DefaultInstance(GameHost host) => host.Services.GetOrAdd(() =>
     {
         host.Config.TryGetValue(EndpointKey, out var configured);
+        if (string.IsNullOrWhiteSpace(configured) && host.Services.Get<LocalServiceEndpoint>() is { } embedded)
+            return new DocumentDatabase(host, null, embedded: true) { local = embedded };
         return new DocumentDatabase(host, LocalServiceEndpoint.Resolve(host, EndpointKey), string.IsNullOrWhiteSpace(configured));
     });
+
+    /// <summary>
+    /// True while the board lives in the embedded service and nothing has started it yet: the next
+    /// request would start the web host (a fraction of a second, and its memory from then on).
+    /// </summary>
+    public bool ServiceIdle => local is { Started: false };
 
     public GameHost Host { get; }
 
@@ -107,6 +120,7 @@ public sealed class DocumentDatabase
 
     internal async Task<DocumentConnection> ConnectAsync(string? secret, CancellationToken cancel)
     {
+        var baseUrl = this.baseUrl ??= local?.BaseUrl;
         if (baseUrl == null) throw new DocumentServiceException("No document service: " + EndpointKey + " is empty and none is embedded", DocumentFault.Unreachable);
         string url;
         try
