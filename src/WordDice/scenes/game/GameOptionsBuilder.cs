@@ -28,10 +28,12 @@ internal static class GameOptionsBuilder
         });
     }
 
-    /// <summary>Builds the options panel; answers its card, which the arrangement shrinks on a landscape canvas.</summary>
+    /// <summary>Builds the options panel; answers its card.</summary>
     public static ScreenObject Options(ScreenObject canvas, View view, AudioManager audio, GameHost host, ScreenObject restartConfirmation)
     {
         var (overlay, card) = Dialog(canvas, "OptionsPanel", "game.options", V(900, 1510));
+        // Taller than a landscape canvas: a narrow margin there keeps it at 0.68.
+        card.GetComponent<FitToCanvas>()!.margin = 26;
         view.optionsScreen = overlay;
 
         RowLabel(card, "MusicLabel", "game.music", 230);
