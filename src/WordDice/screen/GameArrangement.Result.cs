@@ -51,20 +51,20 @@ public sealed partial class GameArrangement
         board.Rect.Scale = new Vector2(0.7f, 0.7f);
         // The card below the board, as large as the canvas's width lets it grow.
         float top = 34 + board.Rect.SizeDelta.Y * 0.7f + 10;
-        FitResult(new RectF(0, top, canvas.Size.X, canvas.Size.Y - top));
+        FitResult(new RectF(0, top, canvas.Size.X, canvas.Size.Y - top), 24);
     }
 
     /// <summary>The result card, sized and placed by its fit within the room left beside the board.</summary>
-    private void FitResult(RectF room)
+    private void FitResult(RectF room, float margin)
     {
         var fit = resultCard?.GetComponent<FitToCanvas>();
         if (fit == null) return;
-        fit.margin = ResultMargin;
+        fit.margin = margin;
         fit.area = room;
         fit.Fit();
     }
 
-    private const float ResultMargin = 24, ResultBoardLeft = 82;
+    private const float ResultMargin = 60, ResultBoardLeft = 82;
 
     private void ResultLandscape()
     {
@@ -77,6 +77,6 @@ public sealed partial class GameArrangement
         board.Rect.Place(new Vector2(0, 0.5f), new Vector2(ResultBoardLeft, 0), board.Rect.SizeDelta, new Vector2(0, 0.5f));
         board.Rect.Scale = new Vector2(boardScale, boardScale);
         float left = ResultBoardLeft + board.Rect.SizeDelta.X * boardScale + 10;
-        FitResult(new RectF(left, 0, canvas.Size.X - left, canvas.Size.Y));
+        FitResult(new RectF(left, 0, canvas.Size.X - left, canvas.Size.Y), ResultMargin);
     }
 }

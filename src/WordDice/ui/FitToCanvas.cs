@@ -20,6 +20,8 @@ public sealed class FitToCanvas : Component, IScrollHandler, IScrollReveal, IDra
     public RectF? area;
     /// <summary>Canvas units per wheel notch.</summary>
     public float wheelStep = 90;
+    /// <summary>The most the card grows beyond its 100 % size (a list inside must still fit the window).</summary>
+    public float maxGrowth = 2;
 
     // Kept free at the sides of a grown card: the scroll bar's lane.
     private const float BarRoom = 40, BarWidth = 12;
@@ -53,7 +55,7 @@ public sealed class FitToCanvas : Component, IScrollHandler, IScrollReveal, IDra
         var room = area ?? new RectF(0, 0, canvas.Size.X, canvas.Size.Y);
         float k0 = MathF.Max(0.1f, MathF.Min(1f, MathF.Min((room.W - 2 * margin) / size.X, (room.H - 2 * margin) / size.Y)));
         // Larger than that by the player's size, bounded by the width only: the height scrolls.
-        float player = Math.Clamp(Host.Ui.TextScale, 1f, 2f);
+        float player = Math.Clamp(Host.Ui.TextScale, 1f, MathF.Max(1f, maxGrowth));
         float wide = (room.W - 2 * MathF.Min(margin, BarRoom)) / size.X;
         float k = MathF.Max(k0, MathF.Min(k0 * player, wide));
         growth ??= gameObject.GetComponent<UiGrowth>() ?? gameObject.AddComponent(new UiGrowth());

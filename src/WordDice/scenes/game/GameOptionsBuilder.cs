@@ -32,8 +32,6 @@ internal static class GameOptionsBuilder
     public static ScreenObject Options(ScreenObject canvas, View view, AudioManager audio, GameHost host, ScreenObject restartConfirmation)
     {
         var (overlay, card) = Dialog(canvas, "OptionsPanel", "game.options", V(900, 1510));
-        // Taller than a landscape canvas: a narrow margin there keeps it at 0.68.
-        card.GetComponent<FitToCanvas>()!.margin = 26;
         view.optionsScreen = overlay;
 
         RowLabel(card, "MusicLabel", "game.music", 230);
