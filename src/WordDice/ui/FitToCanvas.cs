@@ -24,7 +24,7 @@ public sealed class FitToCanvas : Component, IScrollHandler, IScrollReveal, IDra
     public float maxGrowth = 2;
 
     // Kept free at the sides of a grown card: the scroll bar's lane.
-    private const float BarRoom = 40, BarWidth = 12;
+    private const float BarRoom = 40, BarWidth = 12, MinWorthScrolling = 1.15f;
 
     private Action<Canvas?>? onLayoutChanged;
     private UiGrowth? growth;
@@ -58,6 +58,8 @@ public sealed class FitToCanvas : Component, IScrollHandler, IScrollReveal, IDra
         float player = Math.Clamp(Host.Ui.TextScale, 1f, MathF.Max(1f, maxGrowth));
         float wide = (room.W - 2 * MathF.Min(margin, BarRoom)) / size.X;
         float k = MathF.Max(k0, MathF.Min(k0 * player, wide));
+        // A few per cent larger is not worth scrolling for (a full-width card on the tall canvas): the texts alone grow then.
+        if (k < k0 * MinWorthScrolling && size.Y * k > room.H - 2 * margin) k = k0;
         growth ??= gameObject.GetComponent<UiGrowth>() ?? gameObject.AddComponent(new UiGrowth());
         growth.factor = k / k0;
         var scale = new Vector2(k);
