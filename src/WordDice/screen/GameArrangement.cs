@@ -11,7 +11,7 @@ namespace WordDice.Screen;
 /// when the layout changes (a turn, a resize, the player's size) and when the result comes up, not
 /// every frame. At a player's size above 100 % the landscape dock, the bar's buttons and the result
 /// card grow with it (the board gives them room, down to <see cref="SmallestBoard"/>); the portrait
-/// canvas has no room beside its full-width rows, so they keep their size there.
+/// canvas has room for a little more dock only (<see cref="PortraitDockGrowth"/>), the bar keeps its size there.
 /// </summary>
 public sealed partial class GameArrangement : Component
 {
@@ -68,13 +68,20 @@ public sealed partial class GameArrangement : Component
     private void Portrait()
     {
         bar.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 170), new Vector2(0.5f, 0));
-        board.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 250), board.Rect.SizeDelta, new Vector2(0.5f, 0));
-        board.Rect.Scale = Vector2.One;
-        dock.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 1290), dock.Rect.SizeDelta, new Vector2(0.5f, 0));
-        dock.Rect.Scale = Vector2.One;
-        Grow(dock, 1);
+        // The dock's tiles and roll span 896 of its 1000 units: it grows until they near the canvas's sides,
+        // and the board gives way above it.
+        float grow = MathF.Min(Player, PortraitDockGrowth);
+        var dockSize = dock.Rect.SizeDelta;
+        float boardScale = MathF.Min(1f, (canvas.Size.Y - Edge - dockSize.Y * grow - PortraitGap - PortraitBoardTop) / board.Rect.SizeDelta.Y);
+        board.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, PortraitBoardTop), board.Rect.SizeDelta, new Vector2(0.5f, 0));
+        board.Rect.Scale = new Vector2(boardScale, boardScale);
+        float dockTop = grow > 1f ? PortraitBoardTop + board.Rect.SizeDelta.Y * boardScale + PortraitGap : 1290;
+        dock.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, dockTop), dockSize, new Vector2(0.5f, 0));
+        Grow(dock, grow);
         Grow(BarButtons, 1);
     }
+
+    private const float PortraitDockGrowth = 1.15f, PortraitBoardTop = 250, PortraitGap = 52;
 
     /// <summary>The player's size, 1 to 2.</summary>
     private float Player => Math.Clamp(Host.Ui.TextScale, 1f, 2f);
