@@ -80,6 +80,33 @@ public class AccessibilityOptionsTests
         Assert.True(game.Host.ReducedMotion);
     }
 
+    // At twice the size the options card stands taller than a 1280 × 720 window: the keys walk down to its
+    // close button, which scrolls into sight and closes it; the wheel scrolls it back to the top.
+    [Fact]
+    public void TheKeysAndTheWheelReachEveryControlOfACardTallerThanTheWindow()
+    {
+        var rig = new MenuRig(s => s.SetInt("UiScale", 200), width: 1280, height: 720);
+        rig.Click("OptionsButton");
+        rig.StepSeconds(0.5f);
+        var card = rig.Find("Options/Card");
+        var fit = card.GetComponent<FitToCanvas>()!;
+        Assert.True(fit.MaxOffset > 300, "the card fits: " + fit.MaxOffset);
+        var close = rig.Find("OptionsCloseButton");
+        Assert.True(close.Rect.WorldRect.Bottom > rig.Host.Ui.Canvas!.Size.Y, "the close button shows already");
+        TabTo(rig.Host, "OptionsCloseButton");
+        rig.Step(2);
+        Assert.True(close.Rect.WorldRect.Bottom <= rig.Host.Ui.Canvas!.Size.Y, "the focused close button is out of sight");
+        rig.Host.Input.FeedPointerMove(new System.Numerics.Vector2(rig.Host.Screen.Width / 2f, rig.Host.Screen.Height / 2f));
+        rig.Step();
+        rig.Host.Input.FeedWheel(20);
+        rig.Step(2);
+        Assert.Equal(0, fit.ScrollOffset, 0.5f);
+        TabTo(rig.Host, "OptionsCloseButton");
+        Press(rig.Host, Key.Enter);
+        rig.StepSeconds(0.3f);
+        Assert.False(rig.Shown("Options"));
+    }
+
     /// <summary>The shown texts whose lines, at the size they are drawn, reach past their box.</summary>
     private static HashSet<string> Overflowing(GameHost host)
     {
