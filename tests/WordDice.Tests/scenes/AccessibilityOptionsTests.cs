@@ -278,18 +278,17 @@ public class AccessibilityOptionsTests
     {
         var before = Run(100, width, height);
         var after = Run(200, width, height);
-        if (Environment.GetEnvironmentVariable("SIZE_DUMP") is { } dump)
-            File.WriteAllLines(dump + width, after.Heights.Select(h => $"{h.Key}\t{(before.Heights.TryGetValue(h.Key, out var b) ? b : 0):0}\t{h.Value:0}"));
         Assert.True(after.Faults.Count == 0, $"{width} × {height} at 200 %:\n" + string.Join("\n", after.Faults.Distinct()));
         after.Overflowing.ExceptWith(before.Overflowing);
         Assert.True(after.Overflowing.Count == 0, "past their box only at 200 %:\n" + string.Join("\n", after.Overflowing));
-        // Nothing shrank; on the wide window the cards', the dialogs' and the dock's controls grew too.
+        // Nothing shrank.
         static bool IsBoard(string key) => key.EndsWith("/Board") || key.Contains("/Board/");
         var smaller = after.Heights.Where(h => !IsBoard(h.Key) && before.Heights.TryGetValue(h.Key, out var was) && h.Value < was - 0.5f).Select(h => h.Key).ToList();
         Assert.True(smaller.Count == 0, "smaller at 200 %:\n" + string.Join("\n", smaller));
-        if (width < height) return;
-        var same = after.Heights.Where(h => !h.Key.StartsWith("menu home") && !IsBoard(h.Key)
-                && before.Heights.TryGetValue(h.Key, out var was) && h.Value < was * 1.15f)
+        // The tall window has room for a little more dock only; the wide one for every card, dialog and the dock.
+        bool tall = width < height;
+        var same = after.Heights.Where(h => (tall ? h.Key.Contains("/Dock/") : !h.Key.StartsWith("menu home") && !IsBoard(h.Key))
+                && before.Heights.TryGetValue(h.Key, out var was) && h.Value < was * (tall ? 1.1f : 1.15f))
             .Select(h => h.Key).ToList();
         Assert.True(same.Count == 0, "not larger at 200 %:\n" + string.Join("\n", same));
     }
