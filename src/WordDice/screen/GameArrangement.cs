@@ -113,8 +113,8 @@ public sealed partial class GameArrangement : Component
         if (grow <= 1f)
         {
             dock.Rect.Place(Vector2.Zero, new Vector2(1440, 360), dockSize, new Vector2(0.5f, 0));
-            dock.Rect.Scale = new Vector2(DockScale, DockScale);
             Grow(dock, 1);
+            dock.Rect.Scale = new Vector2(DockScale, DockScale);
             return;
         }
         // Beside the board, centred in what is left of the canvas under the bar.

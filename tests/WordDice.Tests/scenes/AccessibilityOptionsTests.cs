@@ -278,6 +278,7 @@ public class AccessibilityOptionsTests
     {
         var before = Run(100, width, height);
         var after = Run(200, width, height);
+        Assert.True(before.Faults.Count == 0, $"{width} × {height} at 100 %:\n" + string.Join("\n", before.Faults.Distinct()));
         Assert.True(after.Faults.Count == 0, $"{width} × {height} at 200 %:\n" + string.Join("\n", after.Faults.Distinct()));
         after.Overflowing.ExceptWith(before.Overflowing);
         Assert.True(after.Overflowing.Count == 0, "past their box only at 200 %:\n" + string.Join("\n", after.Overflowing));
