@@ -108,7 +108,9 @@ public sealed partial class GameArrangement : Component
         float grow = Math.Clamp(MathF.Min(Player, roomForDock / (dockSize.X * DockScale)), 1f, Player);
         float dockScale = DockScale * grow;
         float boardScale = MathF.Min(0.86f, (canvas.Size.X - Edge - dockSize.X * dockScale - Gap - BoardLeft) / board.Rect.SizeDelta.X);
-        board.Rect.Place(Vector2.Zero, new Vector2(BoardLeft, BoardTop), board.Rect.SizeDelta, Vector2.Zero);
+        // A board that gave way stands in the middle of the height under the bar, level with the dock.
+        float boardTop = grow > 1f ? BoardTop + MathF.Max(0, (canvas.Size.Y - BoardTop - Edge - board.Rect.SizeDelta.Y * boardScale) * 0.5f) : BoardTop;
+        board.Rect.Place(Vector2.Zero, new Vector2(BoardLeft, boardTop), board.Rect.SizeDelta, Vector2.Zero);
         board.Rect.Scale = new Vector2(boardScale, boardScale);
         if (grow <= 1f)
         {
