@@ -3,6 +3,8 @@ using WordDice.Engine.Input;
 using WordDice.Engine.Storage;
 using WordDice.Engine.Ui;
 using WordDice.Menus;
+using WordDice.Persist;
+using WordDice.Game;
 using WordDice.Screen;
 using WordDice.Tests.MenuScene;
 using WordDice.Tests.Screen;
@@ -254,6 +256,7 @@ public class AccessibilityOptionsTests
         menu.Host.CurrentScene!.Root.GetComponentInChildren<LeaderboardTabs>()!.ShowToday();
         menu.Step(2);
         Inspect(menu.Host, "menu Leaderboard today", () => menu.Step(2), look);
+        History(percent, width, height, look);
 
         var store = GameRig.SavedLetters("TENS", 0, 0, 1, 0);
         store.SetInt("UiScale", percent);
@@ -268,6 +271,39 @@ public class AccessibilityOptionsTests
         var day = new GameRig(dayStore, width: width, height: height, daily: true);
         Walk(day.Host, new string?[] { null, "ResultScreen" }, () => day.Step(2), "daily ", look);
         return look;
+    }
+
+    /// <summary>The statistics card's last games, and one of them watched on the replay card.</summary>
+    private static void History(int percent, int width, int height, Look look)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "worddice-menu-tests", Guid.NewGuid().ToString("N"));
+        var played = WordDice.Testing.DailyPlayer.Play(31, WordDice.Testing.DailyPlayer.ShippedWords(0));
+        var history = new GameHistory(dir, new MemoryLog(), new ManualClock(MenuRig.Now));
+        for (int i = 0; i < 3; i++)
+            history.Append(new FinishedGame(MenuRig.Now.AddHours(i - 3).ToUniversalTime(), 0, played.Score, 18, new int[4], "", MoveLog.ToJson(played.Moves)));
+        var rig = new MenuRig(s => { s.SetInt("UiScale", percent); s.SetInt("howToPlay", 1); }, dataDir: dir, width: width, height: height);
+        void Press(string name)
+        {
+            // Through the keys' focus, which also scrolls a grown card to it.
+            rig.Step();
+            rig.Host.Focus.Focus(rig.Find(name));
+            rig.Step(2);
+            rig.Click(name);
+        }
+        Press("StatisticsButton");
+        Press("RecentGamesButton");
+        WordDice.Testing.Waiting.WaitUntil(() => rig.Find("RecentGames/RecentGame2").ActiveInHierarchy, () => rig.Step(), 30, pauseMs: 5);
+        Assert.True(rig.Find("RecentGames/RecentGame2").ActiveInHierarchy, "the last games never showed");
+        rig.Step(2);
+        Inspect(rig.Host, "menu RecentGames", () => rig.Step(2), look);
+        Assert.Contains(look.Heights.Keys, k => k.StartsWith("menu RecentGames") && k.EndsWith("RecentGame2/WatchButton"));
+        Press("RecentGames/RecentGame0/WatchButton");
+        var view = rig.Find("ReplayPanel").GetComponent<ReplayView>()!;
+        WordDice.Testing.Waiting.WaitUntil(() => view.Model != null, () => rig.Step(), 30, pauseMs: 5);
+        Assert.NotNull(view.Model);
+        rig.Step(2);
+        Inspect(rig.Host, "menu replay", () => rig.Step(2), look);
+        Assert.Contains(look.Heights.Keys, k => k.StartsWith("menu replay") && k.EndsWith("ReplayPlayButton"));
     }
 
     public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 720, 1280 } };
