@@ -72,6 +72,14 @@ public sealed class DesktopRunner
         host.TextMeasurer = renderer;
         var headlessClipboard = host.Clipboard;
         host.Clipboard = new RaylibClipboard();
+        // A desktop with spd-say or espeak-ng can speak; without one the game offers no speech.
+        var silentSpeaker = host.Speaker;
+        using var speaker = Platform.ProcessSpeaker.Discover(Environment.GetEnvironmentVariable("PATH"), host.Log);
+        if (speaker != null)
+        {
+            host.Speaker = speaker;
+            host.Log.Info("Speech: " + speaker.Program + " can speak; the game offers its switch");
+        }
         host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         host.Screen.OrientationRequested += TurnWindow;
         host.Start(options.StartScene);
@@ -129,6 +137,7 @@ public sealed class DesktopRunner
         host.Shutdown();
         host.TextMeasurer = new Ui.ApproximateTextMeasurer();
         host.Clipboard = headlessClipboard;
+        host.Speaker = silentSpeaker;
         renderer.Dispose();
         RL.CloseWindow();
         return 0;

@@ -10,7 +10,7 @@ namespace WordDice.Testing;
 /// </summary>
 public sealed class TestWebServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Func<HttpListenerContext, Task> handler;
     private readonly CancellationTokenSource stop = new();
 
@@ -24,16 +24,19 @@ public sealed class TestWebServer : IDisposable
         for (var attempt = 0; ; attempt++)
         {
             var port = FreePort();
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+            // A listener whose start failed (another process took the port meanwhile) is closed: a fresh one each try.
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add("http://127.0.0.1:" + port + "/");
             try
             {
-                listener.Start();
+                candidate.Start();
+                listener = candidate;
                 BaseUrl = "http://127.0.0.1:" + port + "/";
                 break;
             }
             catch (HttpListenerException) when (attempt < 5)
             {
+                candidate.Close();
             }
         }
         _ = Task.Run(Loop);

@@ -12,6 +12,11 @@ public sealed class AnimState
     /// <summary>The state entered when this one has run its length (no loop); null stays at the end.</summary>
     public string? Next { get; set; }
     public List<AnimTrack> Tracks { get; } = new();
+    /// <summary>
+    /// The second whose pose is the state's resting one, held throughout when less motion is asked for
+    /// (fades still play); null is the end. A state that comes in and then leaves rests between the two.
+    /// </summary>
+    public float? RestAt { get; set; }
 
     public AnimState(string name, float length)
     {

@@ -149,8 +149,8 @@ public sealed class Animator : Component
         {
             var track = current.Tracks[i];
             var target = track.Target ?? gameObject;
-            // With less motion asked for, a move, turn or bounce stands at its resting end; fades still play.
-            float v = track.Evaluate(still && track.Property != AnimProperty.Alpha ? current.Length : t);
+            // With less motion asked for, a move, turn or bounce stands at its resting pose; fades still play.
+            float v = track.Evaluate(still && track.Property != AnimProperty.Alpha ? current.RestAt ?? current.Length : t);
             var rt = target.Rect;
             switch (track.Property)
             {

@@ -43,6 +43,8 @@ public sealed class GameHost
     public ITextMeasurer TextMeasurer { get; set; }
     /// <summary>The text fields' clipboard: the system's under the desktop backend, this process's headless.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    /// <summary>Speech for the player who asks for it: silent unless the desktop found a speech engine.</summary>
+    public ISpeaker Speaker { get; set; } = new SilentSpeaker();
     public bool DevMode { get; }
     public IReadOnlyDictionary<string, string> Config { get; }
     /// <summary>The persistent data folder (settings, logs, downloads).</summary>

@@ -51,6 +51,7 @@ public static class DailyClient
                     {
                         move = root.TryGetProperty("move", out var m) && m.TryGetInt32(out int n) ? n : 0,
                         error = Text(root, "error"),
+                        fault = Text(root, "fault"),
                     };
                 default:
                     throw Refused(reply, root);

@@ -12,4 +12,6 @@ public sealed class DailyPostResult
     /// <summary>When refused: the first broken move (1-based; 0 for the log as a whole) and the service's words.</summary>
     public int move;
     public string error = "";
+    /// <summary>When refused: the service's name for the fault ("dayClosed": the day's board takes no more runs), or empty.</summary>
+    public string fault = "";
 }

@@ -19,6 +19,8 @@ public static class DailyPosting
     public const string RefusedKey = "daily.refused";
     public const string AlreadyKey = "daily.already";
     public const string OfflineKey = "daily.offline";
+    public const string ClosedKey = "daily.closed";
+    public const string DayClosedFault = "dayClosed";
 
     public static DocumentRequest<DailyPostResult> Post(GameHost host, DailyGame game, LocalizedText? status)
     {
@@ -54,7 +56,9 @@ public static class DailyPosting
                 // A refused log cannot become valid by sending it again.
                 host.Log.Error("Daily run of " + game.day + " refused: " + result.error);
                 game.MarkPosted(s, -1);
-                Show(status, RefusedKey, result.move.ToString(CultureInfo.InvariantCulture));
+                // A run that reached the service after its day's board closed was not found wrong: say so.
+                if (result.fault == DayClosedFault) Show(status, ClosedKey);
+                else Show(status, RefusedKey, result.move.ToString(CultureInfo.InvariantCulture));
             }
             s.Save();
         });

@@ -8,7 +8,8 @@ namespace WordDice.Menus;
 /// <summary>
 /// The text size and less-motion choices: applied to the host as every scene opens (on the canvas,
 /// where it always runs) and changed from the options' <c>UiScaleSlider</c> (100 to 200 %, steps of
-/// 25) and <c>ReducedMotionToggle</c>, each stored at once under "UiScale" and "ReducedMotion".
+/// 25) and <c>ReducedMotionToggle</c>, each stored at once under "UiScale" and "ReducedMotion"; and,
+/// where the machine can speak, <c>SpeakToggle</c> under "Speak" (see <see cref="Speech"/>).
 /// </summary>
 public sealed class AccessibilityOptions : Component
 {
@@ -18,6 +19,8 @@ public sealed class AccessibilityOptions : Component
     public Text? scaleValue;
     public Button? motionSwitch;
     public ScreenObject? motionCheckmark;
+    public Button? speakSwitch;
+    public ScreenObject? speakCheckmark;
 
     /// <summary>Reads both keys and applies them to the host; a damaged value reads as its default.</summary>
     public static void Apply(GameHost host)
@@ -35,6 +38,7 @@ public sealed class AccessibilityOptions : Component
     {
         scaleSlider?.onValueChanged.AddListener(SetScale);
         motionSwitch?.onClick.AddListener(FlipMotion);
+        speakSwitch?.onClick.AddListener(FlipSpeech);
     }
 
     protected override void OnEnable()
@@ -49,6 +53,7 @@ public sealed class AccessibilityOptions : Component
         scaleSlider?.SetValueWithoutNotify(percent);
         if (scaleValue != null) scaleValue.text = percent.ToString(CultureInfo.InvariantCulture) + " %";
         motionCheckmark?.SetActive(Host.ReducedMotion);
+        speakCheckmark?.SetActive(Speech.IsOn(Host));
     }
 
     private void SetScale(float value)
@@ -56,6 +61,12 @@ public sealed class AccessibilityOptions : Component
         int percent = Snap(value);
         if (percent != (int)MathF.Round(Host.Ui.TextScale * 100)) Host.Settings.SetInt(SettingKeys.UiScale.Name, percent);
         Apply(Host);
+        Show();
+    }
+
+    private void FlipSpeech()
+    {
+        Host.Settings.SetInt(SettingKeys.Speak.Name, Speech.IsOn(Host) ? 0 : 1);
         Show();
     }
 

@@ -70,8 +70,10 @@ public sealed class RecentGames : Component
             rows[i].SetActive(i < shown.Count);
             if (i >= shown.Count) continue;
             var g = shown[i];
-            when[i].text = g.endedUtc.ToLocalTime().ToString("yyyy-MM-dd  HH:mm", CultureInfo.InvariantCulture)
-                + "  ·  " + (g.language == 1 ? "ES" : "EN");
+            // The day as the menu's language writes it, the time as both do; then the game's own language.
+            var local = g.endedUtc.ToLocalTime();
+            when[i].text = LanguageDates.Format(DateOnly.FromDateTime(local), texts.ActiveLanguage) + "  "
+                + local.ToString("HH:mm", CultureInfo.InvariantCulture) + "  ·  " + (g.language == 1 ? "ES" : "EN");
             scores[i].text = texts.Format("replay.score", g.score);
             watch[i].interactable = !string.IsNullOrEmpty(g.moves);
         }

@@ -45,6 +45,9 @@ public sealed class GameHistory
     // The games read, guarded apart from the file work so a busy worker never holds up the frame.
     private readonly object listGate = new();
     private List<FinishedGame>? games;
+    // The last games with their move logs, the most recent first (the statistics' list of recent games).
+    private List<FinishedGame>? recent;
+    private const int RecentKept = 20;
     // The worker's queue, guarded on its own: queuing and waiting never wait for the file.
     private readonly object laneGate = new();
     private Task lane = Task.CompletedTask;
@@ -70,7 +73,11 @@ public sealed class GameHistory
     public static GameHistory For(GameHost host) => host.Services.GetOrAdd(() =>
     {
         var history = new GameHistory(host.DataDir, new PostedLog(host), host.Clock, shared: true);
-        history.OnWorker(() => history.All());
+        history.OnWorker(() =>
+        {
+            history.All();
+            history.KeepRecent();
+        });
         // At quit the main thread no longer drains posted lines: write straight to the log.
         host.Quitted += () => history.Close(host.Log);
         return history;
@@ -87,11 +94,27 @@ public sealed class GameHistory
         lock (listGate) return games != null ? new List<FinishedGame>(games) : new List<FinishedGame>();
     }
 
-    /// <summary>The last <paramref name="count"/> games with their logs, once the worker's queued work is done (see <see cref="Games"/>).</summary>
+    /// <summary>
+    /// The last <paramref name="count"/> games with their logs, once the worker's queued work is done (see
+    /// <see cref="Games"/>): the host's history answers from what its worker read, without touching the file.
+    /// </summary>
     public List<FinishedGame> Recent(int count)
     {
         if (!WaitForWorker(ShowWait)) log.Warn("Game history: " + path + " is slow to answer; the last games may lack the newest");
+        lock (listGate)
+            if (recent != null && count <= RecentKept) return recent.GetRange(0, Math.Min(count, recent.Count));
         return Last(count);
+    }
+
+    /// <summary>Reads the last games with their logs into memory (the host's history only).</summary>
+    private void KeepRecent()
+    {
+        if (!shared) return;
+        lock (gate)
+        {
+            var read = Read("SELECT " + Columns + ", " + MovesColumn + " FROM games ORDER BY id DESC LIMIT $count", RecentKept, out bool whole);
+            if (whole) lock (listGate) recent = read;
+        }
     }
 
     /// <summary>Waits for the worker's queued work; false when it did not end in time.</summary>
@@ -140,7 +163,15 @@ public sealed class GameHistory
                 insert.Parameters.AddWithValue("$longest", game.longestWord);
                 insert.Parameters.AddWithValue("$moves", (object?)game.moves ?? DBNull.Value);
                 insert.ExecuteNonQuery();
-                lock (listGate) games?.Add(game);
+                lock (listGate)
+                {
+                    games?.Add(game);
+                    if (recent != null)
+                    {
+                        recent.Insert(0, game);
+                        if (recent.Count > RecentKept) recent.RemoveAt(recent.Count - 1);
+                    }
+                }
                 return true;
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)

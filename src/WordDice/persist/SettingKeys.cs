@@ -51,12 +51,14 @@ public static class SettingKeys
     /// <summary>Text size in percent, in steps of 25.</summary>
     public static readonly SettingKey UiScale = SettingKey.Int("UiScale", 100, 200, 100);
     public static readonly SettingKey ReducedMotion = SettingKey.Int("ReducedMotion", 0, 1, 0);
+    /// <summary>1: the game speaks (where the machine has a speech engine).</summary>
+    public static readonly SettingKey Speak = SettingKey.Int("Speak", 0, 1, 0);
 
     public static readonly IReadOnlyList<SettingKey> All = new[]
     {
         Energy, QuitTime, HighScore, Language, HowToPlay, FirstDrag, MusicOn, EffectsOn, MusicVolume, EffectsVolume,
         DemoVolume, DemoSoundOn, ProfileRed, ProfileGreen, ProfileBlue, ProfileName, DocumentName, ActiveSkin,
-        UiScale, ReducedMotion,
+        UiScale, ReducedMotion, Speak,
     };
 
     /// <summary>The declaration of a key by its name, or null for a key the game does not declare.</summary>

@@ -57,6 +57,8 @@ internal sealed class StickerPopup
 
         var s = animator.AddState(StickerCycle.STICKER_STATE, LENGTH);
         s.Next = StickerAnimation.IDLE_STATE;
+        // Full size, in place and upright before it leaves: the pose it keeps with less motion.
+        s.RestAt = LENGTH - 0.45f;
         animator.AddTrigger(StickerScrollView.STICKER_TRIGGER, StickerCycle.STICKER_STATE);
         s.Track(AnimProperty.Alpha, root).Key(0f, 0f).Key(0.16f, 1f).Key(LENGTH - 0.4f, 1f).Key(LENGTH, 0f);
         s.Track(AnimProperty.Scale, sticker).Key(0f, 0.25f).Key(0.24f, 1.1f).Key(0.38f, 0.96f).Key(0.5f, 1f).Key(LENGTH - 0.45f, 1f).Key(LENGTH, 0.7f);

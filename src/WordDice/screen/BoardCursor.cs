@@ -11,7 +11,9 @@ namespace WordDice.Screen;
 /// letter goes down once one is picked); Enter starts a word, the arrows stretch it, Enter again marks
 /// it and Escape drops it. It calls the same flows as the pointer, so the outcome, sounds and saved
 /// game are the same. The <c>BoardCursor</c> object covers the cursor's square while the board has the
-/// focus (the layout file reports it there); the ring is drawn around that square.
+/// focus (the layout file reports it there); the ring is drawn around that square. With speech on,
+/// the cursor's square and its letter are said as the board takes the focus, on every arrow and
+/// after a letter goes down.
 /// </summary>
 public sealed class BoardCursor : Component, IKeyboardStop
 {
@@ -28,6 +30,7 @@ public sealed class BoardCursor : Component, IKeyboardStop
     // The die whose wild face's picker V or C opened, waiting for its letter.
     private bool? waitingFor;
     private int waitX, waitY;
+    private bool hadFocus;
 
     public ScreenObject? RingTarget => view.SquareAt(X, Y)?.gameObject;
 
@@ -59,11 +62,23 @@ public sealed class BoardCursor : Component, IKeyboardStop
         X = Math.Clamp(X + dx, 0, Board.SIZE - 1);
         Y = Math.Clamp(Y + dy, 0, Board.SIZE - 1);
         if (WordStart != null && view.SquareAt(X, Y) is { } square) view.LightRun(square);
+        SayCursor();
+    }
+
+    /// <summary>Says the cursor's square and its letter (when speech is on).</summary>
+    private void SayCursor()
+    {
+        var square = view.SquareAt(X, Y);
+        Menus.Speech.SaySquare(Host, X, Y, square is { isOccupied: true } ? square.text.text : null);
     }
 
     private void Place(bool isVowel)
     {
-        if (view.Letters.PlaceLetter(isVowel, X, Y)) return;
+        if (view.Letters.PlaceLetter(isVowel, X, Y))
+        {
+            SayCursor();
+            return;
+        }
         var tile = view.TileFor(isVowel);
         var picker = isVowel ? view.vowelAbecedaryButton : view.consonantAbecedaryButton;
         var square = view.SquareAt(X, Y);
@@ -115,10 +130,18 @@ public sealed class BoardCursor : Component, IKeyboardStop
         {
             // The picker closed: with a letter picked it goes on the square the keys chose.
             waitingFor = null;
-            view.Letters.PlaceLetter(vowel, waitX, waitY);
+            bool placed = view.Letters.PlaceLetter(vowel, waitX, waitY);
             Host.Focus.Focus(gameObject);
             focused = true;
+            if (placed)
+            {
+                SayCursor();
+                hadFocus = true;
+            }
         }
+        // The board took the focus (Tab, the arrows, a closed panel): where the cursor stands.
+        if (focused && !hadFocus) SayCursor();
+        hadFocus = focused;
         // The focus went elsewhere (Tab, a panel, the pointer): a word begun by keys is dropped, unless the pointer took it over.
         if (!focused && WordStart != null)
         {

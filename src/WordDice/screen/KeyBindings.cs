@@ -15,6 +15,8 @@ public sealed class KeyBindings : Component
 
     protected override void Update()
     {
+        // Enter on a question (restart? end the game?) answers yes rather than rolling behind it.
+        if (Host.Scenes.Current is { } current && EscapeClosable.ConfirmTop(Host, current.Root, scratch)) return;
         if (view.resultScreen.ActiveInHierarchy) return;
         RollDice();
         ListOfWords();

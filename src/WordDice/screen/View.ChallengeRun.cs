@@ -6,8 +6,10 @@ namespace WordDice.Screen;
 // challenger's verified run there, and the challenger finds the friends'.
 public sealed partial class View
 {
-    /// <summary>The result card's board of the code (set by the scene): told the code and the service's answer to the run.</summary>
-    public Action<string, bool, DailyPostResult?>? challengeRunPosted;
+    private Action<string, bool, DailyPostResult?>? challengeRunPosted;
+
+    /// <summary>The result card's board of the code (handed over by the scene): told the code and the service's answer to the run.</summary>
+    public void UseChallengeBoard(Action<string, bool, DailyPostResult?> posted) => challengeRunPosted = posted;
 
     /// <summary>Sends the run once the result is up; offline it waits and goes from the next menu.</summary>
     public void PostChallengeRun()

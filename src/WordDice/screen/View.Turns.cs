@@ -19,6 +19,7 @@ public sealed partial class View
         ResetDice();
         controller.RollDice();
         ShowDice();
+        Speech.SayKey(Host, "speak.roll", Speech.Letter(Host, controller.dice[0].letter), Speech.Letter(Host, controller.dice[1].letter));
         diceButton.SetActive(false);
         TileAnimation.Roll(vowelText.gameObject);
         TileAnimation.Roll(consonantText.gameObject);

@@ -67,6 +67,10 @@ public static class PackDownload
             // The connect timeout of the handler.
             result = PackDownloadResult.Fail(PackFailure.NoAnswer, "No connection in time");
         }
+        catch (HttpRequestException e) when (e.InnerException is PublicOnlyConnect.LocalAddressRefused refused)
+        {
+            result = PackDownloadResult.Fail(PackFailure.Refused, refused.Message);
+        }
         catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ResponseEnded or HttpRequestError.InvalidResponse)
         {
             result = PackDownloadResult.Fail(PackFailure.Damaged, "The reply ended early or was not HTTP: " + e.Message);
@@ -92,11 +96,13 @@ public static class PackDownload
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsWeb(uri))
             return PackDownloadResult.Fail(PackFailure.Refused, "Not an http or https address: " + url);
-        bool fromPublic = await AllPublic(uri, isPublic, deadline).ConfigureAwait(false);
+        bool fromPublic = await PublicOnlyConnect.AllPublic(uri, isPublic, deadline).ConfigureAwait(false);
         for (int hop = 0; ; hop++)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             request.Headers.AcceptEncoding.Add(new StringWithQualityHeaderValue("identity"));
+            // Checked again where the socket opens: the name may answer otherwise the second time.
+            if (fromPublic) PublicOnlyConnect.Require(request, isPublic);
             quiet.CancelAfter(idle);
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, quiet.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
@@ -105,7 +111,7 @@ public static class PackDownload
                 if (hop >= MaxRedirects) return PackDownloadResult.Fail(PackFailure.Refused, "More than " + MaxRedirects + " redirects");
                 var next = response.Headers.Location.IsAbsoluteUri ? response.Headers.Location : new Uri(uri, response.Headers.Location);
                 if (!IsWeb(next)) return PackDownloadResult.Fail(PackFailure.Refused, "Redirect to a scheme other than http or https refused: " + next.Scheme);
-                if (fromPublic && !await AllPublic(next, isPublic, deadline).ConfigureAwait(false))
+                if (fromPublic && !await PublicOnlyConnect.AllPublic(next, isPublic, deadline).ConfigureAwait(false))
                     return PackDownloadResult.Fail(PackFailure.Refused, "Redirect from a public address to a local one refused: " + next.Host);
                 uri = next;
                 continue;
@@ -149,27 +155,6 @@ public static class PackDownload
 
     private static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
 
-    private static async Task<bool> AllPublic(Uri uri, Func<IPAddress, bool> isPublic, CancellationToken cancel)
-    {
-        IPAddress[] addresses;
-        if (IPAddress.TryParse(uri.IdnHost.Trim('[', ']'), out var literal)) addresses = new[] { literal };
-        else
-        {
-            try
-            {
-                addresses = await Dns.GetHostAddressesAsync(uri.IdnHost, cancel).ConfigureAwait(false);
-            }
-            catch (SocketException)
-            {
-                // A name that does not resolve reaches nothing; the request itself reports it.
-                return true;
-            }
-        }
-        foreach (var a in addresses)
-            if (!isPublic(a)) return false;
-        return addresses.Length > 0;
-    }
-
     /// <summary>Not loopback, link-local, private, shared (100.64/10), unspecified or multicast.</summary>
     public static bool IsPublicAddress(IPAddress address)
     {
@@ -198,6 +183,7 @@ public static class PackDownload
             AllowAutoRedirect = false,
             ConnectTimeout = connect,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectCallback = PublicOnlyConnect.Connect,
         };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("WordDice/1.0");

@@ -27,6 +27,9 @@ public sealed class StickerAnimation : Component
 
     public const float WOBBLE_DEGREES = 6f;
 
+    /// <summary>The second of the resting pose: full size, in place, upright.</summary>
+    public const float REST_AT = 1.5f;
+
     /// <param name="sticker">The object holding the layers; it needs a CanvasGroup for the fade.</param>
     /// <param name="layers">The layer images' objects; rotation is per object, so each one wobbles.</param>
     /// <param name="halo">A glow behind the sticker, or null.</param>
@@ -38,6 +41,8 @@ public sealed class StickerAnimation : Component
 
         var s = animator.AddState(StickerCycle.STICKER_STATE, LENGTH);
         s.Next = IDLE_STATE;
+        // Popped in, done wobbling, not yet leaving: with less motion the sticker stands so and only fades.
+        s.RestAt = REST_AT;
         animator.AddTrigger(StickerCycle.STICKER_TRIGGER, StickerCycle.STICKER_STATE);
 
         s.Track(AnimProperty.Scale, sticker)

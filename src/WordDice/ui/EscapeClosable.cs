@@ -1,4 +1,5 @@
 using WordDice.Engine.Core;
+using WordDice.Engine.Input;
 using WordDice.Engine.Ui;
 
 namespace WordDice.Menus;
@@ -10,6 +11,9 @@ namespace WordDice.Menus;
 public sealed class EscapeClosable : Component
 {
     public Button? closeButton;
+
+    /// <summary>The dialog's yes: Enter presses it while no control has the keyboard's focus.</summary>
+    public Button? confirmButton;
 
     /// <summary>Closes the panel; false while it cannot be closed yet (an advert still counting down).</summary>
     public bool Close()
@@ -34,10 +38,28 @@ public sealed class EscapeClosable : Component
         return null;
     }
 
-    /// <summary>Marks <paramref name="panel"/>; returns it for chaining.</summary>
-    public static ScreenObject Mark(ScreenObject panel, Button? closeButton = null)
+    /// <summary>
+    /// Enter on the panel on top under <paramref name="root"/>: presses its yes when it has one, no
+    /// control is focused (the ring's Enter presses that one) and no text field is being edited.
+    /// Spends the key, so no shortcut behind the dialog acts on it too.
+    /// </summary>
+    public static bool ConfirmTop(GameHost host, ScreenObject root, List<EscapeClosable> scratch)
     {
-        panel.AddComponent(new EscapeClosable { closeButton = closeButton });
+        var input = host.Input;
+        if (!input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.KeypadEnter)) return false;
+        if (host.Focus.Focused != null || host.Events.Focused != null) return false;
+        var yes = Top(root, scratch)?.confirmButton;
+        if (yes == null || !yes.gameObject.ActiveInHierarchy || !yes.IsInteractable()) return false;
+        input.Consume(Key.Enter);
+        input.Consume(Key.KeypadEnter);
+        yes.Press();
+        return true;
+    }
+
+    /// <summary>Marks <paramref name="panel"/>; returns it for chaining.</summary>
+    public static ScreenObject Mark(ScreenObject panel, Button? closeButton = null, Button? confirmButton = null)
+    {
+        panel.AddComponent(new EscapeClosable { closeButton = closeButton, confirmButton = confirmButton });
         return panel;
     }
 }

@@ -16,6 +16,8 @@ public static class UiKit
     {
         var canvas = new ScreenObject("Canvas", scene.Root);
         canvas.AddComponent(new Canvas { background = background ?? Theme.Background });
+        // Where the player switched speech on, the focused control is said as the focus moves.
+        canvas.AddComponent(new Menus.SpokenFocus());
         return canvas;
     }
 

@@ -105,5 +105,18 @@ public class TextScaleAndMotionTests
         anim.SetTrigger("Pop");
         t.Step(16);
         Assert.InRange(badge.Rect.Scale.X, 0.6f, 0.9f);
+
+        // A state that comes in and leaves again rests between the two, not at its vanishing end.
+        var state = anim.AddState("InAndOut", 1f);
+        state.Track(AnimProperty.Scale).Key(0, 0.2f).Key(0.3f, 1).Key(0.7f, 1).Key(1, 0.3f).Smooth = false;
+        state.RestAt = 0.5f;
+        anim.AddTrigger("InAndOut", "InAndOut");
+        t.Host.ReducedMotion = true;
+        anim.SetTrigger("InAndOut");
+        for (int i = 0; i < 55; i++)
+        {
+            t.Step();
+            Assert.Equal(1f, badge.Rect.Scale.X);
+        }
     }
 }

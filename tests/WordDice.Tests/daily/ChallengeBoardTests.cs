@@ -1,3 +1,4 @@
+using WordDice.Testing;
 using System.Text.Json;
 using WordDice.Daily;
 using WordDice.Engine.Core;
@@ -46,8 +47,8 @@ public sealed class ChallengeBoardTests : IAsyncLifetime
         for (int turn = 0; turn < Controller.FINAL_TURN; turn++) DailyPlay.Turn(rig, ref square, markWords: turn < turnsWithWords);
         rig.Click("EndGameButton");
         rig.Click("ConfirmEndGameButton");
-        Settle(rig.Host, () => rig.Step());
-        Settle(rig.Host, () => rig.Step());
+        Waiting.SettleRequests(rig.Host, () => rig.Step());
+        Waiting.SettleRequests(rig.Host, () => rig.Step());
         return rig;
     }
 
@@ -110,8 +111,8 @@ public sealed class ChallengeBoardTests : IAsyncLifetime
         Assert.Equal(LocalizationOf(rig, ChallengeBoardView.OfflineKey), rig.Text("ChallengeBoardStatus"));
 
         var menu = new MenuRig(store: dee, beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult(service.BaseUrl))));
-        Settle(menu.Host, () => menu.Step());
-        Settle(menu.Host, () => menu.Step());
+        Waiting.SettleRequests(menu.Host, () => menu.Step());
+        Waiting.SettleRequests(menu.Host, () => menu.Step());
         Assert.False(dee.HasKey(ChallengePosting.UnsentKey));
         var board = JsonDocument.Parse(await service.Http.GetStringAsync("v1/challenges/" + Code + "/board")).RootElement.GetProperty("runs");
         Assert.Equal(("dee-c", score), (board[0].GetProperty("player").GetString(), board[0].GetProperty("score").GetInt32()));

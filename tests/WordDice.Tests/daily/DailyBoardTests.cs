@@ -43,6 +43,24 @@ public sealed class DailyBoardTests : IAsyncLifetime
         return score;
     }
 
+    [Fact]
+    public void A_run_that_reaches_the_service_after_its_day_has_closed_says_too_late_not_refused()
+    {
+        var store = Player("late-1", "Late");
+        var day = new DailyToday("2020-01-01", "0051e3c0", "en");
+        DailyGame.Begin(store, day);
+        var rig = new GameRig(store, words: English, daily: true,
+            beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult(service.BaseUrl))));
+        int square = 0;
+        for (int turn = 0; turn < Controller.FINAL_TURN; turn++) DailyPlay.Turn(rig, ref square);
+        rig.Click("EndGameButton");
+        rig.Click("ConfirmEndGameButton");
+        rig.SettleRequests();
+        Assert.Equal("Too late: that day's board has closed", rig.Text("DailyStatus"));
+        // Sending it again cannot help: the menu does not try.
+        Assert.True(DailyGame.IsPosted(store, day.Day));
+    }
+
     private static MemorySettingsStore Player(string id, string name)
     {
         var s = new MemorySettingsStore();

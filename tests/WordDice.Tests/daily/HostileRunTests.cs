@@ -1,3 +1,4 @@
+using WordDice.Testing;
 using Microsoft.AspNetCore.Http;
 using WordDice.Engine.Platform;
 using WordDice.Menus;
@@ -40,7 +41,7 @@ public sealed class HostileRunTests
         var menu = new MenuRig(store: Player("dee-h", "Dee"), beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult(service.BaseUrl))));
         var replay = menu.Find("ReplayPanel").GetComponent<ReplayView>()!;
         RunWatch.Open(menu.Host, replay, db => Daily.WatchedRun.Fetch(db, "/v1/runs"), spanish: false);
-        Settle(menu.Host, () => menu.Step());
+        Waiting.SettleRequests(menu.Host, () => menu.Step());
         Replay(menu, expectGame: false);
         Assert.Null(replay.Model);
         Assert.Equal(menu.Texts.Get(key), Text(menu, "ReplayPanel/Card/ReplayStatusText"));

@@ -1,3 +1,4 @@
+using WordDice.Testing;
 using System.Text.Json;
 using WordDice.Daily;
 using WordDice.Engine.Core;
@@ -55,11 +56,11 @@ public sealed class TodayWatchTests : IAsyncLifetime
     {
         var menu = new MenuRig(store: store, width: width, height: height,
             beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult(service.BaseUrl))));
-        Settle(menu.Host, () => menu.Step());
+        Waiting.SettleRequests(menu.Host, () => menu.Step());
         menu.Click("LeaderboardButton");
         menu.Click("TodayTab");
-        Settle(menu.Host, () => menu.Step());
-        Settle(menu.Host, () => menu.Step());
+        Waiting.SettleRequests(menu.Host, () => menu.Step());
+        Waiting.SettleRequests(menu.Host, () => menu.Step());
         return menu;
     }
 
@@ -101,7 +102,7 @@ public sealed class TodayWatchTests : IAsyncLifetime
         Assert.Equal(boScore + pts, Text(menu, "ReplayScoreText"));
         menu.Click("ReplayCloseButton");
         menu.Click("AllTimeTab");
-        Settle(menu.Host, () => menu.Step());
+        Waiting.SettleRequests(menu.Host, () => menu.Step());
         Assert.False(menu.Find("LeaderboardRow0/WatchButton").ActiveSelf);
     }
 

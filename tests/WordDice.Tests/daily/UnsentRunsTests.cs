@@ -1,3 +1,4 @@
+using WordDice.Testing;
 using WordDice.Daily;
 using WordDice.Engine.Platform;
 using WordDice.Game;
@@ -30,7 +31,7 @@ public sealed class UnsentRunsTests
         store.SetString(ChallengePosting.UnsentKey, stored);
         // The menu tries to send them to a service that is not there.
         var menu = new MenuRig(store: store, beforeStart: h => h.Services.Set(new LocalServiceEndpoint(Task.FromResult("http://127.0.0.1:1"))));
-        Settle(menu.Host, () => menu.Step());
+        Waiting.SettleRequests(menu.Host, () => menu.Step());
         Assert.Equal(codes, ChallengePosting.Unsent(menu.Host).Select(u => u.code));
     }
 }

@@ -53,19 +53,6 @@ internal static class WatchRuns
         return JsonDocument.Parse(text).RootElement.GetProperty("score").GetInt32();
     }
 
-    /// <summary>Steps the host until the document requests are answered (a deadline: the suite keeps the pool busy).</summary>
-    public static void Settle(GameHost host, Action step)
-    {
-        var db = DocumentDatabase.DefaultInstance(host);
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (db.PendingRequests > 0 && DateTime.UtcNow < until)
-        {
-            step();
-            Thread.Sleep(2);
-        }
-        step();
-    }
-
     /// <summary>Waits for the replay card to have its game laid out, or to say why it has none.</summary>
     public static ReplayView Replay(MenuRig rig, bool expectGame = true)
     {

@@ -81,6 +81,22 @@ public class MenuReplayTests
         Assert.False(rig.Shown("RecentGames"));
     }
 
+    [Fact]
+    public void The_list_comes_from_what_the_history_read_at_start_not_from_the_file_again()
+    {
+        var dir = History();
+        var rig = new MenuRig(s => s.SetInt("howToPlay", 1), dataDir: dir);
+        var history = GameHistory.For(rig.Host);
+        Assert.True(history.WaitForWorker(TimeSpan.FromSeconds(30)));
+        // The file goes bad behind the game's back: opening the list reads nothing from it.
+        File.WriteAllBytes(history.FilePath, new byte[4096]);
+        rig.Click("StatisticsButton");
+        rig.Click("RecentGamesButton");
+        Assert.Equal(Spanish.Score + " pts", Text(rig, "RecentGames/RecentGame0/Score"));
+        Assert.Equal("Dec 23, 2026  11:00  ·  ES", Text(rig, "RecentGames/RecentGame0/When"));
+        Assert.True(rig.Shown("RecentGames/RecentGame2"));
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
@@ -142,6 +158,7 @@ public class MenuReplayTests
     public void A_Spanish_game_replays_with_the_Spanish_words_in_a_Spanish_menu()
     {
         var rig = OpenList(History(), language: 1);
+        Assert.Equal("23 dic 2026  11:00  ·  ES", Text(rig, "RecentGames/RecentGame0/When"));
         Watch(rig, 0);
         rig.Click("ReplayEndButton");
         Assert.Equal(Spanish.Score + " ptos", Text(rig, "ReplayScoreText"));

@@ -22,6 +22,7 @@ public class MenuTextFieldTests
     [InlineData("OptionsButton>ProfileButton", "ProfileNameField", 24, 0, 540, 960, "Pasted text cut to 24 characters")]
     [InlineData("StickersButton", "WalletAddressInput", 64, 0, 540, 960, "Pasted text cut to 64 characters")]
     [InlineData("StickersButton", "WalletAddressInput", 64, 1, 960, 540, "Texto pegado recortado a 64 caracteres")]
+    [InlineData("ChallengeButton", "ChallengeCodeInput", 32, 0, 960, 540, "Pasted text cut to 32 characters")]
     public void ALongPasteIsCutToTheFieldAndTheFieldSaysSo(string opener, string fieldName, int limit, int language, int width, int height, string notice)
     {
         var rig = new MenuRig(s => s.SetInt("language", language), width: width, height: height);

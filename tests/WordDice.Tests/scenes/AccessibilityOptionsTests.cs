@@ -248,7 +248,9 @@ public class AccessibilityOptionsTests
     private static Look Run(int percent, int width, int height)
     {
         var look = new Look();
-        var menu = new MenuRig(s => { s.SetInt("UiScale", percent); s.SetInt("Energy", 3); }, width: width, height: height);
+        // A speech engine, so the options cards carry their speech row too.
+        var menu = new MenuRig(s => { s.SetInt("UiScale", percent); s.SetInt("Energy", 3); }, width: width, height: height,
+            beforeStart: h => h.Speaker = new FakeSpeaker());
         Walk(menu.Host, MenuPanels, () => menu.Step(2), "menu ", look);
         // The day's leaderboard tab.
         menu.Find("Leaderboard").SetActive(true);
@@ -260,7 +262,7 @@ public class AccessibilityOptionsTests
 
         var store = GameRig.SavedLetters("TENS", 0, 0, 1, 0);
         store.SetInt("UiScale", percent);
-        var game = new GameRig(store, width: width, height: height);
+        var game = new GameRig(store, width: width, height: height, beforeStart: h => h.Speaker = new FakeSpeaker());
         game.Select(0, 0, 2, 0);
         game.Seconds(0.4f);
         Walk(game.Host, SkinLookTests.GameStates, () => game.Step(2), "game ", look);

@@ -146,4 +146,45 @@ public class KeyboardFocusTests
         rig.Seconds(0.3f);
         Assert.False(rig.View.diceButton.ActiveSelf);
     }
+    [Fact]
+    public void EnterAnswersYesToTheGamesQuestionsInsteadOfRolling()
+    {
+        var rig = new GameRig(GameRig.SavedLetters("TENS", 0, 0, 1, 0));
+        rig.Seconds(0.3f);
+        Assert.Equal("T", rig.Square(0, 0).cellLetter);
+        Open(rig.Host, "EndGameConfirmation", () => rig.Seconds(0.3f));
+        Key(rig.Host, Engine.Input.Key.Enter);
+        rig.Seconds(0.5f);
+        Assert.False(rig.Shown("EndGameConfirmation"));
+        Assert.True(rig.Shown("ResultScreen"));
+
+        rig = new GameRig(GameRig.SavedLetters("TENS", 0, 0, 1, 0));
+        rig.Seconds(0.3f);
+        Open(rig.Host, "RestartConfirmation", () => rig.Seconds(0.3f));
+        Key(rig.Host, Engine.Input.Key.Enter);
+        rig.Seconds(0.5f);
+        Assert.Null(rig.Square(0, 0).cellLetter);
+        Assert.True(rig.View.diceButton.ActiveSelf, "the dice rolled behind the question");
+
+        // A focused control keeps Enter for itself: Cancel, focused by Tab, closes without restarting.
+        rig = new GameRig(GameRig.SavedLetters("TENS", 0, 0, 1, 0));
+        rig.Seconds(0.3f);
+        Open(rig.Host, "RestartConfirmation", () => rig.Seconds(0.3f));
+        TabTo(rig.Host, "CancelButton");
+        Key(rig.Host, Engine.Input.Key.Enter);
+        rig.Seconds(0.5f);
+        Assert.False(rig.Shown("RestartConfirmation"));
+        Assert.Equal("T", rig.Square(0, 0).cellLetter);
+    }
+
+    [Fact]
+    public void EnterConfirmsTheMenusLanguageQuestion()
+    {
+        var rig = new MenuRig();
+        Open(rig.Host, "LanguageChangeConfirmation", () => rig.StepSeconds(0.5f));
+        Key(rig.Host, Engine.Input.Key.Enter);
+        rig.StepSeconds(0.5f);
+        Assert.False(rig.Shown("LanguageChangeConfirmation"));
+        Assert.Equal(WordDice.Menus.Localization.Language.Spanish, rig.Texts.ActiveLanguage);
+    }
 }

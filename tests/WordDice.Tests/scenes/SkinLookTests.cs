@@ -41,8 +41,9 @@ public class SkinLookTests
     private static MenuRig Menu(string skin, bool landscape)
     {
         var (w, h) = Window(landscape);
-        // Energy below full: the refill button is on screen too.
-        return new MenuRig(s => { s.SetString("ActiveSkin", skin); s.SetInt("Energy", 3); }, width: w, height: h);
+        // Energy below full: the refill button is on screen too; a speech engine, so the options have the speech row.
+        return new MenuRig(s => { s.SetString("ActiveSkin", skin); s.SetInt("Energy", 3); }, width: w, height: h,
+            beforeStart: host => host.Speaker = new FakeSpeaker());
     }
 
     private static GameRig Game(string skin, bool landscape)
@@ -51,7 +52,7 @@ public class SkinLookTests
         // Two whole turns (an odd count would restore a half-played turn with a faded, placed tile).
         var store = GameRig.SavedLetters("TENS", 0, 0, 1, 0);
         store.SetString("ActiveSkin", skin);
-        var rig = new GameRig(store, width: w, height: h);
+        var rig = new GameRig(store, width: w, height: h, beforeStart: host => host.Speaker = new FakeSpeaker());
         // A word found a moment ago: its marker and the points card are on screen.
         rig.Select(0, 0, 2, 0);
         rig.Seconds(0.4f);

@@ -90,14 +90,18 @@ public class GameAccessibilityOptionsTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void TheCardHoldsEveryControlInsideTheWindowAndNoneOverlapsAnother(int width, int height)
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1280, 720, true)]
+    public void TheCardHoldsEveryControlInsideTheWindowAndNoneOverlapsAnother(int width, int height, bool speech)
     {
-        var rig = new GameRig(width: width, height: height);
+        // With a speech engine the card has the speech row as well, one row taller.
+        var rig = new GameRig(width: width, height: height, beforeStart: speech ? h => h.Speaker = new FakeSpeaker() : null);
         rig.Click("OptionsButton");
         rig.Step(3);
         Assert.True(rig.Shown("UiScaleSlider") && rig.Shown("ReducedMotionToggle"));
+        Assert.Equal(speech, rig.Host.Find("SpeakToggle")?.ActiveInHierarchy ?? false);
         var all = Controls(rig);
         var card = all[^1].rect;
         Assert.True(card.Y >= 0 && card.Bottom <= height && card.X >= 0 && card.Right <= width, $"card {card} in {width} x {height}");

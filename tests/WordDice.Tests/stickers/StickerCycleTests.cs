@@ -54,6 +54,26 @@ public class StickerCycleTests
     }
 
     [Fact]
+    public void WithLessMotionAStickerStandsFullSizeInPlaceAndOnlyFades()
+    {
+        var rig = new StickerRig();
+        rig.Host.ReducedMotion = true;
+        rig.Player.AddObjectToQueue(Base(StickerPacks.MOSSBELL, 0));
+        var alphas = new List<float>();
+        for (int frame = 0; frame < StickerRig.FramesPerSticker - 3; frame++)
+        {
+            rig.Step();
+            if (!rig.Sticker.ActiveSelf) continue;
+            Assert.Equal(new System.Numerics.Vector2(1, 1), rig.Sticker.Rect.Scale);
+            Assert.Equal(System.Numerics.Vector2.Zero, rig.Sticker.Rect.AnimationOffset);
+            foreach (var layer in rig.Targets) Assert.Equal(0f, layer.gameObject.Rect.Rotation);
+            alphas.Add(rig.Sticker.GetComponent<Engine.Ui.CanvasGroup>()!.alpha);
+        }
+        Assert.Contains(alphas, a => a > 0.99f);
+        Assert.Contains(alphas, a => a < 0.5f);
+    }
+
+    [Fact]
     public void PausedQueueHoldsItsEntriesAndARunningStickerPlaysToItsEnd()
     {
         var rig = new StickerRig();

@@ -47,7 +47,7 @@ internal static class ChallengeBoardCard
             replay = ReplayPanel.Build(canvas),
             covered = card.Children.Where(c => c.Name.EndsWith("Frame", StringComparison.Ordinal)).ToArray(),
         });
-        view.challengeRunPosted = board.Posted;
+        view.UseChallengeBoard(board.Posted);
     }
 
     private static ScreenObject Row(ScreenObject panel, int index)

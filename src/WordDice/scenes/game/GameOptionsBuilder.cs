@@ -31,7 +31,9 @@ internal static class GameOptionsBuilder
     /// <summary>Builds the options panel; answers its card.</summary>
     public static ScreenObject Options(ScreenObject canvas, View view, AudioManager audio, GameHost host, ScreenObject restartConfirmation)
     {
-        var (overlay, card) = Dialog(canvas, "OptionsPanel", "game.options", V(900, 1510));
+        // Where the machine can speak, the speech row under the menu's rows makes the card one row taller.
+        float extra = MenuPanels.SpeechRowHeight(host);
+        var (overlay, card) = Dialog(canvas, "OptionsPanel", "game.options", V(900, 1510 + extra));
         view.optionsScreen = overlay;
 
         RowLabel(card, "MusicLabel", "game.music", 230);
@@ -57,20 +59,20 @@ internal static class GameOptionsBuilder
 
         // A skin button stores its skin and loads the scene again; the saved game comes back with it.
         var skins = SkinButtons.Build(card, 760);
-        skins.Rect.Place(V(0.5f, 0), V(0, 980), skins.Rect.SizeDelta);
+        skins.Rect.Place(V(0.5f, 0), V(0, 980 + extra), skins.Rect.SizeDelta);
         foreach (var b in skins.Children) b.GetComponent<Button>()?.onClick.AddListener(audio.ButtonClick);
 
         var save = SkinnedButton(card, "SaveAndExitButton", "game.saveExit", Theme.Primary, V(620, 110));
-        save.rectTransform.Place(V(0.5f, 0), V(0, 1235), V(620, 110));
+        save.rectTransform.Place(V(0.5f, 0), V(0, 1235 + extra), V(620, 110));
         save.onClick.AddListener(view.saveAndExit);
 
         var restart = SkinnedButton(card, "RestartButton", "game.restart", Theme.Danger, V(340, 110));
-        restart.rectTransform.Place(V(0.5f, 0), V(-180, 1375), V(340, 110));
+        restart.rectTransform.Place(V(0.5f, 0), V(-180, 1375 + extra), V(340, 110));
         restart.onClick.AddListener(() => restartConfirmation.SetActive(true));
 
         // Wide enough for "Menú principal" on one line at the label's own size.
         var menu = SkinnedButton(card, "MenuButton", "game.mainMenu", Theme.InkSoft, V(340, 110));
-        menu.rectTransform.Place(V(0.5f, 0), V(180, 1375), V(340, 110));
+        menu.rectTransform.Place(V(0.5f, 0), V(180, 1375 + extra), V(340, 110));
         menu.onClick.AddListener(view.BackToMenu);
         return card;
     }

@@ -128,7 +128,7 @@ internal static class GamePanelsBuilder
         var no = SkinnedButton(card, "CancelButton", "game.cancel", Theme.InkSoft, V(340, 110));
         no.rectTransform.Place(V(0.5f, 1), V(-190, -110), V(340, 110));
         no.onClick.AddListener(() => overlay.SetActive(false));
-        Menus.EscapeClosable.Mark(overlay, no);
+        Menus.EscapeClosable.Mark(overlay, no, yesButton);
         return overlay;
     }
 

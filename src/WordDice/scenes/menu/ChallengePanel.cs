@@ -38,6 +38,7 @@ internal static class ChallengePanel
         hint.rectTransform.Stretch(32, 0, 32, 0);
         input.textComponent = text;
         input.placeholder = hint;
+        UiKit.CutNotice(input);
 
         var status = UiKit.Label(card, "ChallengeStatusText", "challenge.body", 38, Theme.InkSoft);
         status.rectTransform.Place(Top, new Vector2(0, 450), new Vector2(840, 130));

@@ -18,6 +18,8 @@ public sealed class MenuPanels
     /// <summary>The options card: the tallest that still fits the landscape canvas (1080) with a margin.</summary>
     public static readonly Vector2 OptionsSize = new(980, 1260);
     private const float RowWidth = 860;
+    /// <summary>How much taller a card is with the speech row (see <see cref="SpeechRowHeight"/>).</summary>
+    public const float SpeechRow = 105;
 
     public ScreenObject Options = null!, Leaderboard = null!, Stickers = null!, Confirmation = null!;
     public LeaderboardPanel Board = null!;
@@ -44,7 +46,9 @@ public sealed class MenuPanels
 
     private void BuildOptions(ScreenObject canvas)
     {
-        var (overlay, card) = MenuWidgets.Card(canvas, "Options", "menu.options", OptionsSize);
+        // The speech row, where there is one, pushes the skins down and the card grows by as much.
+        float extra = SpeechRowHeight(canvas.Host);
+        var (overlay, card) = MenuWidgets.Card(canvas, "Options", "menu.options", OptionsSize + new Vector2(0, extra));
         Options = overlay;
 
         (MusicSwitch, MusicCheckmark, MusicVolume) = SoundRow(card, "Music", "menu.music", 240);
@@ -59,7 +63,7 @@ public sealed class MenuPanels
 
         // One button per skin; choosing one reloads the menu in that look.
         var skins = SkinButtons.Build(card, RowWidth);
-        skins.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 900), new Vector2(RowWidth, 300));
+        skins.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 900 + extra), new Vector2(RowWidth, 300));
 
         Profile = MenuWidgets.CardButton(card, "ProfileButton", "menu.profile", Theme.Accent, -215, 410, "IconProfile");
         Close(card, overlay, "OptionsCloseButton", 215, 410);
@@ -68,9 +72,14 @@ public sealed class MenuPanels
     /// <summary>Text size (a slider with its percentage) and less motion (a switch).</summary>
     private void AccessibilityRows(ScreenObject card) => Accessibility = BuildAccessibilityRows(card, 570, RowWidth, accent);
 
+    /// <summary>The room the speech row takes under the accessibility rows: none without a speech engine.</summary>
+    public static float SpeechRowHeight(GameHost? host) => host != null && Speech.Offered(host) ? SpeechRow : 0;
+
     /// <summary>
-    /// The text size row (<c>UiScaleSlider</c> with its percentage) at <paramref name="y"/> and the less-motion
-    /// row (<c>ReducedMotionToggle</c>) under it, on any card: the menu's and the game's options share them.
+    /// The text size row (<c>UiScaleSlider</c> with its percentage) at <paramref name="y"/>, the less-motion
+    /// row (<c>ReducedMotionToggle</c>) under it and, where the machine has a speech engine, the speech row
+    /// (<c>SpeakToggle</c>) under that, on any card: the menu's and the game's options share them. Without
+    /// an engine the speech row is not built, so it is in no layout and no focus ring.
     /// </summary>
     public static AccessibilityOptions BuildAccessibilityRows(ScreenObject card, float y, float rowWidth, Color accent)
     {
@@ -94,7 +103,15 @@ public sealed class MenuPanels
         var (motion, check) = MenuWidgets.Switch(motionRow, "ReducedMotionToggle", new Vector2(140, 76));
         motion.rectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(140, 76), new Vector2(1, 0.5f));
 
-        return card.AddComponent(new AccessibilityOptions { scaleSlider = slider, scaleValue = value, motionSwitch = motion, motionCheckmark = check });
+        var options = new AccessibilityOptions { scaleSlider = slider, scaleValue = value, motionSwitch = motion, motionCheckmark = check };
+        if (card.Host is { } host && Speech.Offered(host))
+        {
+            var speakRow = Row(card, "SpeakRow", y + 105 + SpeechRow, 100, rowWidth);
+            RowLabel(speakRow, "menu.speak", rowWidth - 260);
+            (options.speakSwitch, options.speakCheckmark) = MenuWidgets.Switch(speakRow, "SpeakToggle", new Vector2(140, 76));
+            options.speakSwitch.rectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(140, 76), new Vector2(1, 0.5f));
+        }
+        return card.AddComponent(options);
     }
 
     private static ScreenObject Row(ScreenObject card, string name, float y, float height, float width = RowWidth)
@@ -139,6 +156,6 @@ public sealed class MenuPanels
         Confirm.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
         var cancel = MenuWidgets.CardButton(card, "CancelLanguageChangeButton", "menu.confirmNo", Theme.InkSoft, -215, 410);
         cancel.gameObject.AddComponent(new MMObjectChanger { menusToDeactivate = { overlay } });
-        EscapeClosable.Mark(overlay, cancel);
+        EscapeClosable.Mark(overlay, cancel, Confirm);
     }
 }

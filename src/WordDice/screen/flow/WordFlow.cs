@@ -62,6 +62,7 @@ public sealed class WordFlow
         var points = view.pointsText.GetComponentInChildren<Text>();
         if (points != null) points.text = "+" + controller.lastWordScore.ToString(CultureInfo.InvariantCulture);
         last.ShowAccepted(view.pointsText, RecordedWord(controller), LastWordSquares(controller), view.AssignPointColor());
+        Speech.SayWord(view.Host, RecordedWord(controller), controller.lastWordScore);
         if (controller.lastWord.Length == 6)
             view.stickerManager?.AddObjectToQueue(new StickerData(LONG_WORD_PACK, LONG_WORD_INDEX, StickerData.BASE_SEED));
         view.UpdateScore();

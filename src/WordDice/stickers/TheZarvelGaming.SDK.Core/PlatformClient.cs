@@ -35,6 +35,12 @@ public sealed class PlatformClient
 
     private HttpClient http => transport ?? SharedHttp.Value;
 
+    // Metadata documents live on whatever server a token's maker chose: a client of their own that
+    // keeps no connection for reuse, so each fetch's first connection shows where it starts.
+    private static readonly Lazy<HttpClient> SharedMetadataHttp = new(CreateMetadataHttp);
+
+    private HttpClient metadataHttp => transport ?? SharedMetadataHttp.Value;
+
     /// <summary>Calls and fetches that have not finished yet.</summary>
     public int PendingCalls => Volatile.Read(ref pending);
 
@@ -143,6 +149,9 @@ public sealed class PlatformClient
         }
     }
 
+    /// <summary>Which addresses count as public for metadata documents and their redirects; the real rule when null.</summary>
+    public Func<System.Net.IPAddress, bool>? IsPublicAddress { get; init; }
+
     private async Task<TokenMetadataResult> FetchMetadataDocument(string uri)
     {
         if (!Uri.TryCreate(uri, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
@@ -151,7 +160,12 @@ public sealed class PlatformClient
         byte[] bytes;
         try
         {
-            using var response = await http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            // A token's document comes from whoever made the token: one on a public server may not
+            // redirect the game to a loopback, link-local or private address (checked where each
+            // connection opens, redirects included).
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            WordDice.Stickers.PublicOnlyConnect.FromOrigin(request, IsPublicAddress ?? WordDice.Stickers.PackDownload.IsPublicAddress);
+            using var response = await metadataHttp.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return TokenMetadataResult.Failed(TokenMetadataState.RetrievalFailed, StatusText(response));
             var capped = await ReadCapped(response, MaxMetadataBytes, deadline.Token).ConfigureAwait(false);
             if (capped == null) return TokenMetadataResult.Failed(TokenMetadataState.RetrievalFailed, "The metadata document is larger than " + MaxMetadataBytes + " bytes");
@@ -310,6 +324,20 @@ public sealed class PlatformClient
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AutomaticDecompression = System.Net.DecompressionMethods.None,
             MaxAutomaticRedirections = 5,
+        };
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("WordDice/1.0");
+        return client;
+    }
+
+    private static HttpClient CreateMetadataHttp()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.Zero,
+            AutomaticDecompression = System.Net.DecompressionMethods.None,
+            MaxAutomaticRedirections = 5,
+            ConnectCallback = WordDice.Stickers.PublicOnlyConnect.Connect,
         };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("WordDice/1.0");

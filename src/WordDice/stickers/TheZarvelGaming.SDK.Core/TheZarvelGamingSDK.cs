@@ -73,7 +73,7 @@ public sealed partial class TheZarvelGamingSDK : Component
     protected override void Awake()
     {
         settings ??= StickerSettings.From(Host.Config);
-        platform ??= new PlatformClient(settings.CallTimeout);
+        platform ??= new PlatformClient(settings.CallTimeout) { IsPublicAddress = settings.IsPublicAddress };
         storage = settings.StorageEndpoint(Host);
         var endpoint = settings.PlatformEndpoint(Host);
         if (endpoint.IsCompletedSuccessfully) baseURL = endpoint.Result;
