@@ -109,6 +109,38 @@ public class AccessibilityOptionsTests
         Assert.False(rig.Shown("Options"));
     }
 
+    // Dragging the size slider, the card keeps its size under the pointer (the percentage follows);
+    // let go, the card grows to the size chosen, which is stored.
+    [Fact]
+    public void TheCardGrowsWhenTheSizeSliderIsLetGoNotUnderTheDraggingPointer()
+    {
+        var rig = new MenuRig(width: 1280, height: 720);
+        rig.Click("OptionsButton");
+        rig.StepSeconds(0.5f);
+        var card = rig.Find("Options/Card");
+        var scale = card.Rect.Scale;
+        var r = rig.Find("UiScaleSlider").Rect.WorldRect;
+        var canvas = rig.Host.Ui.Canvas!;
+        System.Numerics.Vector2 At(float x) => canvas.Offset + new System.Numerics.Vector2(x, r.Center.Y) * canvas.scaleFactor;
+        rig.Host.Input.FeedPointerMove(At(r.X + r.H * 0.5f));
+        rig.Step();
+        rig.Host.Input.FeedPointerButton(true);
+        rig.Step();
+        for (int i = 1; i <= 8; i++)
+        {
+            rig.Host.Input.FeedPointerMove(At(r.X + r.H * 0.5f + (r.W - r.H) * i / 8f));
+            rig.Step();
+            Assert.Equal(scale, card.Rect.Scale);
+        }
+        Assert.Equal("200 %", rig.Find("UiScaleValue").GetComponent<Text>()!.text);
+        Assert.Equal(1f, rig.Host.Ui.TextScale);
+        rig.Host.Input.FeedPointerButton(false);
+        rig.Step(2);
+        Assert.Equal(2f, rig.Host.Ui.TextScale);
+        Assert.Equal(200, rig.Store.GetInt("UiScale"));
+        Assert.True(card.Rect.Scale.X > scale.X * 1.9f, $"the card stays at {card.Rect.Scale.X} (was {scale.X})");
+    }
+
     /// <summary>The shown texts whose lines, at the size they are drawn, reach past their box.</summary>
     private static HashSet<string> Overflowing(GameHost host)
     {
