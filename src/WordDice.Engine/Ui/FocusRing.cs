@@ -36,11 +36,23 @@ public sealed class FocusRing
     {
         if (Focused == o) return;
         Focused = o;
+        Reveal(o);
         var input = o?.GetComponent<TextInput>();
         if (host.Events.Focused != input) host.Events.Focus(input);
     }
 
     internal void Reset() => Focused = null;
+
+    // Every scrolling ancestor, innermost first, brings the control into view.
+    private static void Reveal(ScreenObject? o)
+    {
+        for (var p = o?.Parent; p != null; p = p.Parent)
+        {
+            var comps = p.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IScrollReveal r && comps[i].IsLive) r.Reveal(o!);
+        }
+    }
 
     internal void Process(InputState input)
     {

@@ -7,7 +7,7 @@ namespace WordDice.Engine.Ui;
 /// A clipped viewport over a taller content object: the wheel and a drag scroll it; it never
 /// scrolls past the ends.
 /// </summary>
-public sealed class ScrollList : Component, IClipper, IScrollHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollList : Component, IClipper, IScrollHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollReveal
 {
     private float offset;
 
@@ -42,6 +42,16 @@ public sealed class ScrollList : Component, IClipper, IScrollHandler, IBeginDrag
     }
 
     public void ScrollToEnd() => ScrollTo(float.MaxValue);
+
+    /// <summary>Scrolls just far enough that the descendant's rectangle (from the latest layout) lies in the viewport.</summary>
+    public void Reveal(ScreenObject descendant)
+    {
+        var view = rectTransform.WorldRect;
+        var r = descendant.Rect.WorldRect;
+        float k = rectTransform.WorldScale.Y == 0 ? 1 : MathF.Abs(rectTransform.WorldScale.Y);
+        if (r.Y < view.Y) ScrollTo(offset - (view.Y - r.Y) / k);
+        else if (r.Bottom > view.Bottom) ScrollTo(offset + MathF.Min(r.Bottom - view.Bottom, r.Y - view.Y) / k);
+    }
 
     public void OnScroll(float delta) => ScrollTo(offset - delta * wheelStep);
     public void OnBeginDrag(PointerEventData e) { }

@@ -16,6 +16,8 @@ public sealed class Text : Graphic
     private float cachedWidth = -1, cachedHeight = -1, cachedSize = -1, cachedScale = -1;
     private float drawSize;
     private Vector2 lineSizeCache;
+    // How much of the player's size the enclosing objects' scale already carries (UiGrowth), from the latest layout pass.
+    internal float grownBy = 1f;
 
     public float fontSize = 48;
     public bool bold;
@@ -41,7 +43,7 @@ public sealed class Text : Graphic
 
     private void Relayout(float width, float height)
     {
-        float scale = HasHost ? Math.Clamp(Host.Ui.TextScale, 1f, 2f) : 1f;
+        float scale = HasHost ? Math.Clamp(Host.Ui.TextScale / grownBy, 1f, 2f) : 1f;
         if (ReferenceEquals(content, cachedFor) && width == cachedWidth && height == cachedHeight && fontSize == cachedSize && scale == cachedScale) return;
         cachedFor = content;
         cachedWidth = width;

@@ -25,6 +25,7 @@ public sealed class UiPass
         public Vector2 ParentScale;
         public float Alpha;
         public bool Blocks;
+        public float Grown;
     }
 
     // Objects marked DrawOnTop, met during the walk and visited after it.
@@ -49,11 +50,24 @@ public sealed class UiPass
     private int lastWidth = -1, lastHeight = -1;
     private DeviceOrientation lastDevice;
 
+    private float textScale = 1f;
+
     /// <summary>
-    /// The player's text size (1 to 2): every text starts this much larger and shrinks back only as far
+    /// The player's size (1 to 2): every text starts this much larger and shrinks back only as far
     /// as its box needs, never below its own size (or its smallest size, where it already had to shrink).
+    /// What arranges controls grows them by it where there is room (<see cref="UiGrowth"/> tells the
+    /// texts inside how much of it their objects carry already). A change counts as a layout change.
     /// </summary>
-    public float TextScale { get; set; } = 1f;
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            if (value == textScale) return;
+            textScale = value;
+            lastWidth = -1;
+        }
+    }
 
     /// <summary>Lays out (and draws, given a renderer) the scene for the window; the frame's pass also reports layout changes.</summary>
     public void Run(Scene? scene, int windowWidth, int windowHeight, IRenderer? drawWith) =>
@@ -91,13 +105,13 @@ public sealed class UiPass
         root.Rect.WorldPivot = full.Center;
         var rootClip = new RectF(-1e6f, -1e6f, 2e6f, 2e6f);
         deferred.Clear();
-        for (int i = 0; i < root.Children.Count; i++) Visit(root.Children[i], full, Vector2.One, 1f, true, rootClip, true);
+        for (int i = 0; i < root.Children.Count; i++) Visit(root.Children[i], full, Vector2.One, 1f, true, rootClip, true, 1f);
         // Later ones may defer more (a list inside a pop-up): the list grows while it is walked.
         for (int i = 0; i < deferred.Count; i++)
         {
             var d = deferred[i];
             visitingDeferred = d.Object;
-            Visit(d.Object, d.ParentRect, d.ParentScale, d.Alpha, d.Blocks, rootClip, false);
+            Visit(d.Object, d.ParentRect, d.ParentScale, d.Alpha, d.Blocks, rootClip, false, d.Grown);
         }
         visitingDeferred = null;
         deferred.Clear();
@@ -141,14 +155,14 @@ public sealed class UiPass
         return null;
     }
 
-    private void Visit(ScreenObject o, RectF parentRect, Vector2 parentScale, float alpha, bool blocks, RectF clip, bool isCanvasLevel)
+    private void Visit(ScreenObject o, RectF parentRect, Vector2 parentScale, float alpha, bool blocks, RectF clip, bool isCanvasLevel, float grown)
     {
         if (!o.ActiveSelf) return;
         var rt = o.Rect;
         var comps = o.Components;
         if (o != visitingDeferred && HasDrawOnTop(comps))
         {
-            deferred.Add(new Deferred { Object = o, ParentRect = parentRect, ParentScale = parentScale, Alpha = alpha, Blocks = blocks });
+            deferred.Add(new Deferred { Object = o, ParentRect = parentRect, ParentScale = parentScale, Alpha = alpha, Blocks = blocks, Grown = grown });
             return;
         }
         // A layout group may resize its own object (fit to content): arrange before laying it out.
@@ -170,12 +184,14 @@ public sealed class UiPass
             if (c is CanvasGroup g && c.enabled) { alpha *= g.alpha; blocks &= g.blocksRaycasts; }
             if (c is IClipper cl && cl.Clips) clips = true;
             if (c is TextInput ti) input = ti;
+            if (c is UiGrowth ug && c.enabled && ug.factor > 0) grown *= ug.factor;
         }
         bool hitTarget = false;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.enabled) continue;
+            if (c is Text text) text.grownBy = grown;
             if ((c is Graphic gr && gr.raycastTarget) || c is IHitTarget) hitTarget = true;
             if (renderer != null && c is IDrawable d && alpha > 0.001f)
             {
@@ -197,7 +213,7 @@ public sealed class UiPass
         var ws = rt.WorldScale;
         // Children lay out in the unscaled-size rectangle scaled about the pivot.
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], wr, ws, alpha, blocks, clip, false);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], wr, ws, alpha, blocks, clip, false, grown);
         if (input != null && renderer != null)
         {
             ctx.Alpha = alpha;

@@ -60,6 +60,24 @@ public sealed class AccessibilityOptions : Component
     {
         int percent = Snap(value);
         if (percent != (int)MathF.Round(Host.Ui.TextScale * 100)) Host.Settings.SetInt(SettingKeys.UiScale.Name, percent);
+        // The card grows with the size: while the pointer drags the slider it keeps its size, so the
+        // slider stays under the pointer; the new size shows when it is let go.
+        if (scaleSlider is { IsPressed: true })
+        {
+            scalePending = true;
+            if (scaleValue != null) scaleValue.text = percent.ToString(CultureInfo.InvariantCulture) + " %";
+            return;
+        }
+        Apply(Host);
+        Show();
+    }
+
+    private bool scalePending;
+
+    protected override void Update()
+    {
+        if (!scalePending || scaleSlider is { IsPressed: true }) return;
+        scalePending = false;
         Apply(Host);
         Show();
     }

@@ -49,19 +49,34 @@ public sealed partial class GameArrangement
         LiftBoard();
         board.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 34), board.Rect.SizeDelta, new Vector2(0.5f, 0));
         board.Rect.Scale = new Vector2(0.7f, 0.7f);
-        if (resultCard == null) return;
-        resultCard.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -24), resultCard.Rect.SizeDelta, new Vector2(0.5f, 1));
-        resultCard.Rect.Scale = Vector2.One;
+        // The card below the board, as large as the canvas's width lets it grow.
+        float top = 34 + board.Rect.SizeDelta.Y * 0.7f + 10;
+        FitResult(new RectF(0, top, canvas.Size.X, canvas.Size.Y - top), 24);
     }
+
+    /// <summary>The result card, sized and placed by its fit within the room left beside the board.</summary>
+    private void FitResult(RectF room, float margin)
+    {
+        var fit = resultCard?.GetComponent<FitToCanvas>();
+        if (fit == null) return;
+        fit.margin = margin;
+        fit.area = room;
+        fit.Fit();
+    }
+
+    private const float ResultMargin = 60, ResultBoardLeft = 82;
 
     private void ResultLandscape()
     {
         LiftBoard();
-        board.Rect.Place(new Vector2(0, 0.5f), new Vector2(82, 0), board.Rect.SizeDelta, new Vector2(0, 0.5f));
-        board.Rect.Scale = new Vector2(0.86f, 0.86f);
-        if (resultCard == null) return;
-        // Scaled to the canvas height, with the same margin at the right edge as the board's at the left.
-        resultCard.Rect.Place(new Vector2(1, 0.5f), new Vector2(-82, 0), resultCard.Rect.SizeDelta, new Vector2(1, 0.5f));
-        resultCard.Rect.Scale = new Vector2(0.9f, 0.9f);
+        // At 100 % the card takes the canvas's height; larger, the board gives way for it to grow in width.
+        var card = resultCard?.Rect.SizeDelta ?? new Vector2(940, 1110);
+        float cardAtOne = (canvas.Size.Y - 2 * ResultMargin) / card.Y;
+        float want = card.X * cardAtOne * Player + 2 * 40;
+        float boardScale = Math.Clamp((canvas.Size.X - want - ResultBoardLeft - 20) / board.Rect.SizeDelta.X, SmallestResultBoard, 0.86f);
+        board.Rect.Place(new Vector2(0, 0.5f), new Vector2(ResultBoardLeft, 0), board.Rect.SizeDelta, new Vector2(0, 0.5f));
+        board.Rect.Scale = new Vector2(boardScale, boardScale);
+        float left = ResultBoardLeft + board.Rect.SizeDelta.X * boardScale + 10;
+        FitResult(new RectF(left, 0, canvas.Size.X - left, canvas.Size.Y), ResultMargin);
     }
 }

@@ -68,6 +68,7 @@ internal static class StorageNotices
         var holder = Node(canvas, "DamagedStoreNotice");
         holder.Rect.Stretch();
         var (overlay, card) = Modal(holder, "Overlay", V(900, 640));
+        card.AddComponent(new WordDice.Screen.FitToCanvas());
         var title = Label(card, "Title", "store.damagedTitle", Theme.HeadingSize * 0.8f, Theme.Ink, bold: true);
         title.rectTransform.Place(V(0.5f, 0), V(0, 60), V(800, 80), V(0.5f, 0));
         var body = Label(card, "Body", "store.damagedBody", 40, Theme.Ink);

@@ -115,6 +115,28 @@ public class ListsAndLayoutTests
         public void OnPointerExit(PointerEventData e) => log.Add(name + ":exit");
     }
 
+    // The keys' focus never rests out of sight: moving it to a row below the viewport scrolls just far
+    // enough to show that row at the bottom, and back up to the first one shows it at the top.
+    [Fact]
+    public void FocusingARowOutOfSightScrollsItIntoTheViewport()
+    {
+        var (t, list, _) = ScrollScene();
+        // The list places its content in its first update: lay it out once more.
+        t.Step();
+        t.Host.Focus.Focus(t.Find("Canvas/View/Content/Row5"));
+        t.Step();
+        Assert.Equal(300, list.ScrollOffset, 0.5f);
+        var row = t.Find("Canvas/View/Content/Row5").Rect.WorldRect;
+        Assert.Equal(500, row.Bottom, 0.5f);
+        t.Host.Focus.Focus(t.Find("Canvas/View/Content/Row0"));
+        t.Step();
+        Assert.Equal(0, list.ScrollOffset, 0.5f);
+        // A row already in sight moves nothing.
+        t.Host.Focus.Focus(t.Find("Canvas/View/Content/Row2"));
+        t.Step();
+        Assert.Equal(0, list.ScrollOffset, 0.5f);
+    }
+
     [Fact]
     public void ScrollListClipsPointerHitsToItsViewport()
     {

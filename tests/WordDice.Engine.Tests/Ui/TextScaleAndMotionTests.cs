@@ -49,6 +49,31 @@ public class TextScaleAndMotionTests
         Assert.True(measured.X <= width + 0.5f || size <= 40, "wider than its box at " + size);
     }
 
+    // An object grown for the size carries part of it: the text inside grows by the rest only, so on
+    // the window it is as large as the size asks and no larger, and a factor above the size adds nothing.
+    [Theory]
+    [InlineData(2f, 2f, 40)]
+    [InlineData(2f, 1.25f, 64)]
+    [InlineData(1.5f, 2f, 40)]
+    [InlineData(1f, 1f, 40)]
+    public void ATextInAGrownObjectGrowsOnlyByWhatTheObjectDoesNotCarry(float size, float grown, float expected)
+    {
+        var t = TestHost.With(s =>
+        {
+            var card = TestHost.AddBox(TestHost.AddCanvas(s), "Card", 100, 100, 900, 300);
+            card.Rect.Scale = new Vector2(grown);
+            card.AddComponent(new UiGrowth { factor = grown });
+            var o = new ScreenObject("Label", card);
+            o.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(880, 200), Vector2.Zero);
+            o.AddComponent(new Text { text = "Sound", fontSize = 40, wrap = false });
+        });
+        t.Host.Ui.TextScale = size;
+        t.Step();
+        var text = t.Find("Canvas/Card/Label").GetComponent<Text>()!;
+        _ = text.Lines;
+        Assert.Equal(expected, text.RenderedFontSize, 0.01f);
+    }
+
     [Fact]
     public void LessMotionStandsMovesAtTheirEndAndKeepsTheFade()
     {

@@ -28,7 +28,7 @@ internal static class GameOptionsBuilder
         });
     }
 
-    /// <summary>Builds the options panel; answers its card, which the arrangement shrinks on a landscape canvas.</summary>
+    /// <summary>Builds the options panel; answers its card.</summary>
     public static ScreenObject Options(ScreenObject canvas, View view, AudioManager audio, GameHost host, ScreenObject restartConfirmation)
     {
         // Where the machine can speak, the speech row under the menu's rows makes the card one row taller.

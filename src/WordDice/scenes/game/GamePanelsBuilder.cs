@@ -181,6 +181,8 @@ internal static class GamePanelsBuilder
     public static void StickerSelector(ScreenObject canvas, View view, GameHost host, ScreenObject board)
     {
         var (overlay, card) = Dialog(canvas, "StickerSelector", "game.stickers", V(900, 760));
+        // Grown further, the stickers' own scrolling list would stand taller than the window.
+        card.GetComponent<FitToCanvas>()!.maxGrowth = 1.8f;
         var close = card.Find("CloseButton")!.GetComponent<Button>()!;
         close.onClick.AddListener(view.OnClick_HideStickers);
         view.theZarvelStickerSelector = overlay;

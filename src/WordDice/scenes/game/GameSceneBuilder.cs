@@ -68,7 +68,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         GamePanelsBuilder.HowToPlay(canvasObject, view);
         var restart = GamePanelsBuilder.Confirmation(canvasObject, "RestartConfirmation", "game.restartQuestion",
             "ConfirmRestartButton", "game.restart", Theme.Danger, view.RestartGame);
-        arrangement.optionsCard = GameOptionsBuilder.Options(canvasObject, view, view.audioManager, host, restart);
+        GameOptionsBuilder.Options(canvasObject, view, view.audioManager, host, restart);
         restart.SetAsLastSibling();
         GamePanelsBuilder.Result(canvasObject, view);
         if (daily)

@@ -63,9 +63,6 @@ public sealed class MainMenuBuilder : ISceneBuilder
         var replay = ReplayPanel.Build(canvas);
         statistics.Find("Card")!.GetComponent<RecentGames>()!.replay = replay;
         ChallengePanel.Card(canvas, challenge, energy, GameScene);
-        // The profile card is made for the tall canvas; the wide one shows it a little smaller.
-        layout.Add(profile.Find("Card")!, new Vector2(0.5f, 0.5f), Vector2.Zero, profile.Find("Card")!.Rect.SizeDelta,
-            new Vector2(0.5f, 0.5f), Vector2.Zero, null, 0.82f);
         Opens(panels.Profile, profile);
         // Its Done button is a flat pill of the shared builder; here it follows the skin like the others.
         var done = profile.Find("Card/ProfileCloseButton")!;

@@ -13,12 +13,17 @@ public sealed class MenuArrangement : Component
     public Canvas? canvas;
     public readonly List<MenuPlacement> placements = new();
     private bool? applied;
+    private bool appliedLarge;
+
+    /// <summary>From this player's size on, the placements marked <see cref="MenuPlacement.tallWhenLarge"/> keep their portrait place.</summary>
+    public const float LargeSize = 1.5f;
 
     public MenuArrangement Add(ScreenObject target, Vector2 anchor, Vector2 position, Vector2 size,
-        Vector2 landscapeAnchor, Vector2 landscapePosition, Vector2? landscapeSize = null, float landscapeScale = 1)
+        Vector2 landscapeAnchor, Vector2 landscapePosition, Vector2? landscapeSize = null, float landscapeScale = 1, bool tallWhenLarge = false)
     {
         var p = new MenuPlacement
         {
+            tallWhenLarge = tallWhenLarge,
             target = target,
             portraitAnchor = anchor,
             portraitPosition = position,
@@ -29,7 +34,7 @@ public sealed class MenuArrangement : Component
             landscapeScale = landscapeScale,
         };
         placements.Add(p);
-        p.Apply(applied == true);
+        p.Apply(applied == true && !(tallWhenLarge && appliedLarge));
         return this;
     }
 
@@ -52,9 +57,11 @@ public sealed class MenuArrangement : Component
     public void Arrange()
     {
         bool landscape = canvas != null && canvas.IsLandscapeLayout;
-        if (applied == landscape) return;
+        bool large = HasHost && Host.Ui.TextScale >= LargeSize;
+        if (applied == landscape && appliedLarge == large) return;
         applied = landscape;
-        for (int i = 0; i < placements.Count; i++) placements[i].Apply(landscape);
+        appliedLarge = large;
+        for (int i = 0; i < placements.Count; i++) placements[i].Apply(landscape && !(placements[i].tallWhenLarge && large));
     }
 
     public bool IsLandscape => applied == true;

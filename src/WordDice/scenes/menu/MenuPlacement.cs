@@ -11,6 +11,11 @@ public sealed class MenuPlacement
     public Vector2 landscapeAnchor, landscapePosition, landscapeSize;
     /// <summary>Shrinks a card made for the tall canvas so it fits the short one, children and all.</summary>
     public float landscapeScale = 1;
+    /// <summary>
+    /// Keeps the portrait place on the wide canvas too while the player's size is large: a card laid out
+    /// in two columns cannot grow there, the tall card can (it scrolls).
+    /// </summary>
+    public bool tallWhenLarge;
 
     public void Apply(bool landscape)
     {

@@ -28,6 +28,8 @@ public static class ProfilePanel
     public static ScreenObject Build(ScreenObject parent)
     {
         var (panel, card) = UiKit.Modal(parent, "ProfilePanel", new Vector2(940, 1240));
+        // Made for the tall canvas; the wide one shows it a little smaller (0.82).
+        card.AddComponent(new WordDice.Screen.FitToCanvas { margin = 28 });
         var host = parent.Host;
         var cardImage = card.GetComponent<Image>()!;
         if (host != null)

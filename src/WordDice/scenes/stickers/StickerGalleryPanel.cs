@@ -46,7 +46,7 @@ public sealed class StickerGalleryPanel
         var layout = canvas.GetComponent<MenuArrangement>();
         void Arrange(ScreenObject o, Vector2 anchor, Vector2 portrait, Vector2 portraitSize, Vector2 landscape, Vector2? landscapeSize = null)
         {
-            if (layout != null) layout.Add(o, anchor, portrait, portraitSize, anchor, landscape, landscapeSize ?? portraitSize);
+            if (layout != null) layout.Add(o, anchor, portrait, portraitSize, anchor, landscape, landscapeSize ?? portraitSize, tallWhenLarge: true);
             else o.Rect.Place(anchor, portrait, portraitSize);
         }
         Arrange(card, new Vector2(0.5f, 0.5f), Vector2.Zero, PortraitSize, Vector2.Zero, LandscapeSize);

@@ -1,0 +1,12 @@
+using WordDice.Engine.Core;
+
+namespace WordDice.Engine.Ui;
+
+/// <summary>
+/// A scrolling container that can bring one of its descendants into view; the focus ring asks every
+/// such ancestor of the control it moves to, so the keys never focus a control out of sight.
+/// </summary>
+public interface IScrollReveal
+{
+    void Reveal(ScreenObject descendant);
+}
