@@ -18,6 +18,9 @@ public sealed class FocusRing
     private readonly GameHost host;
     private readonly List<ScreenObject> controls = new();
     private readonly PointerEventData click = new();
+    // An arrow that scrolled a list because nothing lay that way in sight: it moves on once the list is laid out again.
+    private Vector2? pendingWay;
+    private ScreenObject? pendingWithin;
 
     /// <summary>Window pixels the ring lies outside the control, and its width.</summary>
     public float Gap = 5f, Width = 4f;
@@ -41,7 +44,12 @@ public sealed class FocusRing
         if (host.Events.Focused != input) host.Events.Focus(input);
     }
 
-    internal void Reset() => Focused = null;
+    internal void Reset()
+    {
+        Focused = null;
+        pendingWay = null;
+        pendingWithin = null;
+    }
 
     // Every scrolling ancestor, innermost first, brings the control into view.
     private static void Reveal(ScreenObject? o)
@@ -56,7 +64,12 @@ public sealed class FocusRing
 
     internal void Process(InputState input)
     {
-        if (input.PointerPressedThisFrame) { Focused = null; return; }
+        if (input.PointerPressedThisFrame) { Focused = null; pendingWay = null; return; }
+        if (pendingWay is { } pending)
+        {
+            pendingWay = null;
+            if (Focused != null && IsFocusable(Focused)) MoveToward(pending, pendingWithin);
+        }
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (Focused != null && !IsFocusable(Focused))
         {
@@ -110,6 +123,42 @@ public sealed class FocusRing
             dropdown.value += (int)way.Y;
             return;
         }
+        // Up and down in a scrolling list stay in it while it has more rows that way, shown or not yet.
+        if (way.Y != 0 && Scroller(Focused) is { } list)
+        {
+            if (MoveToward(way, list.Owner)) return;
+            if (list.Reveal.ScrollToward(Focused, (int)way.Y))
+            {
+                pendingWay = way;
+                pendingWithin = list.Owner;
+                return;
+            }
+        }
+        MoveToward(way, null);
+    }
+
+    private static (ScreenObject Owner, IScrollReveal Reveal)? Scroller(ScreenObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            var comps = p.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IScrollReveal r && comps[i].IsLive) return (p, r);
+        }
+        return null;
+    }
+
+    private static bool Inside(ScreenObject o, ScreenObject container)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p == container) return true;
+        return false;
+    }
+
+    /// <summary>Moves the focus to the nearest control the given way (within a container, when given); false when none lies that way.</summary>
+    private bool MoveToward(Vector2 way, ScreenObject? within)
+    {
+        if (Focused == null) return false;
         Gather();
         var from = Focused.Rect.WorldRect.Center;
         ScreenObject? best = null;
@@ -117,7 +166,7 @@ public sealed class FocusRing
         for (int i = 0; i < controls.Count; i++)
         {
             var o = controls[i];
-            if (o == Focused) continue;
+            if (o == Focused || (within != null && !Inside(o, within))) continue;
             var d = o.Rect.WorldRect.Center - from;
             float along = Vector2.Dot(d, way);
             if (along <= 1f) continue;
@@ -127,6 +176,7 @@ public sealed class FocusRing
             if (score < bestScore) { bestScore = score; best = o; }
         }
         if (best != null) Focus(best);
+        return best != null;
     }
 
     /// <summary>What a click does on the control, as the keyboard gives it.</summary>

@@ -9,4 +9,10 @@ namespace WordDice.Engine.Ui;
 public interface IScrollReveal
 {
     void Reveal(ScreenObject descendant);
+
+    /// <summary>
+    /// Scrolls a step the way of <paramref name="down"/> (+1 down, -1 up) from the focused descendant, so
+    /// the arrow keys reach what lies beyond the viewport; false when there is nothing more that way.
+    /// </summary>
+    bool ScrollToward(ScreenObject from, int down);
 }

@@ -53,6 +53,14 @@ public sealed class ScrollList : Component, IClipper, IScrollHandler, IBeginDrag
         else if (r.Bottom > view.Bottom) ScrollTo(offset + MathF.Min(r.Bottom - view.Bottom, r.Y - view.Y) / k);
     }
 
+    public bool ScrollToward(ScreenObject from, int down)
+    {
+        float k = rectTransform.WorldScale.Y == 0 ? 1 : MathF.Abs(rectTransform.WorldScale.Y);
+        float before = offset;
+        ScrollTo(offset + down * MathF.Max(wheelStep, from.Rect.WorldRect.H / k));
+        return offset != before;
+    }
+
     public void OnScroll(float delta) => ScrollTo(offset - delta * wheelStep);
     public void OnBeginDrag(PointerEventData e) { }
     public void OnDrag(PointerEventData e)

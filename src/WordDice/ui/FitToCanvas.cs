@@ -89,6 +89,15 @@ public sealed class FitToCanvas : Component, IScrollHandler, IScrollReveal, IDra
         Place();
     }
 
+    public bool ScrollToward(ScreenObject from, int down)
+    {
+        if (MaxOffset <= 0) return false;
+        float before = offset;
+        offset += down * MathF.Max(wheelStep, from.Rect.WorldRect.H);
+        Place();
+        return offset != before;
+    }
+
     /// <summary>Scrolls just far enough that the descendant (as the latest layout placed it) lies within the room's margins.</summary>
     public void Reveal(ScreenObject descendant)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WordDice.Engine.Core;
+using WordDice.Engine.Input;
 using WordDice.Engine.Ui;
 using Xunit;
 
@@ -134,6 +135,46 @@ public class ListsAndLayoutTests
         // A row already in sight moves nothing.
         t.Host.Focus.Focus(t.Find("Canvas/View/Content/Row2"));
         t.Step();
+        Assert.Equal(0, list.ScrollOffset, 0.5f);
+    }
+
+    // The rows below the viewport are no targets until scrolled in: Down on the last row in sight scrolls
+    // the list and goes on to the next row, and past the last row it leaves the list for what lies below.
+    [Fact]
+    public void TheArrowsWalkAListBeyondItsViewportAndLeaveItAtItsEnd()
+    {
+        var t = TestHost.With(s =>
+        {
+            var canvas = TestHost.AddCanvas(s);
+            var view = TestHost.AddBox(canvas, "View", 100, 200, 400, 300);
+            var content = new ScreenObject("Content", view);
+            content.Rect.Stretch();
+            content.AddComponent(new VerticalLayout { spacing = 10 });
+            for (int i = 0; i < 10; i++) TestHost.AddBox(content, "Row" + i, 0, 0, 0, 100).AddComponent(new Button());
+            view.AddComponent(new ScrollList { content = content });
+            TestHost.AddBox(canvas, "Close", 100, 540, 400, 80).AddComponent(new Button());
+        });
+        t.Step();
+        t.Step();
+        var list = t.Find("Canvas/View").GetComponent<ScrollList>()!;
+        t.Host.Focus.Focus(t.Find("Canvas/View/Content/Row0"));
+        t.Step();
+        var viewport = t.Find("Canvas/View").Rect.WorldRect;
+        for (int i = 1; i < 10; i++)
+        {
+            t.Key(Key.Down);
+            t.Step();
+            Assert.Equal("Row" + i, t.Host.Focus.Focused?.Name);
+            var row = t.Host.Focus.Focused!.Rect.WorldRect;
+            Assert.True(row.Y >= viewport.Y - 0.5f && row.Bottom <= viewport.Bottom + 0.5f, "Row" + i + " at " + row + " out of " + viewport);
+        }
+        Assert.Equal(list.MaxOffset, list.ScrollOffset, 0.5f);
+        t.Key(Key.Down);
+        Assert.Equal("Close", t.Host.Focus.Focused?.Name);
+        t.Key(Key.Up);
+        Assert.Equal("Row9", t.Host.Focus.Focused?.Name);
+        for (int i = 0; i < 12; i++) { t.Key(Key.Up); t.Step(); }
+        Assert.Equal("Row0", t.Host.Focus.Focused?.Name);
         Assert.Equal(0, list.ScrollOffset, 0.5f);
     }
 
