@@ -22,16 +22,15 @@ public sealed class GameApp
         // Listen for SIGTERM/SIGINT from the very start: a signal that arrives while the window and
         // the store are still coming up is honoured at the first frame, with the quit handlers.
         using var quit = new QuitSignal();
-        // Before the window and the sound device start talking: raylib's lines go to our log. The
-        // fonts rasterise on workers meanwhile.
-        if (!options.Headless)
+        // Before the window and the sound device start talking: raylib's lines go to our log.
+        if (!options.Headless) RaylibLog.Install();
+        // The window's GL context takes longest to come up: open it (hidden) on this thread at once,
+        // while a worker starts the fonts rasterising and gets the settings, configuration and sound ready.
+        var prepared = Task.Run(() =>
         {
-            RaylibLog.Install();
-            RaylibRenderer.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "resources", "Fonts"));
-        }
-        // The window's GL context takes longest to come up: open it (hidden) on this thread while
-        // the settings, configuration and sound get ready on another.
-        var prepared = Task.Run(Prepare);
+            if (!options.Headless) RaylibRenderer.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "resources", "Fonts"));
+            return Prepare();
+        });
         if (!options.Headless) DesktopRunner.OpenHiddenWindow(540, 960);
         var p = prepared.GetAwaiter().GetResult();
         if (p.ExitCode != ExitCodes.Ok)
@@ -118,6 +117,11 @@ public sealed class GameApp
         // The first scene's pictures decode on worker threads while the window opens.
         var prefetch = new ImagePrefetch(Path.Combine(AppContext.BaseDirectory, "resources"), log);
         prefetch.Add("Atlas/Default");
+        // The configuration (with the embedded service set up on it) and the sound device need no
+        // settings: they get ready on other workers while the store opens, which takes longest (a
+        // fresh data folder's file is switched to WAL on disk).
+        var configured = Task.Run(() => Configure(dataDir, log));
+        var audio = options.Headless ? Task.FromResult<IAudioOutput>(new NullAudioOutput()) : Task.Run(() => RaylibAudioOutput.Create(log));
         SqliteSettingsStore store;
         try
         {
@@ -128,6 +132,7 @@ public sealed class GameApp
             var message = "WordDice is already running with the data folder " + dataDir + ". Close it first, or start this copy with another --data-dir.";
             // Only on the console: the log file belongs to the copy that is running.
             Console.Error.WriteLine(message);
+            Abandon(configured, audio);
             log.Dispose();
             // The player most likely lost the window: bring it forward, and say so only if that fails.
             if (!options.Headless && RaiseRequests.Ask(dataDir, TimeSpan.FromSeconds(3)))
@@ -145,6 +150,7 @@ public sealed class GameApp
         {
             Console.Error.WriteLine("WordDice: the settings store cannot be opened: " + e.Message);
             log.Error("Settings store cannot be opened: " + e.Message);
+            Abandon(configured, audio);
             log.Dispose();
             return new Prepared
             {
@@ -156,18 +162,34 @@ public sealed class GameApp
         var skin = store.GetString("ActiveSkin");
         if (skin.Length > 0 && skin != "Default" && skin.IndexOfAny(new[] { '/', '\\' }) < 0) prefetch.Add("Atlas/Skins/" + skin);
         log.Info("WordDice starting; data folder " + dataDir);
-        var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs, log);
+        var (config, services) = configured.GetAwaiter().GetResult();
         AppConfiguration.LogSettings(config, log);
-        // The game's own web service (embedded leaderboard, sticker stand-ins) starts on a worker
-        // thread when a client first asks for its address; that request waits for it.
+        return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio.GetAwaiter().GetResult(), Prefetch = prefetch, Services = services };
+    }
+
+    /// <summary>
+    /// The configuration, and the game's own web service (embedded leaderboard, sticker stand-ins) made
+    /// on it: the service starts on a worker thread when a client first asks for its address, and
+    /// that request waits for it.
+    /// </summary>
+    private (Dictionary<string, string> Config, EmbeddedServices Services) Configure(string dataDir, ILog log)
+    {
+        var config = AppConfiguration.Load(AppContext.BaseDirectory, options.ConfigArgs, log);
         var services = EmbeddedServices.Create(config, dataDir, (level, line) =>
         {
             if (level >= LogLevel.Error) log.Error(line);
             else if (level == LogLevel.Warning) log.Warn(line);
             else log.Info(line);
         });
-        IAudioOutput audio = options.Headless ? new NullAudioOutput() : RaylibAudioOutput.Create(log);
-        return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio, Prefetch = prefetch, Services = services };
+        return (config, services);
+    }
+
+    /// <summary>The store could not open: what got ready beside it is let go, before the log closes.</summary>
+    private static void Abandon(Task<(Dictionary<string, string> Config, EmbeddedServices Services)> configured, Task<IAudioOutput> audio)
+    {
+        try { configured.GetAwaiter().GetResult().Services.Dispose(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+        (audio.GetAwaiter().GetResult() as IDisposable)?.Dispose();
     }
 
     private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit, ImagePrefetch? prefetch, EmbeddedServices? services)

@@ -20,6 +20,12 @@ public static class ChallengeCode
     /// <summary>A seed for a new game from the system's cryptographic generator: its code cannot be guessed from another.</summary>
     public static int NewSeed() => BitConverter.ToInt32(RandomNumberGenerator.GetBytes(4));
 
+    /// <summary>
+    /// The system's random source loads its crypto library on first use, some 25 ms: this opens it on
+    /// a worker ahead, so the first seed a game screen draws does not pay for it inside a frame.
+    /// </summary>
+    public static void PrepareRandom() => Task.Run(() => RandomNumberGenerator.GetBytes(4));
+
     public static string Format(int seed, bool spanish)
     {
         // 35 bits: the seed, then the language, then two zero bits that a made-up code must also get right.

@@ -24,9 +24,11 @@ public sealed class MainMenuBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         var host = scene.Host;
-        // The game screen's diagonal word bands and its opening sticker are made on workers while the menu shows.
+        // The game screen's diagonal word bands and its opening sticker are made on workers while the
+        // menu shows, and the random source its first seed comes from is opened.
         MarkerArt.PrepareBands();
         View.PrefetchWelcomeSticker(host);
+        ChallengeCode.PrepareRandom();
         // The statistics panel finds the history read (on a worker) by the time it opens.
         GameHistory.For(host);
         var look = MenuLook.Current(host);
