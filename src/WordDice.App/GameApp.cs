@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using WordDice.Engine.Audio;
 using WordDice.Engine.Core;
 using WordDice.Engine.Platform;
+using WordDice.Engine.Platform.Documents;
 using WordDice.Engine.Raylib;
 using WordDice.Engine.Resources;
 using WordDice.Engine.Storage;
@@ -46,7 +47,7 @@ public sealed class GameApp
         int code;
         try
         {
-            code = RunHost(p.DataDir!, log, store, p.Config!, p.Audio!, quit, p.Prefetch, services);
+            code = RunHost(p.Host!, p.DataDir!, quit, p.ServiceStart!);
         }
         finally
         {
@@ -121,6 +122,8 @@ public sealed class GameApp
         // settings: they get ready on other workers while the store opens, which takes longest (a
         // fresh data folder's file is switched to WAL on disk).
         var configured = Task.Run(() => Configure(dataDir, log));
+        // The menu's first board read would otherwise load the HTTP stack inside the first frame.
+        if (!options.Headless) Task.Run(DocumentDatabase.PrepareClient);
         var audio = options.Headless ? Task.FromResult<IAudioOutput>(new NullAudioOutput()) : Task.Run(() => RaylibAudioOutput.Create(log));
         SqliteSettingsStore store;
         try
@@ -164,7 +167,11 @@ public sealed class GameApp
         log.Info("WordDice starting; data folder " + dataDir);
         var (config, services) = configured.GetAwaiter().GetResult();
         AppConfiguration.LogSettings(config, log);
-        return new Prepared { DataDir = dataDir, Log = log, Store = store, Config = config, Audio = audio.GetAwaiter().GetResult(), Prefetch = prefetch, Services = services };
+        var sound = audio.GetAwaiter().GetResult();
+        // The host and its scenes are plain objects: made here, the main thread only builds the first scene.
+        var start = new ServiceStart(services);
+        var host = MakeHost(dataDir, log, store, config, sound, prefetch, start);
+        return new Prepared { DataDir = dataDir, Log = log, Store = store, Audio = sound, Services = services, Host = host, ServiceStart = start };
     }
 
     /// <summary>
@@ -192,7 +199,7 @@ public sealed class GameApp
         (audio.GetAwaiter().GetResult() as IDisposable)?.Dispose();
     }
 
-    private int RunHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, QuitSignal quit, ImagePrefetch? prefetch, EmbeddedServices? services)
+    private GameHost MakeHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, ImagePrefetch prefetch, ServiceStart start)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -204,18 +211,15 @@ public sealed class GameApp
             Config = config,
             ImagePrefetch = prefetch,
         });
-        // The service starts when a client first asks for it, but never before the first frame is on
-        // screen: its start-up work must not compete with that frame.
-        bool shown = false, asked = false;
-        if (services != null) host.Services.Set(new LocalServiceEndpoint(services.BaseUrl, () =>
-        {
-            if (Volatile.Read(ref shown)) services.Begin();
-            else Volatile.Write(ref asked, true);
-        }));
+        host.Services.Set(new LocalServiceEndpoint(start.BaseUrl, start.Ask));
         SceneRegistry.Register(host);
         if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
             log.Warn("No scene named " + options.Scene + "; starting in the first scene.");
+        return host;
+    }
 
+    private int RunHost(GameHost host, string dataDir, QuitSignal quit, ServiceStart start)
+    {
         var layout = options.LayoutFile != null ? new LayoutFileWriter(host, options.LayoutFile) : null;
         var raise = options.Headless ? null : new RaiseRequests(dataDir, DesktopRunner.RaiseWindow);
         long lastFrame = 0;
@@ -230,11 +234,7 @@ public sealed class GameApp
             Quit = quit,
             AfterFrame = frame =>
             {
-                if (frame == 1)
-                {
-                    Volatile.Write(ref shown, true);
-                    if (Volatile.Read(ref asked)) services?.Begin();
-                }
+                if (frame == 1) start.FirstFrameShown();
                 lastFrame = frame;
                 layout?.AfterFrame(frame);
                 raise?.AfterFrame();
@@ -245,6 +245,32 @@ public sealed class GameApp
         return options.Headless ? new HeadlessRunner(host, run).Run() : new DesktopRunner(host, run).Run();
     }
 
+    /// <summary>
+    /// The embedded service starts when a client first asks for it, but never before the first frame
+    /// is on screen: its start-up work must not compete with that frame.
+    /// </summary>
+    private sealed class ServiceStart
+    {
+        private readonly EmbeddedServices services;
+        private bool shown, asked;
+
+        public ServiceStart(EmbeddedServices services) => this.services = services;
+
+        public Task<string> BaseUrl => services.BaseUrl;
+
+        public void Ask()
+        {
+            if (Volatile.Read(ref shown)) services.Begin();
+            else Volatile.Write(ref asked, true);
+        }
+
+        public void FirstFrameShown()
+        {
+            Volatile.Write(ref shown, true);
+            if (Volatile.Read(ref asked)) services.Begin();
+        }
+    }
+
     /// <summary>What start-up made ready off the main thread, or why it could not.</summary>
     private sealed class Prepared
     {
@@ -252,9 +278,9 @@ public sealed class GameApp
         public string? DataDir;
         public FileLog? Log;
         public SqliteSettingsStore? Store;
-        public Dictionary<string, string>? Config;
         public IAudioOutput? Audio;
-        public ImagePrefetch? Prefetch;
+        public GameHost? Host;
+        public ServiceStart? ServiceStart;
         public StartMessage? Message;
         public EmbeddedServices? Services;
     }

@@ -21,6 +21,12 @@ public sealed class DocumentDatabase
     // One client for the whole process: a client per request would leave sockets behind.
     private static readonly HttpClient SharedClient = CreateClient();
 
+    /// <summary>
+    /// Makes the shared client now: loading the HTTP stack takes some 7 ms, which start-up spends on a
+    /// worker while the window opens instead of in the menu's first frame (its board read).
+    /// </summary>
+    public static void PrepareClient() => GC.KeepAlive(SharedClient);
+
     private readonly Task<string>? baseUrl;
     private readonly List<IPendingDocumentRequest> pending = new();
 
