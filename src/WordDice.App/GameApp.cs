@@ -18,22 +18,43 @@ public sealed class GameApp
 
     public GameApp(AppOptions options) => this.options = options;
 
-    public int Run()
+    private QuitSignal? quit;
+    private Task<Prepared>? prepared;
+
+    /// <summary>Opens the game's window hidden, unless it is open (the runner shows and sizes it).</summary>
+    public static void OpenWindow() => DesktopRunner.OpenHiddenWindow(540, 960);
+
+    /// <summary>
+    /// Starts what <see cref="Run"/> needs ready on a worker: the fonts rasterising, then the settings,
+    /// configuration and sound. Any thread may call it, before <see cref="Run"/>; once is enough.
+    /// </summary>
+    public void BeginPreparing()
     {
+        if (prepared != null) return;
         // Listen for SIGTERM/SIGINT from the very start: a signal that arrives while the window and
         // the store are still coming up is honoured at the first frame, with the quit handlers.
-        using var quit = new QuitSignal();
+        quit = new QuitSignal();
         // Before the window and the sound device start talking: raylib's lines go to our log.
         if (!options.Headless) RaylibLog.Install();
-        // The window's GL context takes longest to come up: open it (hidden) on this thread at once,
-        // while a worker starts the fonts rasterising and gets the settings, configuration and sound ready.
-        var prepared = Task.Run(() =>
+        prepared = Task.Run(() =>
         {
-            if (!options.Headless) RaylibRenderer.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "resources", "Fonts"));
+            if (!options.Headless)
+            {
+                RaylibRenderer.PrepareFonts(Path.Combine(AppContext.BaseDirectory, "resources", "Fonts"));
+                DesktopRunner.PrepareIcon(new DesktopRunOptions().IconFile);
+            }
             return Prepare();
         });
-        if (!options.Headless) DesktopRunner.OpenHiddenWindow(540, 960);
-        var p = prepared.GetAwaiter().GetResult();
+    }
+
+    public int Run()
+    {
+        BeginPreparing();
+        using var quit = this.quit!;
+        // The window's GL context takes longest to come up: it opens (hidden) on this thread while the
+        // worker prepares, unless it is open already.
+        if (!options.Headless) OpenWindow();
+        var p = prepared!.GetAwaiter().GetResult();
         if (p.ExitCode != ExitCodes.Ok)
         {
             if (p.Message != null && !options.Headless) ShowMessage(p.Message, quit);
