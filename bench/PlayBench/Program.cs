@@ -35,7 +35,7 @@ foreach (var g in games)
     var r = results[g.Name];
     double menuFrame = Median(r.Menu);
     Console.WriteLine($"{g.Name}: {g.Path}");
-    Console.WriteLine($"  baseline: a menu frame (gap between presents during the click animation) {F(menuFrame)} ms");
+    Console.WriteLine($"  baseline: a menu frame (gap between presents during the click animation) {F(menuFrame)} ms; the longest of them {F(Median(r.MenuLongest))} ms  [{F(r.MenuLongest.Min())}-{F(r.MenuLongest.Max())}]");
     Console.WriteLine($"  last menu frame -> first game frame: {F(Median(r.Change))} ms  [{F(r.Change.Min())}-{F(r.Change.Max())}]   {(Median(r.Change) / menuFrame).ToString("0.0", CultureInfo.InvariantCulture)}x a menu frame   target <= 50 ms");
     Console.WriteLine($"  longest frame of the game's first 2 s (the change included): {F(Median(r.Worst))} ms  [{F(r.Worst.Min())}-{F(r.Worst.Max())}]   target <= 33 ms; presents in those 2 s: {string.Join(' ', r.Counts)}");
     Console.WriteLine($"  longest frame after the change (first 2 s): {F(Median(r.After))} ms  [{F(r.After.Min())}-{F(r.After.Max())}]");
@@ -68,7 +68,11 @@ static void Measure(XPresents x, string game, Runs r)
     r.Worst.Add(Math.Max(longest, shown - seen[first - 1].At));
     r.After.Add(longest);
     r.Press.Add(shown - clicked);
-    if (intervals.Count > 0) r.Menu.Add(Median(intervals));
+    if (intervals.Count > 0)
+    {
+        r.Menu.Add(Median(intervals));
+        r.MenuLongest.Add(intervals.Max());
+    }
     r.Counts.Add(count);
 }
 
@@ -80,6 +84,6 @@ static double Median(List<double> v)
 
 sealed class Runs
 {
-    public readonly List<double> Change = new(), Worst = new(), After = new(), Press = new(), Menu = new();
+    public readonly List<double> Change = new(), Worst = new(), After = new(), Press = new(), Menu = new(), MenuLongest = new();
     public readonly List<int> Counts = new();
 }
