@@ -21,8 +21,16 @@ public sealed class GameApp
     private QuitSignal? quit;
     private Task<Prepared>? prepared;
 
-    /// <summary>Opens the game's window hidden, unless it is open (the runner shows and sizes it).</summary>
-    public static void OpenWindow() => DesktopRunner.OpenHiddenWindow(540, 960);
+    private static int windowTried;
+
+    /// <summary>
+    /// Opens the game's window hidden (the runner shows and sizes it); one try per process, so a
+    /// display that refused it is not asked twice.
+    /// </summary>
+    public static void OpenWindow()
+    {
+        if (Interlocked.Exchange(ref windowTried, 1) == 0) DesktopRunner.OpenHiddenWindow(540, 960);
+    }
 
     /// <summary>
     /// Starts what <see cref="Run"/> needs ready on a worker: the fonts rasterising, then the settings,
@@ -139,13 +147,12 @@ public sealed class GameApp
         // The first scene's pictures decode on worker threads while the window opens.
         var prefetch = new ImagePrefetch(Path.Combine(AppContext.BaseDirectory, "resources"), log);
         prefetch.Add("Atlas/Default");
-        // The configuration (with the embedded service set up on it) and the sound device need no
-        // settings: they get ready on other workers while the store opens, which takes longest (a
-        // fresh data folder's file is switched to WAL on disk).
+        // The configuration (with the embedded service set up on it) needs no settings: it gets ready
+        // on another worker while the store opens, which takes longest (a fresh data folder's file is
+        // switched to WAL on disk).
         var configured = Task.Run(() => Configure(dataDir, log));
         // The menu's first board read would otherwise load the HTTP stack inside the first frame.
         if (!options.Headless) Task.Run(DocumentDatabase.PrepareClient);
-        var audio = options.Headless ? Task.FromResult<IAudioOutput>(new NullAudioOutput()) : Task.Run(() => RaylibAudioOutput.Create(log));
         SqliteSettingsStore store;
         try
         {
@@ -156,7 +163,7 @@ public sealed class GameApp
             var message = "WordDice is already running with the data folder " + dataDir + ". Close it first, or start this copy with another --data-dir.";
             // Only on the console: the log file belongs to the copy that is running.
             Console.Error.WriteLine(message);
-            Abandon(configured, audio);
+            Abandon(configured, log);
             log.Dispose();
             // The player most likely lost the window: bring it forward, and say so only if that fails.
             if (!options.Headless && RaiseRequests.Ask(dataDir, TimeSpan.FromSeconds(3)))
@@ -174,7 +181,7 @@ public sealed class GameApp
         {
             Console.Error.WriteLine("WordDice: the settings store cannot be opened: " + e.Message);
             log.Error("Settings store cannot be opened: " + e.Message);
-            Abandon(configured, audio);
+            Abandon(configured, log);
             log.Dispose();
             return new Prepared
             {
@@ -186,6 +193,8 @@ public sealed class GameApp
         var skin = store.GetString("ActiveSkin");
         if (skin.Length > 0 && skin != "Default" && skin.IndexOfAny(new[] { '/', '\\' }) < 0) prefetch.Add("Atlas/Skins/" + skin);
         log.Info("WordDice starting; data folder " + dataDir);
+        // The sound device opens beside the rest, once it is sure the game goes on.
+        var audio = options.Headless ? Task.FromResult<IAudioOutput>(new NullAudioOutput()) : Task.Run(() => RaylibAudioOutput.Create(log));
         var (config, services) = configured.GetAwaiter().GetResult();
         AppConfiguration.LogSettings(config, log);
         var sound = audio.GetAwaiter().GetResult();
@@ -212,12 +221,11 @@ public sealed class GameApp
         return (config, services);
     }
 
-    /// <summary>The store could not open: what got ready beside it is let go, before the log closes.</summary>
-    private static void Abandon(Task<(Dictionary<string, string> Config, EmbeddedServices Services)> configured, Task<IAudioOutput> audio)
+    /// <summary>The store could not open: the service set up beside it is let go, before the log closes.</summary>
+    private static void Abandon(Task<(Dictionary<string, string> Config, EmbeddedServices Services)> configured, ILog log)
     {
         try { configured.GetAwaiter().GetResult().Services.Dispose(); }
-        catch (Exception e) when (e is not OutOfMemoryException) { }
-        (audio.GetAwaiter().GetResult() as IDisposable)?.Dispose();
+        catch (Exception e) when (e is not OutOfMemoryException) { log.Warn("The configuration could not be read either: " + e.Message); }
     }
 
     private GameHost MakeHost(string dataDir, ILog log, ISettingsStore store, Dictionary<string, string> config, IAudioOutput audio, ImagePrefetch prefetch, ServiceStart start)

@@ -203,7 +203,7 @@ public sealed class DesktopRunner
             RL.UnloadImage(p.Image);
             prepared = null;
         }
-        if (!File.Exists(file))
+        if (prepared == null && !File.Exists(file))
         {
             log.Warn("Window icon not found: " + file);
             return;
