@@ -1,4 +1,6 @@
 using System.CommandLine;
+using WordDice.Engine.Raylib;
+using WordDice.Engine.Storage;
 
 namespace WordDice.App;
 
@@ -7,8 +9,43 @@ public static class CommandLine
 {
     public static int Run(string[] args)
     {
-        var root = Root(options => new GameApp(options).Run());
-        return root.Parse(args).Invoke();
+        if (!WindowFirst(args, Environment.GetEnvironmentVariable)) return Root(options => new GameApp(options).Run()).Parse(args).Invoke();
+        // The window's GL context takes longest to come up: when the line surely asks for the window,
+        // it starts opening (hidden) on this thread at once, while a worker reads the line and starts
+        // the game's preparation (the settings store's database engine loads on another meanwhile).
+        // Help and errors are printed from there and the window closes unseen.
+        Task.Run(SqliteSettingsStore.PrepareEngine);
+        var read = Task.Run(() =>
+        {
+            GameApp? game = null;
+            int code = Root(options =>
+            {
+                game = new GameApp(options);
+                game.BeginPreparing();
+                return ExitCodes.Ok;
+            }).Parse(args).Invoke();
+            return (game, code);
+        });
+        GameApp.OpenWindow();
+        var (app, exit) = read.GetAwaiter().GetResult();
+        if (app != null) return app.Run();
+        DesktopRunner.CloseHiddenWindow();
+        return exit;
+    }
+
+    /// <summary>
+    /// Whether the line surely starts the game's window: a display to open it on, and nothing that
+    /// may ask for no window, only for help or the version, or for arguments read from a file.
+    /// </summary>
+    public static bool WindowFirst(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return false;
+        foreach (var a in args)
+        {
+            if (a.StartsWith("--headless", StringComparison.OrdinalIgnoreCase) || a.StartsWith('@') || a.StartsWith('[')) return false;
+            if (a is "-h" or "/h" or "-?" or "/?" or "--help" or "--version") return false;
+        }
+        return true;
     }
 
     /// <summary>The root command; <paramref name="run"/> gets what the line asked for.</summary>

@@ -150,6 +150,7 @@ public sealed class DesktopRunner
     public static bool OpenHiddenWindow(int width, int height)
     {
         RaylibLog.Install();
+        if (RL.IsWindowReady()) return true;
         // No multisampling: the game's pictures, text and cards are textures, filtered already; only
         // the few flat rounded shapes gained smoother corners from it (a few hundred pixels on the menu),
         // while a software GL paid for it in the first frame, every present and a 4x framebuffer.
@@ -185,19 +186,40 @@ public sealed class DesktopRunner
         if (RL.IsWindowReady()) RL.CloseWindow();
     }
 
+    private static Task<(string File, Image Image)?>? preparedIcon;
+
+    /// <summary>
+    /// Starts decoding the window icon on a worker (no window needed), so showing the window only
+    /// hands it over: the decode took a few milliseconds between the window opening and the first frame.
+    /// </summary>
+    public static void PrepareIcon(string file) => preparedIcon = Task.Run(() => DecodeIcon(file));
+
+    private static (string File, Image Image)? DecodeIcon(string file)
+    {
+        if (!File.Exists(file)) return null;
+        var image = RL.LoadImage(file);
+        if (image.Width == 0) return null;
+        // The window system takes the icon as 8-bit RGBA.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return (file, image);
+    }
+
     private static void SetIcon(string file, ILog log)
     {
-        if (!File.Exists(file))
+        var prepared = Interlocked.Exchange(ref preparedIcon, null)?.GetAwaiter().GetResult();
+        if (prepared is { } p && p.File != file)
+        {
+            RL.UnloadImage(p.Image);
+            prepared = null;
+        }
+        if (prepared == null && !File.Exists(file))
         {
             log.Warn("Window icon not found: " + file);
             return;
         }
-        var image = RL.LoadImage(file);
-        if (image.Width == 0) return;
-        // The window system takes the icon as 8-bit RGBA.
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(image);
-        RL.UnloadImage(image);
+        if ((prepared ?? DecodeIcon(file)) is not { } icon) return;
+        RL.SetWindowIcon(icon.Image);
+        RL.UnloadImage(icon.Image);
     }
 
     /// <summary>Draws the frame with raylib and presents it (which also polls the window's events).</summary>

@@ -9,6 +9,7 @@ public sealed class SceneManager
     private readonly GameHost host;
     private readonly List<ISceneBuilder> builders = new();
     private ISceneBuilder? pending;
+    private (ISceneBuilder Builder, Scene Scene)? ahead;
 
     public Scene? Current { get; private set; }
     public event Action<Scene>? SceneLoaded;
@@ -49,6 +50,33 @@ public sealed class SceneManager
 
     public bool HasPending => pending != null;
 
+    /// <summary>
+    /// Builds the named scene now, asleep (nothing in it awakes, starts or draws), so that a load of it
+    /// asked for soon after only swaps it in: for a change the player has already asked for, such as
+    /// a button that loads the scene once its click animation has played. The next load of another
+    /// scene drops it. Answers whether a scene was built.
+    /// </summary>
+    public bool BuildAhead(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0 || ahead?.Builder == builders[i]) return false;
+        var b = builders[i];
+        var scene = new Scene(host, b.Name, i);
+        var shown = Current;
+        // The builder finds its objects through the host, which answers from the current scene.
+        Current = scene;
+        try { b.Build(scene); }
+        catch (Exception e)
+        {
+            // Built again (and the failure logged) when it is loaded.
+            host.Log.Warn("Building scene " + b.Name + " ahead failed: " + e.Message);
+            return false;
+        }
+        finally { Current = shown; }
+        ahead = (b, scene);
+        return true;
+    }
+
     /// <summary>Replaces the scene when a load was asked for; called by the host at the end of a frame.</summary>
     internal void ApplyPending()
     {
@@ -57,12 +85,17 @@ public sealed class SceneManager
         pending = null;
         host.Events.Reset();
         host.Focus.Reset();
+        var built = ahead is { } a && a.Builder == b ? a.Scene : null;
+        ahead = null;
         Current?.Unload();
         host.Routines.Clear();
-        var scene = new Scene(host, b.Name, builders.IndexOf(b));
+        var scene = built ?? new Scene(host, b.Name, builders.IndexOf(b));
         Current = scene;
-        try { b.Build(scene); }
-        catch (Exception e) { host.Log.Error("Building scene " + b.Name + " failed: " + e); }
+        if (built == null)
+        {
+            try { b.Build(scene); }
+            catch (Exception e) { host.Log.Error("Building scene " + b.Name + " failed: " + e); }
+        }
         scene.Activate();
         host.Log.Info("Scene loaded: " + b.Name);
         SceneLoaded?.Invoke(scene);

@@ -95,6 +95,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// Throws <see cref="SettingsStoreLockedException"/> when another process has it open, and an
     /// IOException/UnauthorizedAccessException/SqliteException only when the folder cannot be used at all.
     /// </summary>
+    /// <summary>
+    /// Loads and starts the database engine (its native library and the data provider: tens of
+    /// milliseconds) with a throwaway in-memory database, so a later <see cref="Open"/> finds it
+    /// ready. For a worker thread at start-up, before the data folder is known.
+    /// </summary>
+    public static void PrepareEngine()
+    {
+        using var c = new SqliteConnection("Data Source=:memory:");
+        c.Open();
+    }
+
     public static SqliteSettingsStore Open(string dataFolder, ILog log, IClock? clock = null)
     {
         var folder = Path.GetFullPath(dataFolder);

@@ -23,7 +23,9 @@ public static class MarkerArt
     /// <summary>Length of the band along the run, end cap to end cap, in board units.</summary>
     public static float Span(int letters) => (letters - 1) * BoardGeometry.PITCH + THICKNESS;
 
-    public static ScreenObject Template(ScreenObject parent, Family family, int letters, Color color)
+    /// <param name="drawnBand">Whether a diagonal template gets the drawn band picture now; without it,
+    /// <see cref="UseDrawnBand"/> gives it later (when no skin picture replaces it).</param>
+    public static ScreenObject Template(ScreenObject parent, Family family, int letters, Color color, bool drawnBand = true)
     {
         var o = new ScreenObject(family + "Marker" + letters, parent);
         float half = THICKNESS * 0.5f;
@@ -45,10 +47,17 @@ public static class MarkerArt
                 // Up: the anchor is the top-right end and the run goes down-left; down: bottom-right, up-left.
                 var pivot = new Vector2((diag - half) / diag, up ? half / diag : (diag - half) / diag);
                 o.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(diag, diag), pivot);
-                image.sprite = DiagonalBand(letters, up);
+                if (drawnBand) image.sprite = DiagonalBand(letters, up);
                 break;
         }
         return o;
+    }
+
+    /// <summary>Gives a diagonal template made without its picture the drawn band; flat ones need none.</summary>
+    public static void UseDrawnBand(ScreenObject o, Family family, int letters)
+    {
+        if (family is not (Family.DiagonalUp or Family.DiagonalDown) || o.GetComponent<Image>() is not { } image) return;
+        image.sprite = DiagonalBand(letters, family == Family.DiagonalUp);
     }
 
     /// <summary>

@@ -106,4 +106,57 @@ public class SceneLoadingTests
         host.Step();
         return new WeakReference<ScreenObject>(play);
     }
+
+    [Fact]
+    public void A_scene_built_ahead_sleeps_until_its_load_and_is_then_swapped_in_unbuilt()
+    {
+        int builds = 0;
+        string? foundDuringBuild = null;
+        t.AddScene("Third", s =>
+        {
+            builds++;
+            new ScreenObject("Newer", s.Root).AddComponent(new Probe("newer", log));
+            // The builder's lookups through the host answer from the scene being built.
+            foundDuringBuild = t.Host.Find("Newer")?.Name ?? "none";
+        });
+        t.Host.Start("First");
+        t.Step();
+        log.Clear();
+
+        Assert.True(t.Host.Scenes.BuildAhead("Third"));
+        Assert.False(t.Host.Scenes.BuildAhead("Third"));
+        t.Step(2);
+        Assert.Equal(1, builds);
+        Assert.Equal("Newer", foundDuringBuild);
+        Assert.Equal("First", t.Host.CurrentScene!.Name);
+        Assert.NotNull(t.Host.Find("Old"));
+        Assert.Null(t.Host.Find("Newer"));
+        Assert.Equal(new[] { "old:Update", "old:Update" }, log);
+
+        log.Clear();
+        t.Host.Scenes.LoadScene("Third");
+        t.Step();
+        Assert.Equal(1, builds);
+        Assert.Equal(new[] { "old:Update", "old:OnDisable", "old:OnDestroy", "newer:Awake", "newer:OnEnable", "loaded Third 2" }, log);
+        Assert.NotNull(t.Host.Find("Newer"));
+    }
+
+    [Fact]
+    public void Loading_another_scene_drops_the_one_built_ahead()
+    {
+        int builds = 0;
+        t.AddScene("Third", s => { builds++; new ScreenObject("Newer", s.Root).AddComponent(new Probe("newer", log)); });
+        t.Host.Start("First");
+        Assert.True(t.Host.Scenes.BuildAhead("Third"));
+        Assert.False(t.Host.Scenes.BuildAhead("Nowhere"));
+        t.Host.Scenes.LoadScene("Second");
+        t.Step();
+        Assert.Equal("Second", t.Host.CurrentScene!.Name);
+        Assert.DoesNotContain(log, l => l.StartsWith("newer:", StringComparison.Ordinal));
+
+        t.Host.Scenes.LoadScene("Third");
+        t.Step();
+        Assert.Equal(2, builds);
+        Assert.Contains("newer:Awake", log);
+    }
 }

@@ -23,6 +23,13 @@ public sealed class DocumentDatabase
     private static HttpClient? sharedClient;
     private static HttpClient SharedClient => LazyInitializer.EnsureInitialized(ref sharedClient, CreateClient);
 
+    /// <summary>
+    /// Makes the shared client now: loading the HTTP stack takes some 7 ms, which start-up spends on a
+    /// worker while the window opens instead of in the menu's first frame (its board read, made at once
+    /// only for a configured service: an idle embedded one is not asked until its card opens).
+    /// </summary>
+    public static void PrepareClient() => GC.KeepAlive(SharedClient);
+
     private Task<string>? baseUrl;
     // The embedded service, asked for its address by the first request rather than when the client is
     // made: a menu that only might talk to it must not start a web host.

@@ -33,6 +33,8 @@ public sealed class MMSceneChanger : MMButtonGeneral
     {
         anim?.Play("Click");
         StartCoroutine(WaitForAnimToChangeScene());
+        // The scene is built while the click plays, so the frame that swaps it in only wakes it.
+        if (!needsEnergy || (continuesSavedGame?.Invoke() ?? false) || energyManager?.currentEnergy > 0) Host.Scenes.BuildAhead(scene);
     }
 
     public IEnumerator WaitForAnimToChangeScene() => WaitForAnimation(ChangeScene);

@@ -107,10 +107,13 @@ internal static class GameBoardBuilder
         var list = new ScreenObject[4];
         for (int n = 3; n <= 6; n++)
         {
-            var marker = MarkerArt.Template(templates, family, n, MarkerColors[n - 3]);
-            // The band picture lies along the run; its round ends keep their shape however long the word.
+            // The skin's band picture lies along the run; its round ends keep their shape however long
+            // the word. Only without one does a diagonal marker take the drawn band (waiting for it, when
+            // the worker that draws them has not finished: the menu's replay board need not wait).
+            var marker = MarkerArt.Template(templates, family, n, MarkerColors[n - 3], drawnBand: false);
             if (GameSkin.Skin(marker, GameSkin.MarkerSprites[n - 3], GameSkin.MarkerBorder, MarkerArt.THICKNESS / GameSkin.MarkerSpriteHeight))
                 MarkerArt.LayAlong(marker, family, n);
+            else MarkerArt.UseDrawnBand(marker, family, n);
             PointsTag(marker, n);
             list[n - 3] = marker;
         }

@@ -24,7 +24,8 @@ public sealed class MainMenuBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         var host = scene.Host;
-        // The game screen's diagonal word bands and its opening sticker are made on workers while the menu shows.
+        // The game screen's diagonal word bands and its opening sticker are made on workers while the
+        // menu shows.
         MarkerArt.PrepareBands();
         View.PrefetchWelcomeSticker(host);
         // The statistics panel finds the history read (on a worker) by the time it opens.
