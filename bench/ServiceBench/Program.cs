@@ -19,7 +19,8 @@ using Npgsql;
 //
 // The same build with other settings runs as another contender: --option NAME=VALUE (repeatable) gives
 // the service NAME a command-line setting ("--Documents:MaxPoolSize=8"), an environment variable
-// ("env:DOTNET_gcServer=1") or words added to its PostgreSQL connection string ("pg:Multiplexing=true").
+// ("env:DOTNET_gcServer=1") or words added to its PostgreSQL connection string ("pg:Multiplexing=true");
+// "unsynced" runs its SQLite copies without first syncing them to the device.
 //
 //   bench/ServiceBench/run.sh [--rounds N] [--seconds S] [--clients 16,64] [--sizes 1000,100000,1000000] [--only postgres|sqlite]
 //     [--service NAME=DLL]… [--option NAME=VALUE]… [--tests read,write,floor]
@@ -243,7 +244,8 @@ async Task SqlitePart()
                 foreach (var f in Directory.GetFiles(template)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
                 // The copy on the device before the run: else the kernel writes its (up to hundreds of MB of)
                 // dirty pages back during the run, and the service's syncs wait behind this bench's copy.
-                foreach (var f in Directory.GetFiles(dir))
+                // ("--option NAME=unsynced" leaves that out for NAME, as this bench did before, to show what it costs.)
+                foreach (var f in options[services[who].Name].Contains("unsynced") ? [] : Directory.GetFiles(dir))
                 {
                     using var copy = new FileStream(f, FileMode.Open, FileAccess.ReadWrite);
                     copy.Flush(flushToDisk: true);
@@ -319,7 +321,7 @@ async Task<string> StartService((string Name, string Dll) service, List<string> 
     foreach (var o in options[service.Name])
     {
         if (o.StartsWith("env:", StringComparison.Ordinal) && o[4..].Split('=', 2) is [var key, var value]) psi.Environment[key] = value;
-        else if (!o.StartsWith("pg:", StringComparison.Ordinal)) psi.ArgumentList.Add(o);
+        else if (!o.StartsWith("pg:", StringComparison.Ordinal) && o != "unsynced") psi.ArgumentList.Add(o);
     }
     var p = Process.Start(psi)!;
     running.Add(p);
