@@ -90,12 +90,10 @@ public sealed class DocumentSettings
             // more CPU than the command itself. "No Reset On Close=false" in the connection string
             // brings them back.
             if (!Mentions(ConnectionString, "no reset on close", "noresetonclose")) b.NoResetOnClose = true;
-            // Commands outside a transaction (every read, the one-statement write) are multiplexed: the
-            // commands of concurrent requests share the pool's connections, several to a network write,
-            // which more than halved the server's CPU per request and cut the service's own by 15–25 %
-            // (ServiceBench). A transaction holds its connection alone as before. "Multiplexing=false"
-            // in the connection string turns it off.
-            if (!Mentions(ConnectionString, "multiplexing")) b.Multiplexing = true;
+            // Multiplexing (Multiplexing=true in the connection string) was measured: it halves the
+            // server's CPU per request, but each command waits for its write loop, and the requests a
+            // second fell by up to a third at 16 clients and 10 % at 64 on a machine with cores to
+            // spare (ServiceBench); it stays off unless the connection string asks for it.
             return NpgsqlDataSource.Create(b);
         }
         catch (ArgumentException e)
