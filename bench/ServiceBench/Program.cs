@@ -14,7 +14,9 @@ using Npgsql;
 //  - SQLite: the write's latency at 1 client on files of 1,000 to 1,000,000 documents (goal: the
 //    p99 flat as the file grows).
 // Each round measures every contender once, in an order that rotates, so a load change on the shared
-// machine falls on all of them; min/median/max over the rounds. Several builds of the service
+// machine falls on all of them; min/median/max over the rounds. Beside the rates, the CPU time a
+// request costs each process on its path (the client, the service, the PostgreSQL server), read
+// from /proc around each round: it holds still where the rates swing with the machine's load. Several builds of the service
 // (--service NAME=PATH/WordDice.Services.dll, repeatable) run side by side for a before/after.
 //
 // The same build with other settings runs as another contender: --option NAME=VALUE (repeatable) gives
@@ -23,7 +25,7 @@ using Npgsql;
 // "unsynced" runs its SQLite copies without first syncing them to the device.
 //
 //   bench/ServiceBench/run.sh [--rounds N] [--seconds S] [--clients 16,64] [--sizes 1000,100000,1000000] [--only postgres|sqlite]
-//     [--service NAME=DLL]… [--option NAME=VALUE]… [--tests read,write,floor]
+//     [--service NAME=DLL]… [--option NAME=VALUE]… [--tests read,write,floor] [--loop-options "Npgsql words"]
 
 var services = Args("--service").Select(s => s.Split('=', 2)).Select(p => (Name: p[0], Dll: p[1])).ToList();
 if (services.Count == 0 || services.Any(s => !File.Exists(s.Dll)))
