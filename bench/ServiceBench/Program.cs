@@ -14,10 +14,18 @@ using Npgsql;
 //  - SQLite: the write's latency at 1 client on files of 1,000 to 1,000,000 documents (goal: the
 //    p99 flat as the file grows).
 // Each round measures every contender once, in an order that rotates, so a load change on the shared
-// machine falls on all of them; min/median/max over the rounds. Several builds of the service
+// machine falls on all of them; min/median/max over the rounds. Beside the rates, the CPU time a
+// request costs each process on its path (the client, the service, the PostgreSQL server), read
+// from /proc around each round: it holds still where the rates swing with the machine's load. Several builds of the service
 // (--service NAME=PATH/WordDice.Services.dll, repeatable) run side by side for a before/after.
 //
+// The same build with other settings runs as another contender: --option NAME=VALUE (repeatable) gives
+// the service NAME a command-line setting ("--Documents:MaxPoolSize=8"), an environment variable
+// ("env:DOTNET_gcServer=1") or words added to its PostgreSQL connection string ("pg:Multiplexing=true");
+// "unsynced" runs its SQLite copies without first syncing them to the device.
+//
 //   bench/ServiceBench/run.sh [--rounds N] [--seconds S] [--clients 16,64] [--sizes 1000,100000,1000000] [--only postgres|sqlite]
+//     [--service NAME=DLL]… [--option NAME=VALUE]… [--tests read,write,floor] [--loop-options "Npgsql words"]
 
 var services = Args("--service").Select(s => s.Split('=', 2)).Select(p => (Name: p[0], Dll: p[1])).ToList();
 if (services.Count == 0 || services.Any(s => !File.Exists(s.Dll)))
@@ -32,9 +40,18 @@ var seconds = ArgInt("--seconds", 5);
 var clientCounts = (ArgText("--clients") ?? "16,64").Split(',').Select(int.Parse).ToArray();
 var sizes = (ArgText("--sizes") ?? "1000,100000,1000000").Split(',').Select(int.Parse).ToArray();
 var only = ArgText("--only");
+var options = Args("--option").Select(o => o.Split('=', 2)).Where(p => p.Length == 2).ToLookup(p => p[0], p => p[1]);
+if (options.Select(g => g.Key).FirstOrDefault(n => services.All(s => s.Name != n)) is { } unknown)
+{
+    Console.Error.WriteLine("ServiceBench: --option " + unknown + "=… names no --service");
+    return 2;
+}
+var tests = (ArgText("--tests") ?? "read,write,floor").Split(',');
 var pool = ArgText("--pool");
 const string Secret = "bench-secret";
 var hashHex = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Secret))).ToLowerInvariant();
+var postmaster = 0;
+const int ClockTicks = 100; // USER_HZ on Linux
 var work = Directory.CreateTempSubdirectory("wd-servicebench-").FullName;
 Console.WriteLine($"ServiceBench: {Environment.ProcessorCount} cores, load {LoadAverage()}, {rounds} rounds of {seconds} s, services: {string.Join(", ", services.Select(s => s.Name))}");
 var running = new List<Process>();
@@ -64,11 +81,15 @@ async Task PostgresPart(string connectionString)
     try
     {
         var urls = new List<string>();
+        var serviceProcesses = new List<Process>();
+        postmaster = Postmaster(await Scalar(db.ConnectionString, "SELECT pg_backend_pid()"));
         foreach (var s in services)
         {
-            var settings = new List<string> { "--Documents:Provider=postgres", "--Documents:ConnectionString=" + db.ConnectionString };
+            var extra = string.Concat(options[s.Name].Where(o => o.StartsWith("pg:", StringComparison.Ordinal)).Select(o => ";" + o[3..]));
+            var settings = new List<string> { "--Documents:Provider=postgres", "--Documents:ConnectionString=" + db.ConnectionString + extra };
             if (pool != null) settings.Add("--Documents:MaxPoolSize=" + pool);
-            urls.Add(await StartService(s.Dll, settings, work));
+            urls.Add(await StartService(s, settings, work));
+            serviceProcesses.Add(running[^1]);
         }
         // 10,000 players with their leaderboard entries; the writes replace random ones of them.
         await Exec(db.ConnectionString, $"""
@@ -96,13 +117,15 @@ async Task PostgresPart(string connectionString)
         // and each service answering a request its route refuses before the store (GET /v1/players/x:
         // 400), i.e. HTTP, routing, the rate limiter and a JSON reply without the database.
         var poolSize = pool != null ? int.Parse(pool, CultureInfo.InvariantCulture) : 20;
-        await using var npgsql = new NpgsqlDataSourceBuilder(new NpgsqlConnectionStringBuilder(db.ConnectionString) { MaxPoolSize = poolSize, MaxAutoPrepare = 20 }.ConnectionString).Build();
+        var loopOptions = ArgText("--loop-options") is { } lo ? ";" + lo : "";
+        await using var npgsql = new NpgsqlDataSourceBuilder(new NpgsqlConnectionStringBuilder(db.ConnectionString + loopOptions) { MaxPoolSize = poolSize, MaxAutoPrepare = 20, NoResetOnClose = true }.ConnectionString).Build();
+        // The same with multiplexing: commands of many callers share few connections, several in one network write.
+        await using var npgsqlMux = new NpgsqlDataSourceBuilder(new NpgsqlConnectionStringBuilder(db.ConnectionString + loopOptions) { MaxPoolSize = poolSize, MaxAutoPrepare = 20, NoResetOnClose = true, Multiplexing = true }.ConnectionString).Build();
         var hash = Convert.FromHexString(hashHex);
         Func<NpgsqlConnection, Random, Task> npgsqlRead = async (conn, _) =>
         {
-            await using var cmd = new NpgsqlCommand("SELECT id, fields::text FROM documents WHERE collection = $1 ORDER BY fields -> 'Score' DESC NULLS LAST, id LIMIT $2", conn);
+            await using var cmd = new NpgsqlCommand("SELECT id, fields::text FROM documents WHERE collection = $1 ORDER BY fields -> 'Score' DESC NULLS LAST, id LIMIT 10", conn);
             cmd.Parameters.Add(new NpgsqlParameter { Value = "leaderboards" });
-            cmd.Parameters.Add(new NpgsqlParameter { Value = 10 });
             await using var r = await cmd.ExecuteReaderAsync();
             var rows = new List<(string, string)>();
             while (await r.ReadAsync()) rows.Add((r.GetString(0), r.GetString(1)));
@@ -118,42 +141,57 @@ async Task PostgresPart(string connectionString)
             await cmd.ExecuteNonQueryAsync();
         };
         var pgbenchMedians = new Dictionary<(string, int), double>();
-        foreach (var (label, sql, lua, direct) in new[] { ("top-10 read", readSql, (string?)null, npgsqlRead), ("write (PUT)", writeSql, writeLua, npgsqlWrite), ("route without the store", readSql, null, null) })
+        foreach (var (test, label, sql, lua, direct) in new[] { ("read", "top-10 read", readSql, (string?)null, npgsqlRead), ("write", "write (PUT)", writeSql, writeLua, npgsqlWrite), ("floor", "route without the store", readSql, null, null) })
             foreach (var c in clientCounts)
             {
+                if (!tests.Contains(test)) continue;
                 var floor = direct == null;
                 var names = new List<string>();
-                var runs = new List<Func<int, Task<double>>>();
+                var runs = new List<Func<int, Task<Measured>>>();
                 if (!floor)
                 {
                     names.Add("pgbench");
-                    runs.Add(d => Pgbench(db, sql, c, d));
+                    runs.Add(d => Costed(null, async () => { var (rate, client) = await Pgbench(db, sql, c, d); return (rate, client); }));
                     names.Add("Npgsql");
-                    runs.Add(d => Loop(npgsql, direct!, c, d));
+                    runs.Add(d => Costed(null, () => InProcess(() => Loop(npgsql, direct!, c, d))));
+                    names.Add("Npgsql mux");
+                    runs.Add(d => Costed(null, () => InProcess(() => Loop(npgsqlMux, direct!, c, d))));
                 }
                 for (var s = 0; s < services.Count; s++)
                 {
                     var url = urls[s] + (floor ? "/v1/players/x" : lua == null ? readPath : "/");
+                    var process = serviceProcesses[s];
                     names.Add(services[s].Name);
-                    runs.Add(async d => (await Wrk(url, lua, c, d, expectFailures: floor)).PerSecond);
+                    runs.Add(d => Costed(process, async () => { var w = await Wrk(url, lua, c, d, expectFailures: floor); return (w.PerSecond, w.ClientCpu); }));
                 }
-                var figures = names.Select(_ => new double[rounds]).ToArray();
+                var measured = names.Select(_ => new Measured[rounds]).ToArray();
                 // Short warm-up of each (JIT, prepared statements, pools) before the measured rounds.
                 foreach (var run in runs) await run(1);
                 for (var r = 0; r < rounds; r++)
                     for (var k = 0; k < runs.Count; k++)
                     {
                         var who = (k + r) % runs.Count;
-                        figures[who][r] = await runs[who](seconds);
+                        measured[who][r] = await runs[who](seconds);
                     }
+                var figures = measured.Select(m => m.Select(x => x.PerSecond).ToArray()).ToArray();
                 if (!floor) pgbenchMedians[(label, c)] = Median(figures[0]);
-                var baseline = pgbenchMedians[(floor ? "top-10 read" : label, c)];
+                if (!pgbenchMedians.TryGetValue((floor ? "top-10 read" : label, c), out var baseline)) baseline = double.NaN;
                 Console.WriteLine($"  {label}, {c} clients:" + (floor ? " (ratios to pgbench's read)" : ""));
                 for (var i = 0; i < names.Count; i++)
                 {
                     var ratio = Median(figures[i]) / baseline;
                     var perRound = floor ? "" : $" (rounds {figures[i].Zip(figures[0], (a, b) => a / b).Min():0.00}–{figures[i].Zip(figures[0], (a, b) => a / b).Max():0.00}×)";
-                    Console.WriteLine($"    {names[i],-8} {Spread(figures[i], "0")} /s" + (i == 0 && !floor ? "" : $"  = {ratio:0.00}× pgbench{perRound}"));
+                    Console.WriteLine($"    {names[i],-10} {Spread(figures[i], "0")} /s" + (i == 0 && !floor ? "" : $"  = {ratio:0.00}× pgbench{perRound}"));
+                }
+                // CPU time a request costs each process on its path (medians over the rounds): robust to the
+                // machine's load where the rates are not, and it says where the time goes.
+                Console.WriteLine("    CPU µs per request: " + (floor ? "wrk + service" : "client (pgbench, this process's Npgsql, wrk) + service + PostgreSQL = total"));
+                for (var i = 0; i < names.Count; i++)
+                {
+                    var m = measured[i];
+                    double Per(Func<Measured, double> f) => Median(m.Select(x => f(x) / x.Requests * 1e6).ToArray());
+                    var (cl, sv, db2) = (Per(x => x.ClientCpu), Per(x => x.ServiceCpu), Per(x => x.DatabaseCpu));
+                    Console.WriteLine($"      {names[i],-10} {cl,5:0} + {(double.IsNaN(sv) || sv == 0 ? "    —" : sv.ToString("0", CultureInfo.InvariantCulture).PadLeft(5))} + {db2,5:0} = {cl + (double.IsNaN(sv) ? 0 : sv) + db2,5:0}");
                 }
             }
         foreach (var p in running) StopProcess(p);
@@ -175,7 +213,7 @@ async Task SqlitePart()
         // One file per size, made once and copied for every run, so each starts from the same bytes.
         var template = Path.Combine(work, "template-" + size);
         Directory.CreateDirectory(template);
-        await StartService(services[0].Dll, ["--Services:DataDir=" + template], template);
+        await StartService(services[0], ["--Services:DataDir=" + template], template);
         StopProcess(running[^1]);
         running.RemoveAt(running.Count - 1);
         await using (var c = new SqliteConnection("Data Source=" + Path.Combine(template, "documents.db") + ";Pooling=false"))
@@ -206,7 +244,15 @@ async Task SqlitePart()
                 var dir = Path.Combine(work, $"run-{size}-{r}-{who}");
                 Directory.CreateDirectory(dir);
                 foreach (var f in Directory.GetFiles(template)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
-                var url = await StartService(services[who].Dll, ["--Services:DataDir=" + dir], dir);
+                // The copy on the device before the run: else the kernel writes its (up to hundreds of MB of)
+                // dirty pages back during the run, and the service's syncs wait behind this bench's copy.
+                // ("--option NAME=unsynced" leaves that out for NAME, as this bench did before, to show what it costs.)
+                foreach (var f in options[services[who].Name].Contains("unsynced") ? [] : Directory.GetFiles(dir))
+                {
+                    using var copy = new FileStream(f, FileMode.Open, FileAccess.ReadWrite);
+                    copy.Flush(flushToDisk: true);
+                }
+                var url = await StartService(services[who], ["--Services:DataDir=" + dir], dir);
                 await Wrk(url + "/", lua, 1, 1);
                 results[who].Add(await Wrk(url + "/", lua, 1, seconds));
                 var wal = new FileInfo(Path.Combine(dir, "documents.db-wal"));
@@ -228,6 +274,27 @@ async Task SqlitePart()
     }
 }
 
+// Runs one measured contender and adds the CPU seconds of the service process (when there is one) and
+// of the PostgreSQL server (every backend and the postmaster, with the children it reaped) to the client's.
+async Task<Measured> Costed(Process? service, Func<Task<(double PerSecond, double ClientCpu)>> run)
+{
+    var service0 = service?.TotalProcessorTime.TotalSeconds ?? 0;
+    var database0 = ServerCpu(postmaster);
+    var watch = Stopwatch.StartNew();
+    var (rate, client) = await run();
+    var elapsed = watch.Elapsed.TotalSeconds;
+    var serviceCpu = service == null ? 0 : service.TotalProcessorTime.TotalSeconds - service0;
+    return new Measured(rate, rate * elapsed, client, serviceCpu, ServerCpu(postmaster) - database0);
+}
+
+// The CPU this process spends meanwhile (the Npgsql loops' client side).
+static async Task<(double, double)> InProcess(Func<Task<double>> run)
+{
+    var cpu0 = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
+    var rate = await run();
+    return (rate, Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds - cpu0);
+}
+
 // Random players of the seeded ones, random scores, the bench's one secret (theirs).
 string WriteScript(int players)
 {
@@ -246,13 +313,18 @@ string WriteScript(int players)
     return path;
 }
 
-async Task<string> StartService(string dll, List<string> settings, string cwd)
+async Task<string> StartService((string Name, string Dll) service, List<string> settings, string cwd)
 {
     var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = cwd };
-    psi.ArgumentList.Add(dll);
+    psi.ArgumentList.Add(service.Dll);
     psi.ArgumentList.Add("--urls=http://127.0.0.1:0");
     psi.ArgumentList.Add("--Documents:RequestsPerMinute=1000000000");
     foreach (var s in settings) psi.ArgumentList.Add(s);
+    foreach (var o in options[service.Name])
+    {
+        if (o.StartsWith("env:", StringComparison.Ordinal) && o[4..].Split('=', 2) is [var key, var value]) psi.Environment[key] = value;
+        else if (!o.StartsWith("pg:", StringComparison.Ordinal) && o != "unsynced") psi.ArgumentList.Add(o);
+    }
     var p = Process.Start(psi)!;
     running.Add(p);
     p.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("  service: " + e.Data); };
@@ -279,18 +351,19 @@ static void StopProcess(Process p)
     }
 }
 
-async Task<double> Pgbench(NpgsqlConnectionStringBuilder db, string script, int clients, int duration)
+async Task<(double PerSecond, double ClientCpu)> Pgbench(NpgsqlConnectionStringBuilder db, string script, int clients, int duration)
 {
-    var psi = new ProcessStartInfo(pgbench) { RedirectStandardOutput = true, RedirectStandardError = true };
+    var psi = Timed(pgbench);
     foreach (var a in new[] { "-n", "-M", "prepared", "-c", clients.ToString(CultureInfo.InvariantCulture), "-j", Threads(clients).ToString(CultureInfo.InvariantCulture),
         "-T", duration.ToString(CultureInfo.InvariantCulture), "-f", script, "-h", db.Host!, "-p", db.Port.ToString(CultureInfo.InvariantCulture), "-U", db.Username!, db.Database! })
         psi.ArgumentList.Add(a);
     var (output, error) = await RunTool(psi);
+    var cpu = ChildCpu(ref error);
     var m = Regex.Match(output, @"tps = ([0-9.]+) \(without initial connection time\)");
     if (!m.Success) throw new InvalidOperationException("pgbench: " + output + error);
     if (Regex.Match(output, @"number of failed transactions: (\d+)") is { Success: true } f && f.Groups[1].Value != "0")
         Console.WriteLine("    (pgbench: " + f.Groups[1].Value + " failed transactions)");
-    return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), cpu);
 }
 
 // Requests of `clients` tasks, each on its own connection from the pool, for `duration` seconds.
@@ -316,7 +389,7 @@ static async Task<double> Loop(NpgsqlDataSource source, Func<NpgsqlConnection, R
 
 async Task<WrkResult> Wrk(string url, string? script, int clients, int duration, bool expectFailures = false)
 {
-    var psi = new ProcessStartInfo("wrk") { RedirectStandardOutput = true, RedirectStandardError = true };
+    var psi = Timed("wrk");
     foreach (var a in new[] { "-t", Threads(clients).ToString(CultureInfo.InvariantCulture), "-c", clients.ToString(CultureInfo.InvariantCulture),
         "-d", duration + "s", "--latency", "--timeout", "10s" })
         psi.ArgumentList.Add(a);
@@ -327,12 +400,13 @@ async Task<WrkResult> Wrk(string url, string? script, int clients, int duration,
     }
     psi.ArgumentList.Add(url);
     var (output, error) = await RunTool(psi);
+    var cpu = ChildCpu(ref error);
     var rate = Regex.Match(output, @"Requests/sec:\s+([0-9.]+)");
     if (!rate.Success) throw new InvalidOperationException("wrk: " + output + error);
     if (!expectFailures && Regex.Match(output, @"Non-2xx or 3xx responses: (\d+)") is { Success: true } bad) Console.WriteLine("    (wrk: " + bad.Groups[1].Value + " answers not 2xx)");
     if (Regex.Match(output, @"Socket errors: (.*)") is { Success: true } sock) Console.WriteLine("    (wrk: socket errors " + sock.Groups[1].Value + ")");
     return new WrkResult(double.Parse(rate.Groups[1].Value, CultureInfo.InvariantCulture), Latency(output, @"50%"), Latency(output, @"99%"),
-        Milliseconds(Regex.Match(output, @"Latency\s+\S+\s+\S+\s+(\S+)").Groups[1].Value));
+        Milliseconds(Regex.Match(output, @"Latency\s+\S+\s+\S+\s+(\S+)").Groups[1].Value), cpu);
 }
 
 static double Latency(string wrkOutput, string percentile) =>
@@ -368,6 +442,14 @@ static double Median(double[] v)
 
 static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 
+static async Task<object?> Scalar(string connectionString, string sql)
+{
+    await using var c = new NpgsqlConnection(connectionString);
+    await c.OpenAsync();
+    await using var cmd = new NpgsqlCommand(sql, c);
+    return await cmd.ExecuteScalarAsync();
+}
+
 static async Task Exec(string connectionString, string sql)
 {
     await using var c = new NpgsqlConnection(connectionString);
@@ -386,4 +468,55 @@ string? ArgText(string name) => Args(name).LastOrDefault();
 
 int ArgInt(string name, int fallback) => ArgText(name) is { } v && int.TryParse(v, out var n) && n > 0 ? n : fallback;
 
-internal readonly record struct WrkResult(double PerSecond, double P50, double P99, double Max);
+// A tool run through a shell that, once the tool has exited, writes its own /proc stat line, whose
+// cutime and cstime are then the tool's CPU time.
+static ProcessStartInfo Timed(string tool)
+{
+    var psi = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true };
+    foreach (var a in new[] { "-c", "\"$@\"; s=$?; echo; echo \"cpu: $(cat /proc/$$/stat)\" >&2; exit $s", "sh", tool })
+        psi.ArgumentList.Add(a);
+    return psi;
+}
+
+static double ChildCpu(ref string error)
+{
+    var m = Regex.Match(error, @"cpu: (.*)$", RegexOptions.Multiline);
+    if (!m.Success) return double.NaN;
+    error = error[..m.Index];
+    var f = StatFields(m.Groups[1].Value);
+    return (long.Parse(f[15]) + long.Parse(f[16])) / (double)ClockTicks;
+}
+
+// The fields of a /proc/PID/stat line (comm may hold spaces), f[i] being proc(5)'s field i + 1:
+// f[3] ppid, f[13] utime, f[14] stime, f[15] cutime, f[16] cstime, in clock ticks.
+static string[] StatFields(string line) => ("x x " + line[(line.LastIndexOf(')') + 2)..]).Split(' ');
+
+static double ServerCpu(int postmaster)
+{
+    if (postmaster <= 0) return double.NaN;
+    long ticks = 0;
+    foreach (var dir in Directory.EnumerateDirectories("/proc"))
+    {
+        if (!int.TryParse(Path.GetFileName(dir), out var pid)) continue;
+        string line;
+        try
+        {
+            line = File.ReadAllText(Path.Combine(dir, "stat"));
+        }
+        catch (IOException)
+        {
+            continue;
+        }
+        var f = StatFields(line);
+        if (pid == postmaster) ticks += long.Parse(f[13]) + long.Parse(f[14]) + long.Parse(f[15]) + long.Parse(f[16]);
+        else if (f[3] == postmaster.ToString(CultureInfo.InvariantCulture)) ticks += long.Parse(f[13]) + long.Parse(f[14]);
+    }
+    return ticks / (double)ClockTicks;
+}
+
+static int Postmaster(object? backendPid) =>
+    backendPid is int pid && File.Exists($"/proc/{pid}/stat") ? int.Parse(StatFields(File.ReadAllText($"/proc/{pid}/stat"))[3], CultureInfo.InvariantCulture) : 0;
+
+internal readonly record struct WrkResult(double PerSecond, double P50, double P99, double Max, double ClientCpu);
+
+internal readonly record struct Measured(double PerSecond, double Requests, double ClientCpu, double ServiceCpu, double DatabaseCpu);

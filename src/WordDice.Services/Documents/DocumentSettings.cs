@@ -84,6 +84,16 @@ public sealed class DocumentSettings
             if (MaxPoolSizeSet || !ConnectionString.Contains("pool size", StringComparison.OrdinalIgnoreCase)) b.MaxPoolSize = MaxPoolSize;
             if (b.MinPoolSize > b.MaxPoolSize) b.MinPoolSize = b.MaxPoolSize;
             if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = AutoPrepareStatements;
+            // The stores leave no session state behind (no SET, no temporary tables, only
+            // transaction-scoped advisory locks), so a connection going back to the pool needs no
+            // reset: the reset statements Npgsql would send with the next command took the server
+            // more CPU than the command itself. "No Reset On Close=false" in the connection string
+            // brings them back.
+            if (!Mentions(ConnectionString, "no reset on close", "noresetonclose")) b.NoResetOnClose = true;
+            // Multiplexing (Multiplexing=true in the connection string) was measured: it halves the
+            // server's CPU per request, but each command waits for its write loop, and the requests a
+            // second fell by up to a third at 16 clients and 10 % at 64 on a machine with cores to
+            // spare (ServiceBench); it stays off unless the connection string asks for it.
             return NpgsqlDataSource.Create(b);
         }
         catch (ArgumentException e)
@@ -92,6 +102,9 @@ public sealed class DocumentSettings
             throw new ServiceStartException(ConnectionStringKey + " cannot be used: " + e.Message, e);
         }
     }
+
+    private static bool Mentions(string connectionString, params string[] keywords) =>
+        keywords.Any(k => connectionString.Contains(k, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The SQLite file of the stores, with the command timeout as its busy wait.</summary>
     internal SqliteServiceFile CreateSqliteFile(string what)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 using NpgsqlTypes;
@@ -117,9 +118,12 @@ public sealed class PostgresDocumentStore : IDocumentStore
         var order = orderBy == null
             ? "id"
             : "fields -> '" + orderBy + "' " + (descending ? "DESC" : "ASC") + " NULLS LAST, id";
-        await using var cmd = source.CreateCommand("SELECT id, fields::text FROM documents WHERE collection = $1 ORDER BY " + order + " LIMIT $2");
+        // The limit stands in the text too (a whole number the route checked): as a parameter it made
+        // PostgreSQL plan the prepared statement again on every run (its generic plan, made without
+        // knowing the limit, costs more than a plan for 10 rows), which took it more CPU than the read.
+        await using var cmd = source.CreateCommand("SELECT id, fields::text FROM documents WHERE collection = $1 ORDER BY " + order
+            + " LIMIT " + limit.ToString(CultureInfo.InvariantCulture));
         cmd.Parameters.Add(new NpgsqlParameter { Value = collection });
-        cmd.Parameters.Add(new NpgsqlParameter { Value = limit });
         var list = new List<StoredDocument>();
         await using var r = await cmd.ExecuteReaderAsync(cancel);
         while (await r.ReadAsync(cancel)) list.Add(new StoredDocument(r.GetString(0), r.GetString(1)));
