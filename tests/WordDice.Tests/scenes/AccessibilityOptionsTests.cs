@@ -9,6 +9,7 @@ using WordDice.Screen;
 using WordDice.Tests.MenuScene;
 using WordDice.Tests.Screen;
 using Xunit;
+using static WordDice.Testing.KeyPresses;
 
 namespace WordDice.Tests.Scenes;
 
@@ -42,20 +43,6 @@ public class AccessibilityOptionsTests
         var rig = new GameRig(store);
         Assert.Equal(scale, rig.Host.Ui.TextScale);
         Assert.False(rig.Host.ReducedMotion);
-    }
-
-    private static void Press(GameHost host, Key k)
-    {
-        host.Input.FeedKeyDown(k);
-        host.Step(1f / 64f);
-        host.Input.FeedKeyUp(k);
-        host.Step(1f / 64f);
-    }
-
-    private static void TabTo(GameHost host, string name)
-    {
-        for (int i = 0; i < 40 && host.Focus.Focused?.Name != name; i++) Press(host, Key.Tab);
-        Assert.Equal(name, host.Focus.Focused?.Name);
     }
 
     [Fact]

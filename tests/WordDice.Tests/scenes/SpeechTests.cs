@@ -5,6 +5,7 @@ using WordDice.Engine.Platform;
 using WordDice.Engine.Storage;
 using WordDice.Screen;
 using Xunit;
+using static WordDice.Testing.KeyPresses;
 
 namespace WordDice.Tests.Scenes;
 
@@ -26,20 +27,6 @@ public sealed class EspeakFactAttribute : FactAttribute
 [Collection(WholeScenes.Name)]
 public class SpeechTests
 {
-    private static void Press(GameHost host, Key k)
-    {
-        host.Input.FeedKeyDown(k);
-        host.Step(1f / 64f);
-        host.Input.FeedKeyUp(k);
-        host.Step(1f / 64f);
-    }
-
-    private static void TabTo(GameHost host, string name)
-    {
-        for (int i = 0; i < 60 && host.Focus.Focused?.Name != name; i++) Press(host, Key.Tab);
-        Assert.Equal(name, host.Focus.Focused?.Name);
-    }
-
     [Fact]
     public void TheMenuSwitchTurnsSpeechOnAndOffAndTheFocusedControlIsSaidMeanwhile()
     {
