@@ -38,16 +38,15 @@ public sealed class PostgresChallengeStore : IChallengeStore
         CREATE INDEX IF NOT EXISTS players_writer_hash ON players (writer_hash);
         """, cancel);
 
-    public async Task<RunWrite> AddRunAsync(string code, ChallengeRun run, string movesJson, byte[] writerHash, CancellationToken cancel)
-    {
-        await using var c = await source.OpenConnectionAsync(cancel);
-        await using var tx = await c.BeginTransactionAsync(cancel);
-        if (await Players.ClaimAsync(c, tx, run.Player, writerHash, cancel) == ClaimOutcome.Forbidden) return RunWrite.Forbidden;
-        await using (var add = new NpgsqlCommand("""
-            INSERT INTO challenge_runs (code, player, name, score, words, finished_at, moves) VALUES ($1, $2, $3, $4, $5, $6, $7)
-            ON CONFLICT (code, player) DO NOTHING
-            """, c, tx))
+    private static readonly RunTable Runs = new("challenge_runs", "code");
+
+    public Task<RunWrite> AddRunAsync(string code, ChallengeRun run, string movesJson, byte[] writerHash, CancellationToken cancel) =>
+        RunTable.AddAsync(source, run.Player, writerHash, async (c, tx) =>
         {
+            await using var add = new NpgsqlCommand("""
+                INSERT INTO challenge_runs (code, player, name, score, words, finished_at, moves) VALUES ($1, $2, $3, $4, $5, $6, $7)
+                ON CONFLICT (code, player) DO NOTHING
+                """, c, tx);
             add.Parameters.Add(new NpgsqlParameter { Value = code });
             add.Parameters.Add(new NpgsqlParameter { Value = run.Player });
             add.Parameters.Add(new NpgsqlParameter { Value = run.Name });
@@ -55,11 +54,8 @@ public sealed class PostgresChallengeStore : IChallengeStore
             add.Parameters.Add(new NpgsqlParameter { Value = run.Words });
             add.Parameters.Add(new NpgsqlParameter { Value = run.FinishedAtMs });
             add.Parameters.Add(new NpgsqlParameter { Value = movesJson, NpgsqlDbType = NpgsqlDbType.Jsonb });
-            if (await add.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.AlreadyPlayed;
-        }
-        await tx.CommitAsync(cancel);
-        return RunWrite.Stored;
-    }
+            return await add.ExecuteNonQueryAsync(cancel) == 1;
+        }, cancel);
 
     public async Task<IReadOnlyList<ChallengeRun>> BoardAsync(string code, int limit, CancellationToken cancel)
     {
@@ -72,19 +68,8 @@ public sealed class PostgresChallengeStore : IChallengeStore
         return list;
     }
 
-    public async Task<WatchedRun?> WatchAsync(string code, string player, byte[]? viewerHash, CancellationToken cancel)
-    {
-        await using var cmd = source.CreateCommand("""
-            SELECT name, score, moves::text, EXISTS (
-                SELECT 1 FROM players p JOIN challenge_runs v ON v.code = $1 AND v.player = p.player WHERE p.writer_hash = $3)
-            FROM challenge_runs WHERE code = $1 AND player = $2
-            """);
-        cmd.Parameters.Add(new NpgsqlParameter { Value = code });
-        cmd.Parameters.Add(new NpgsqlParameter { Value = player });
-        cmd.Parameters.Add(new NpgsqlParameter { Value = (object?)viewerHash ?? DBNull.Value, NpgsqlDbType = NpgsqlDbType.Bytea });
-        await using var r = await cmd.ExecuteReaderAsync(cancel);
-        return await r.ReadAsync(cancel) ? new WatchedRun(r.GetString(0), r.GetInt32(1), r.GetString(2), r.GetBoolean(3)) : null;
-    }
+    public Task<WatchedRun?> WatchAsync(string code, string player, byte[]? viewerHash, CancellationToken cancel) =>
+        Runs.WatchAsync(source, code, player, viewerHash, cancel);
 
     public ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

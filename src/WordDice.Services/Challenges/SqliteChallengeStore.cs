@@ -35,38 +35,26 @@ public sealed class SqliteChallengeStore : IChallengeStore
         await SqliteServiceFile.ExecAsync(c, "CREATE INDEX IF NOT EXISTS players_writer_hash ON players (writer_hash)", cancel);
     }
 
-    public async Task<RunWrite> AddRunAsync(string code, ChallengeRun run, string movesJson, byte[] writerHash, CancellationToken cancel)
-    {
-        await file.WriteGate.WaitAsync(cancel);
-        try
+    private static readonly RunTable Runs = new("challenge_runs", "code");
+
+    public Task<RunWrite> AddRunAsync(string code, ChallengeRun run, string movesJson, byte[] writerHash, CancellationToken cancel) =>
+        RunTable.AddAsync(file, run.Player, writerHash, async (c, tx) =>
         {
-            await using var c = await file.OpenAsync(cancel);
-            await using var tx = (SqliteTransaction)await c.BeginTransactionAsync(cancel);
-            if (await Players.ClaimAsync(c, tx, run.Player, writerHash, cancel) == ClaimOutcome.Forbidden) return RunWrite.Forbidden;
-            await using (var add = c.CreateCommand())
-            {
-                add.Transaction = tx;
-                add.CommandText = """
-                    INSERT INTO challenge_runs (code, player, name, score, words, finished_at, moves) VALUES ($c, $p, $n, $s, $w, $t, $m)
-                    ON CONFLICT (code, player) DO NOTHING
-                    """;
-                add.Parameters.AddWithValue("$c", code);
-                add.Parameters.AddWithValue("$p", run.Player);
-                add.Parameters.AddWithValue("$n", run.Name);
-                add.Parameters.AddWithValue("$s", run.Score);
-                add.Parameters.AddWithValue("$w", run.Words);
-                add.Parameters.AddWithValue("$t", run.FinishedAtMs);
-                add.Parameters.AddWithValue("$m", movesJson);
-                if (await add.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.AlreadyPlayed;
-            }
-            await tx.CommitAsync(cancel);
-            return RunWrite.Stored;
-        }
-        finally
-        {
-            file.WriteGate.Release();
-        }
-    }
+            await using var add = c.CreateCommand();
+            add.Transaction = tx;
+            add.CommandText = """
+                INSERT INTO challenge_runs (code, player, name, score, words, finished_at, moves) VALUES ($c, $p, $n, $s, $w, $t, $m)
+                ON CONFLICT (code, player) DO NOTHING
+                """;
+            add.Parameters.AddWithValue("$c", code);
+            add.Parameters.AddWithValue("$p", run.Player);
+            add.Parameters.AddWithValue("$n", run.Name);
+            add.Parameters.AddWithValue("$s", run.Score);
+            add.Parameters.AddWithValue("$w", run.Words);
+            add.Parameters.AddWithValue("$t", run.FinishedAtMs);
+            add.Parameters.AddWithValue("$m", movesJson);
+            return await add.ExecuteNonQueryAsync(cancel) == 1;
+        }, cancel);
 
     public async Task<IReadOnlyList<ChallengeRun>> BoardAsync(string code, int limit, CancellationToken cancel)
     {
@@ -81,21 +69,8 @@ public sealed class SqliteChallengeStore : IChallengeStore
         return list;
     }
 
-    public async Task<WatchedRun?> WatchAsync(string code, string player, byte[]? viewerHash, CancellationToken cancel)
-    {
-        await using var c = await file.OpenAsync(cancel);
-        await using var cmd = c.CreateCommand();
-        cmd.CommandText = """
-            SELECT name, score, moves, EXISTS (
-                SELECT 1 FROM players p JOIN challenge_runs v ON v.code = $c AND v.player = p.player WHERE p.writer_hash = $h)
-            FROM challenge_runs WHERE code = $c AND player = $p
-            """;
-        cmd.Parameters.AddWithValue("$c", code);
-        cmd.Parameters.AddWithValue("$p", player);
-        cmd.Parameters.AddWithValue("$h", (object?)viewerHash ?? DBNull.Value);
-        await using var r = await cmd.ExecuteReaderAsync(cancel);
-        return await r.ReadAsync(cancel) ? new WatchedRun(r.GetString(0), r.GetInt32(1), r.GetString(2), r.GetInt64(3) != 0) : null;
-    }
+    public Task<WatchedRun?> WatchAsync(string code, string player, byte[]? viewerHash, CancellationToken cancel) =>
+        Runs.WatchAsync(file, code, player, viewerHash, cancel);
 
     // The file is the service's: it is closed with the service.
     public ValueTask DisposeAsync() => ValueTask.CompletedTask;

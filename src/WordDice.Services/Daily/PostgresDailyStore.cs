@@ -73,27 +73,23 @@ public sealed class PostgresDailyStore : IDailyStore
         return await r.ReadAsync(cancel) ? new DailyDay(day, r.GetString(0), r.GetString(1)) : null;
     }
 
-    public async Task<RunWrite> AddRunAsync(string day, DailyRun run, string movesJson, byte[] writerHash, CancellationToken cancel)
-    {
-        await using var c = await source.OpenConnectionAsync(cancel);
-        await using var tx = await c.BeginTransactionAsync(cancel);
-        if (await Players.ClaimAsync(c, tx, run.Player, writerHash, cancel) == ClaimOutcome.Forbidden) return RunWrite.Forbidden;
-        await using (var add = new NpgsqlCommand("""
-            INSERT INTO daily_runs (day, player, name, score, finished_at, moves) VALUES ($1, $2, $3, $4, $5, $6)
-            ON CONFLICT (day, player) DO NOTHING
-            """, c, tx))
+    private static readonly RunTable Runs = new("daily_runs", "day");
+
+    public Task<RunWrite> AddRunAsync(string day, DailyRun run, string movesJson, byte[] writerHash, CancellationToken cancel) =>
+        RunTable.AddAsync(source, run.Player, writerHash, async (c, tx) =>
         {
+            await using var add = new NpgsqlCommand("""
+                INSERT INTO daily_runs (day, player, name, score, finished_at, moves) VALUES ($1, $2, $3, $4, $5, $6)
+                ON CONFLICT (day, player) DO NOTHING
+                """, c, tx);
             add.Parameters.Add(new NpgsqlParameter { Value = day });
             add.Parameters.Add(new NpgsqlParameter { Value = run.Player });
             add.Parameters.Add(new NpgsqlParameter { Value = run.Name });
             add.Parameters.Add(new NpgsqlParameter { Value = run.Score });
             add.Parameters.Add(new NpgsqlParameter { Value = run.FinishedAtMs });
             add.Parameters.Add(new NpgsqlParameter { Value = movesJson, NpgsqlDbType = NpgsqlDbType.Jsonb });
-            if (await add.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.AlreadyPlayed;
-        }
-        await tx.CommitAsync(cancel);
-        return RunWrite.Stored;
-    }
+            return await add.ExecuteNonQueryAsync(cancel) == 1;
+        }, cancel);
 
     public async Task<IReadOnlyList<DailyRun>> BoardAsync(string day, int limit, CancellationToken cancel)
     {
@@ -106,19 +102,8 @@ public sealed class PostgresDailyStore : IDailyStore
         return list;
     }
 
-    public async Task<WatchedRun?> WatchAsync(string day, string player, byte[]? viewerHash, CancellationToken cancel)
-    {
-        await using var cmd = source.CreateCommand("""
-            SELECT name, score, moves::text, EXISTS (
-                SELECT 1 FROM players p JOIN daily_runs v ON v.day = $1 AND v.player = p.player WHERE p.writer_hash = $3)
-            FROM daily_runs WHERE day = $1 AND player = $2
-            """);
-        cmd.Parameters.Add(new NpgsqlParameter { Value = day });
-        cmd.Parameters.Add(new NpgsqlParameter { Value = player });
-        cmd.Parameters.Add(new NpgsqlParameter { Value = (object?)viewerHash ?? DBNull.Value, NpgsqlDbType = NpgsqlDbType.Bytea });
-        await using var r = await cmd.ExecuteReaderAsync(cancel);
-        return await r.ReadAsync(cancel) ? new WatchedRun(r.GetString(0), r.GetInt32(1), r.GetString(2), r.GetBoolean(3)) : null;
-    }
+    public Task<WatchedRun?> WatchAsync(string day, string player, byte[]? viewerHash, CancellationToken cancel) =>
+        Runs.WatchAsync(source, day, player, viewerHash, cancel);
 
     public ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

@@ -76,37 +76,25 @@ public sealed class SqliteDailyStore : IDailyStore
         return await r.ReadAsync(cancel) ? new DailyDay(day, r.GetString(0), r.GetString(1)) : null;
     }
 
-    public async Task<RunWrite> AddRunAsync(string day, DailyRun run, string movesJson, byte[] writerHash, CancellationToken cancel)
-    {
-        await file.WriteGate.WaitAsync(cancel);
-        try
+    private static readonly RunTable Runs = new("daily_runs", "day");
+
+    public Task<RunWrite> AddRunAsync(string day, DailyRun run, string movesJson, byte[] writerHash, CancellationToken cancel) =>
+        RunTable.AddAsync(file, run.Player, writerHash, async (c, tx) =>
         {
-            await using var c = await file.OpenAsync(cancel);
-            await using var tx = (SqliteTransaction)await c.BeginTransactionAsync(cancel);
-            if (await Players.ClaimAsync(c, tx, run.Player, writerHash, cancel) == ClaimOutcome.Forbidden) return RunWrite.Forbidden;
-            await using (var add = c.CreateCommand())
-            {
-                add.Transaction = tx;
-                add.CommandText = """
-                    INSERT INTO daily_runs (day, player, name, score, finished_at, moves) VALUES ($d, $p, $n, $s, $t, $m)
-                    ON CONFLICT (day, player) DO NOTHING
-                    """;
-                add.Parameters.AddWithValue("$d", day);
-                add.Parameters.AddWithValue("$p", run.Player);
-                add.Parameters.AddWithValue("$n", run.Name);
-                add.Parameters.AddWithValue("$s", run.Score);
-                add.Parameters.AddWithValue("$t", run.FinishedAtMs);
-                add.Parameters.AddWithValue("$m", movesJson);
-                if (await add.ExecuteNonQueryAsync(cancel) != 1) return RunWrite.AlreadyPlayed;
-            }
-            await tx.CommitAsync(cancel);
-            return RunWrite.Stored;
-        }
-        finally
-        {
-            file.WriteGate.Release();
-        }
-    }
+            await using var add = c.CreateCommand();
+            add.Transaction = tx;
+            add.CommandText = """
+                INSERT INTO daily_runs (day, player, name, score, finished_at, moves) VALUES ($d, $p, $n, $s, $t, $m)
+                ON CONFLICT (day, player) DO NOTHING
+                """;
+            add.Parameters.AddWithValue("$d", day);
+            add.Parameters.AddWithValue("$p", run.Player);
+            add.Parameters.AddWithValue("$n", run.Name);
+            add.Parameters.AddWithValue("$s", run.Score);
+            add.Parameters.AddWithValue("$t", run.FinishedAtMs);
+            add.Parameters.AddWithValue("$m", movesJson);
+            return await add.ExecuteNonQueryAsync(cancel) == 1;
+        }, cancel);
 
     public async Task<IReadOnlyList<DailyRun>> BoardAsync(string day, int limit, CancellationToken cancel)
     {
@@ -121,21 +109,8 @@ public sealed class SqliteDailyStore : IDailyStore
         return list;
     }
 
-    public async Task<WatchedRun?> WatchAsync(string day, string player, byte[]? viewerHash, CancellationToken cancel)
-    {
-        await using var c = await file.OpenAsync(cancel);
-        await using var cmd = c.CreateCommand();
-        cmd.CommandText = """
-            SELECT name, score, moves, EXISTS (
-                SELECT 1 FROM players p JOIN daily_runs v ON v.day = $d AND v.player = p.player WHERE p.writer_hash = $h)
-            FROM daily_runs WHERE day = $d AND player = $p
-            """;
-        cmd.Parameters.AddWithValue("$d", day);
-        cmd.Parameters.AddWithValue("$p", player);
-        cmd.Parameters.AddWithValue("$h", (object?)viewerHash ?? DBNull.Value);
-        await using var r = await cmd.ExecuteReaderAsync(cancel);
-        return await r.ReadAsync(cancel) ? new WatchedRun(r.GetString(0), r.GetInt32(1), r.GetString(2), r.GetInt64(3) != 0) : null;
-    }
+    public Task<WatchedRun?> WatchAsync(string day, string player, byte[]? viewerHash, CancellationToken cancel) =>
+        Runs.WatchAsync(file, day, player, viewerHash, cancel);
 
     // The file is the service's (shared with the document store): it is closed with the service.
     public ValueTask DisposeAsync() => ValueTask.CompletedTask;
