@@ -67,27 +67,11 @@ public static class HowToPlayPanel
 
         // The keys, for a player without a mouse; its own size, so a long line does not shrink the steps.
         y += 120;
-        var keysRow = Row(card, "StepKeys", "howto.keys", y);
-        var cap = UiKit.Panel(keysRow, "KeyCap", Theme.Card, 16);
-        var capImage = cap.GetComponent<Image>()!;
-        capImage.raycastTarget = false;
-        capImage.outlineColor = Theme.Ink;
-        capImage.outlineWidth = 4;
-        cap.Rect.Place(V(0, 0.5f), V(75, 0), V(124, 80));
-        UiKit.Label(cap, "Text", "Tab", 36, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
-        keysRow.Find("Text")!.GetComponent<Text>()!.fontSize = 32;
+        KeyRow(card, "StepKeys", "howto.keys", y, "Tab");
 
         // The board's own keys, under the ring's.
         y += 130;
-        var boardKeysRow = Row(card, "StepBoardKeys", "howto.boardKeys", y);
-        var boardCap = UiKit.Panel(boardKeysRow, "KeyCap", Theme.Card, 16);
-        var boardCapImage = boardCap.GetComponent<Image>()!;
-        boardCapImage.raycastTarget = false;
-        boardCapImage.outlineColor = Theme.Ink;
-        boardCapImage.outlineWidth = 4;
-        boardCap.Rect.Place(V(0, 0.5f), V(75, 0), V(124, 80));
-        UiKit.Label(boardCap, "Text", "V  C", 36, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
-        boardKeysRow.Find("Text")!.GetComponent<Text>()!.fontSize = 32;
+        KeyRow(card, "StepBoardKeys", "howto.boardKeys", y, "V  C");
 
         // The rows are read as one list: they share one size, whatever the language.
         var rows = new[] { dieRow, placeRow, wordRow, points, nzRow };
@@ -128,6 +112,20 @@ public static class HowToPlayPanel
         var wordText = UiKit.Label(wordRow, "Text", "howto.step3", HelpTextSize, Theme.Ink, align: TextAlign.Left);
         wordText.rectTransform.Stretch(360 * DemoScale + 40, 0, 0, 0);
         return (wordRow, demo);
+    }
+
+    /// <summary>A row of the keys: a key cap drawn in place of a picture, its text a size of its own.</summary>
+    private static void KeyRow(ScreenObject card, string name, string key, float y, string capText)
+    {
+        var row = Row(card, name, key, y);
+        var cap = UiKit.Panel(row, "KeyCap", Theme.Card, 16);
+        var capImage = cap.GetComponent<Image>()!;
+        capImage.raycastTarget = false;
+        capImage.outlineColor = Theme.Ink;
+        capImage.outlineWidth = 4;
+        cap.Rect.Place(V(0, 0.5f), V(75, 0), V(124, 80));
+        UiKit.Label(cap, "Text", capText, 36, Theme.Ink, bold: true, localized: false).rectTransform.Stretch();
+        row.Find("Text")!.GetComponent<Text>()!.fontSize = 32;
     }
 
     private static ScreenObject Row(ScreenObject card, string name, string key, float y)
